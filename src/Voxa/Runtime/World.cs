@@ -52,7 +52,7 @@ public sealed class World
         var system = new T { World = this };
         m_SystemsByType.Add(typeof(T), system);
         m_Systems.Add(system);
-        m_Ordered = m_Systems.SortOrderBy(s => s.SortOrder).ToArray();
+        m_Ordered = m_Systems.OrderBy(s => s.SortOrder).ToArray();
         return system;
     }
 

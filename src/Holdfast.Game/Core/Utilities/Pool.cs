@@ -120,9 +120,9 @@ public class Pool<T>
     }
 
     /// <summary>Makes one element and makes it available. A factory that yields nothing adds nothing.</summary>
-    protected virtual T AddNewElement()
+    protected virtual T? AddNewElement()
     {
-        T element = m_Factory();
+        T? element = m_Factory();
         if (element is null)
         {
             return element;

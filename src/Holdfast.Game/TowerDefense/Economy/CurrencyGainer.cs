@@ -20,6 +20,7 @@ public class CurrencyGainer
     public event Action<CurrencyChangeInfo>? currencyChanged;
 
     /// <summary>The currency that receives the gains.</summary>
+    [field: NonSerialized]
     public Currency? currency { get; set; }
 
     public void Initialize(Currency currencyController)

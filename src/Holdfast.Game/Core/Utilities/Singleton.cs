@@ -4,7 +4,7 @@ namespace Core.Utilities;
 
 /// <summary>
 /// A scene component of which one live instance is reachable through <see cref="instance"/>.
-/// A second copy destroys its whole scene object at creation. Each closed type has its own slot.
+/// A second copy disables itself and destroys its whole scene object at creation. Each closed type has its own slot.
 /// Subclasses that override <see cref="Awake"/> or <see cref="OnDestroy"/> call the base version first.
 /// </summary>
 public abstract class Singleton<T> : Behaviour
@@ -25,6 +25,8 @@ public abstract class Singleton<T> : Behaviour
     {
         if (instanceExists)
         {
+            // Destruction waits for the end of the frame; disabled, the copy never starts or updates meanwhile.
+            Enabled = false;
             Destroy(GameObject);
             return;
         }

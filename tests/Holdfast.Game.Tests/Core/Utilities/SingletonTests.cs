@@ -19,6 +19,17 @@ public sealed class SingletonTests : IDisposable
     {
     }
 
+    private sealed class CountingManager : Singleton<CountingManager>
+    {
+        public int starts;
+
+        public int updates;
+
+        protected override void Start() => starts++;
+
+        protected override void Update() => updates++;
+    }
+
     private sealed class Keeper : PersistentSingleton<Keeper>
     {
     }
@@ -38,6 +49,30 @@ public sealed class SingletonTests : IDisposable
         Assert.Same(first, Manager.instance);
         Assert.True(Manager.instanceExists);
         m_Scene.AssertNoErrors();
+    }
+
+    [Fact]
+    public void DuplicateNeverStartsOrUpdatesBeforeItIsDestroyed()
+    {
+        CountingManager first = m_Scene.Create<CountingManager>("First");
+        CountingManager duplicate = m_Scene.Create<CountingManager>("Duplicate");
+
+        m_Scene.RunFrames(2);
+
+        Assert.Equal((1, 2), (first.starts, first.updates));
+        Assert.Equal((0, 0), (duplicate.starts, duplicate.updates));
+        Assert.True(duplicate == null);
+    }
+
+    [Fact]
+    public void DestroyingTheDuplicateKeepsTheRegistration()
+    {
+        Manager first = m_Scene.Create<Manager>("First");
+        Manager duplicate = m_Scene.Create<Manager>("Duplicate");
+
+        VoxaObject.DestroyImmediate(duplicate.GameObject);
+
+        Assert.Same(first, Manager.instance);
     }
 
     [Fact]

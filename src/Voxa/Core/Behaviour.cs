@@ -1,0 +1,202 @@
+using System.Collections;
+using Voxa.Physics;
+using Voxa.Runtime;
+
+namespace Voxa;
+
+/// <summary>
+/// The base of every scripted component. The engine calls the hooks a subclass overrides, in this order:
+/// <see cref="Awake"/> and <see cref="OnEnable"/> when the object becomes active, <see cref="Start"/> before
+/// the first update, then <see cref="FixedUpdate"/>, <see cref="Update"/>, <see cref="LateUpdate"/> and the
+/// physics callbacks every frame, and <see cref="OnDisable"/> and <see cref="OnDestroy"/> at the end.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool m_Enabled = true;
+
+    internal readonly HookSet Hooks;
+    internal bool Awoken;
+    internal bool Started;
+    internal bool StartQueued;
+
+    /// <summary>True between the enable hook and the disable hook.</summary>
+    internal bool Live;
+
+    internal int UpdateSlot = -1;
+    internal int FixedUpdateSlot = -1;
+    internal int LateUpdateSlot = -1;
+    internal List<Routine>? Routines;
+
+    protected Behaviour()
+    {
+        Hooks = HookSet.For(GetType());
+    }
+
+    public bool Enabled
+    {
+        get => m_Enabled;
+        set
+        {
+            if (m_Enabled == value)
+            {
+                return;
+            }
+            m_Enabled = value;
+            Lifecycle.EnabledChanged(this);
+        }
+    }
+
+    internal bool EnabledFlag
+    {
+        get => m_Enabled;
+        set => m_Enabled = value;
+    }
+
+    public bool IsActiveAndEnabled => Live;
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    protected internal virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    protected internal virtual void OnCollisionStay(Collision collision)
+    {
+    }
+
+    protected internal virtual void OnCollisionExit(Collision collision)
+    {
+    }
+
+    /// <summary>Starts a routine that runs until its first yield now, then resumes after each yield.</summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (!Live)
+        {
+            throw new InvalidOperationException($"Cannot start a routine on '{Name}': {GetType().Name} is not active and enabled.");
+        }
+        return World.Current.Routines.Start(this, routine);
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null && ReferenceEquals(routine.Owner, this))
+        {
+            routine.Stop();
+        }
+    }
+
+    public void StopAllRoutines()
+    {
+        if (Routines is null)
+        {
+            return;
+        }
+        for (var i = Routines.Count - 1; i >= 0; i--)
+        {
+            Routines[i].Stop();
+        }
+        Routines.Clear();
+    }
+
+    internal static void DispatchTriggerEnter(GameObject target, Collider other) => Dispatch(target, other, PhysicsCallback.TriggerEnter);
+
+    internal static void DispatchTriggerStay(GameObject target, Collider other) => Dispatch(target, other, PhysicsCallback.TriggerStay);
+
+    internal static void DispatchTriggerExit(GameObject target, Collider other) => Dispatch(target, other, PhysicsCallback.TriggerExit);
+
+    internal static void DispatchCollisionEnter(GameObject target, Collision collision) => Dispatch(target, collision, PhysicsCallback.CollisionEnter);
+
+    internal static void DispatchCollisionStay(GameObject target, Collision collision) => Dispatch(target, collision, PhysicsCallback.CollisionStay);
+
+    internal static void DispatchCollisionExit(GameObject target, Collision collision) => Dispatch(target, collision, PhysicsCallback.CollisionExit);
+
+    private static void Dispatch(GameObject target, object argument, PhysicsCallback kind)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy)
+        {
+            return;
+        }
+        var components = target.m_Components;
+        // Index loop: a callback may add components; new ones wait for the next event.
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour { Live: true } b || (b.Hooks.Physics & kind) == 0)
+            {
+                continue;
+            }
+            try
+            {
+                switch (kind)
+                {
+                    case PhysicsCallback.TriggerEnter:
+                        b.OnTriggerEnter((Collider)argument);
+                        break;
+                    case PhysicsCallback.TriggerStay:
+                        b.OnTriggerStay((Collider)argument);
+                        break;
+                    case PhysicsCallback.TriggerExit:
+                        b.OnTriggerExit((Collider)argument);
+                        break;
+                    case PhysicsCallback.CollisionEnter:
+                        b.OnCollisionEnter((Collision)argument);
+                        break;
+                    case PhysicsCallback.CollisionStay:
+                        b.OnCollisionStay((Collision)argument);
+                        break;
+                    case PhysicsCallback.CollisionExit:
+                        b.OnCollisionExit((Collision)argument);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Lifecycle.ReportFault(ex, b, kind.ToString());
+            }
+        }
+    }
+}

@@ -33,21 +33,13 @@ public class EncryptedJsonSaver<T> : JsonSaver<T>
         m_Salt = salt ?? s_Salt;
     }
 
-    protected override TextWriter GetWriteStream()
+    protected override TextWriter GetWriteStream(Stream destination)
     {
-        Stream file = OpenTemporaryFile();
-        try
-        {
-            byte[] initializationVector = RandomNumberGenerator.GetBytes(k_InitializationVectorLength);
-            ICryptoTransform encryptor = CreateTransform(initializationVector, encrypt: true);
-            file.Write(initializationVector);
-            return new StreamWriter(new OwningCryptoStream(file, encryptor, CryptoStreamMode.Write), s_Utf8WithoutBom);
-        }
-        catch
-        {
-            file.Dispose();
-            throw;
-        }
+        byte[] initializationVector = RandomNumberGenerator.GetBytes(k_InitializationVectorLength);
+        ICryptoTransform encryptor = CreateTransform(initializationVector, encrypt: true);
+        destination.Write(initializationVector);
+        // Closing the writer writes the last, padded block.
+        return new StreamWriter(new OwningCryptoStream(destination, encryptor, CryptoStreamMode.Write), s_Utf8WithoutBom);
     }
 
     protected override TextReader GetReadStream(string path)

@@ -11,6 +11,8 @@ namespace TowerDefense.Game;
 public sealed class GameDataStore : GameDataStoreBase, IJsonOnDeserialized
 {
     /// <summary>One entry per level finished at least once, in the order of first completion.</summary>
+    // The serializer would put a derived field first; the saved order has the shared keys first.
+    [JsonPropertyOrder(1)]
     public List<LevelSaveData> completedLevels = new();
 
     /// <summary>Keeps the best star count of the level, adding an entry on its first completion.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using Voxa;
 
 namespace TowerDefense.Game;
 
@@ -7,7 +8,7 @@ namespace TowerDefense.Game;
 /// The game's levels in play order, readable by position, by id and by scene name. The list is shared,
 /// read-only data: every attempt to change it fails.
 /// </summary>
-public sealed class LevelList : IList<LevelItem>, IDictionary<string, LevelItem>, IReadOnlyList<LevelItem>
+public sealed class LevelList : DataAsset, IList<LevelItem>, IDictionary<string, LevelItem>, IReadOnlyList<LevelItem>
 {
     private const string k_ReadOnlyMessage = "Level List is read only";
 

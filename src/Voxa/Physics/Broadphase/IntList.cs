@@ -43,5 +43,10 @@ internal sealed class IntList
 
     public void RemoveAtSwap(int index) => m_Items[index] = m_Items[--Count];
 
+    public void Set(int index, int value) => m_Items[index] = value;
+
+    /// <summary>Keeps the first count items.</summary>
+    public void Truncate(int count) => Count = Math.Min(Count, Math.Max(0, count));
+
     public void Clear() => Count = 0;
 }

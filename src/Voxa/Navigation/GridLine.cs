@@ -12,7 +12,11 @@ internal static class GridLine
     /// False when the walk from a to b (world XZ) leaves walkable cells; then <paramref name="t"/> is the fraction
     /// of the segment at which it enters the blocking cell, and <paramref name="blockedCell"/> that cell (-1 off the grid).
     /// </summary>
-    public static bool IsClear(NavMeshData mesh, Vector2 a, Vector2 b, int areaMask, out float t, out int blockedCell, out Vector2 normal)
+    public static bool IsClear(NavMeshData mesh, Vector2 a, Vector2 b, int areaMask, out float t, out int blockedCell, out Vector2 normal) =>
+        IsClear(mesh, a, b, areaMask, float.PositiveInfinity, out t, out blockedCell, out normal);
+
+    /// <summary>As above, and cells dearer than <paramref name="maxCost"/> block the walk too.</summary>
+    public static bool IsClear(NavMeshData mesh, Vector2 a, Vector2 b, int areaMask, float maxCost, out float t, out int blockedCell, out Vector2 normal)
     {
         var cs = mesh.CellSize;
         var ox = mesh.Origin.X;
@@ -23,7 +27,7 @@ internal static class GridLine
         var endZ = (int)MathF.Floor((b.Y - oz) / cs);
         t = 0f;
         normal = Vector2.Zero;
-        if (!mesh.IsWalkable(x, z, areaMask))
+        if (!Open(mesh, x, z, areaMask, maxCost))
         {
             blockedCell = CellOrNone(mesh, x, z);
             return false;
@@ -57,13 +61,13 @@ internal static class GridLine
             {
                 // Exactly through a corner: both side cells must be open, so the walk never squeezes diagonally.
                 t = tMaxX;
-                if (!mesh.IsWalkable(x + stepX, z, areaMask))
+                if (!Open(mesh, x + stepX, z, areaMask, maxCost))
                 {
                     blockedCell = CellOrNone(mesh, x + stepX, z);
                     normal = new Vector2(-stepX, 0f);
                     return false;
                 }
-                if (!mesh.IsWalkable(x, z + stepZ, areaMask))
+                if (!Open(mesh, x, z + stepZ, areaMask, maxCost))
                 {
                     blockedCell = CellOrNone(mesh, x, z + stepZ);
                     normal = new Vector2(0f, -stepZ);
@@ -80,7 +84,7 @@ internal static class GridLine
             {
                 break;
             }
-            if (!mesh.IsWalkable(x, z, areaMask))
+            if (!Open(mesh, x, z, areaMask, maxCost))
             {
                 blockedCell = CellOrNone(mesh, x, z);
                 t = Math.Clamp(t, 0f, 1f);
@@ -92,6 +96,9 @@ internal static class GridLine
         normal = Vector2.Zero;
         return true;
     }
+
+    private static bool Open(NavMeshData mesh, int x, int z, int areaMask, float maxCost) =>
+        mesh.IsWalkable(x, z, areaMask) && (float.IsPositiveInfinity(maxCost) || mesh.CostOf((z * mesh.Width) + x) <= maxCost);
 
     private static int CellOrNone(NavMeshData mesh, int x, int z) =>
         (uint)x < (uint)mesh.Width && (uint)z < (uint)mesh.Depth ? (z * mesh.Width) + x : -1;

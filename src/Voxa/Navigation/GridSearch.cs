@@ -16,6 +16,9 @@ internal sealed class GridSearch
     /// <summary>Cells taken off the open list by the last search (how much work it did).</summary>
     public int LastExpanded { get; private set; }
 
+    /// <summary>Cells expanded by all searches so far.</summary>
+    public long TotalExpanded { get; private set; }
+
     /// <summary>
     /// Finds the cheapest cell path from start to goal and writes it, start first, into <paramref name="path"/>.
     /// Both cells must be walkable and connected (the caller checks this with the region labels), so the search
@@ -82,6 +85,7 @@ internal sealed class GridSearch
             }
         }
         LastExpanded = expanded;
+        TotalExpanded += expanded;
         path.Clear();
         if (!found)
         {

@@ -122,18 +122,24 @@ public sealed class NavMeshData
         return new Vector3(Origin.X + ((x + 0.5f) * CellSize), m_Height[cell], Origin.Y + ((z + 0.5f) * CellSize));
     }
 
-    /// <summary>The point of a cell's square nearest to a world point, kept a hair inside the square.</summary>
+    /// <summary>The point of a cell's square nearest to a world point; points outside are pulled a hair inside.</summary>
     internal Vector3 ClampIntoCell(int cell, Vector3 point)
     {
         var x = cell % Width;
         var z = cell / Width;
+        var minX = Origin.X + (x * CellSize);
+        var minZ = Origin.Y + (z * CellSize);
+        return new Vector3(ClampInto(point.X, minX), m_Height[cell], ClampInto(point.Z, minZ));
+    }
+
+    private float ClampInto(float value, float min)
+    {
+        if (value >= min && value < min + CellSize)
+        {
+            return value;
+        }
         var inset = CellSize * 0.01f;
-        var minX = Origin.X + (x * CellSize) + inset;
-        var minZ = Origin.Y + (z * CellSize) + inset;
-        return new Vector3(
-            Math.Clamp(point.X, minX, minX + CellSize - (2 * inset)),
-            m_Height[cell],
-            Math.Clamp(point.Z, minZ, minZ + CellSize - (2 * inset)));
+        return Math.Clamp(value, min + inset, min + CellSize - inset);
     }
 
     /// <summary>Adds (or removes) one obstacle's carving over the given cells and records the change.</summary>

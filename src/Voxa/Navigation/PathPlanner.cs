@@ -52,6 +52,8 @@ internal sealed class PathPlanner
 
     public int LastExpanded => m_Search.LastExpanded;
 
+    public long TotalExpanded => m_Search.TotalExpanded;
+
     /// <summary>The mesh tolerance within which a destination counts as reached: the eroded floor border plus half a cell.</summary>
     public float ReachTolerance => Mesh.AgentRadius + (Mesh.CellSize * 0.75f);
 

@@ -1,0 +1,206 @@
+using Voxa.Diagnostics;
+using Voxa.Scenes;
+
+namespace Voxa.Runtime;
+
+/// <summary>
+/// One running game: its scenes, clock, lifecycle and systems. Hosts create a world and step it one frame
+/// at a time; the engine's static facades (<see cref="Time"/>, scene loading, physics) read the current one.
+/// </summary>
+public sealed class World
+{
+    private static World? s_Current;
+
+    private readonly Dictionary<Type, WorldSystem> m_SystemsByType = new();
+    private readonly List<WorldSystem> m_Systems = new();
+    private WorldSystem[] m_Ordered = Array.Empty<WorldSystem>();
+
+    public World()
+    {
+        Clock = new Clock();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneState(this);
+    }
+
+    public static World Current => s_Current ?? throw new InvalidOperationException("No Voxa world is running. Create a host (HeadlessHost or the window host) first.");
+
+    public static World? CurrentOrNull => s_Current;
+
+    public Clock Clock { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal RoutineRunner Routines { get; }
+
+    public SceneState Scenes { get; }
+
+    /// <summary>Set by hosts so the game can ask whether it is drawn in a window.</summary>
+    public bool HasWindow { get; set; }
+
+    public bool IsShutDown { get; private set; }
+
+    /// <summary>Makes this world the one the static facades use.</summary>
+    public void MakeCurrent() => s_Current = this;
+
+    public T GetSystem<T>() where T : WorldSystem, new()
+    {
+        if (m_SystemsByType.TryGetValue(typeof(T), out var existing))
+        {
+            return (T)existing;
+        }
+        var system = new T { World = this };
+        m_SystemsByType.Add(typeof(T), system);
+        m_Systems.Add(system);
+        m_Ordered = m_Systems.OrderBy(s => s.Order).ToArray();
+        return system;
+    }
+
+    public T? FindSystem<T>() where T : WorldSystem =>
+        m_SystemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> real seconds in the engine's order.</summary>
+    public void StepFrame(float unscaledDeltaTime)
+    {
+        if (IsShutDown)
+        {
+            throw new InvalidOperationException("The world has been shut down.");
+        }
+        var previous = s_Current;
+        s_Current = this;
+        try
+        {
+            RunFrame(unscaledDeltaTime);
+        }
+        finally
+        {
+            s_Current = previous ?? this;
+        }
+    }
+
+    private void RunFrame(float unscaledDeltaTime)
+    {
+        var clock = Clock;
+        clock.BeginFrame(unscaledDeltaTime);
+        var systems = m_Ordered;
+        for (var i = 0; i < systems.Length; i++)
+        {
+            Guard(systems[i], static s => s.OnBeginFrame());
+        }
+        Lifecycle.RunStarts();
+
+        var steps = 0;
+        const int maxStepsPerFrame = 10;
+        while (clock.FixedAccumulator >= clock.FixedDeltaTime - 1e-6f && steps < maxStepsPerFrame)
+        {
+            clock.FixedAccumulator -= clock.FixedDeltaTime;
+            clock.AdvanceFixed();
+            clock.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunFixedUpdates();
+                systems = m_Ordered;
+                for (var i = 0; i < systems.Length; i++)
+                {
+                    var system = systems[i];
+                    try
+                    {
+                        system.OnFixedStep(clock.FixedDeltaTime);
+                    }
+                    catch (Exception ex)
+                    {
+                        Log.Exception(ex, $"{system.GetType().Name} fixed step failed");
+                    }
+                }
+            }
+            finally
+            {
+                clock.InFixedStep = false;
+            }
+            steps++;
+        }
+        if (steps == maxStepsPerFrame)
+        {
+            // Too far behind to catch up: drop the backlog rather than spiral.
+            clock.FixedAccumulator = 0f;
+        }
+
+        Lifecycle.RunStarts();
+        Lifecycle.TickDelayedDestroys(clock.DeltaTime);
+        Lifecycle.RunUpdates();
+        Routines.Tick();
+        systems = m_Ordered;
+        for (var i = 0; i < systems.Length; i++)
+        {
+            Guard(systems[i], static s => s.OnUpdate());
+        }
+        Lifecycle.RunLateUpdates();
+        systems = m_Ordered;
+        for (var i = 0; i < systems.Length; i++)
+        {
+            Guard(systems[i], static s => s.OnLateUpdate());
+        }
+        Lifecycle.EndOfFrame();
+        systems = m_Ordered;
+        for (var i = 0; i < systems.Length; i++)
+        {
+            Guard(systems[i], static s => s.OnEndOfFrame());
+        }
+        Scenes.ProcessPendingLoad();
+    }
+
+    private static void Guard(WorldSystem system, Action<WorldSystem> phase)
+    {
+        try
+        {
+            phase(system);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"{system.GetType().Name} failed");
+        }
+    }
+
+    internal void NotifySceneUnloaded(Scene scene)
+    {
+        foreach (var system in m_Ordered)
+        {
+            try
+            {
+                system.OnSceneUnloaded(scene);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"{system.GetType().Name} scene unload failed");
+            }
+        }
+    }
+
+    /// <summary>Destroys every object (running their hooks) and releases the static facades.</summary>
+    public void Shutdown()
+    {
+        if (IsShutDown)
+        {
+            return;
+        }
+        s_Current = this;
+        Scenes.DestroyAll();
+        Lifecycle.EndOfFrame();
+        foreach (var system in m_Ordered)
+        {
+            try
+            {
+                system.OnShutdown();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"{system.GetType().Name} shutdown failed");
+            }
+        }
+        IsShutDown = true;
+        if (ReferenceEquals(s_Current, this))
+        {
+            s_Current = null;
+        }
+    }
+}

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voxa.Runtime;
 
 namespace Voxa.Navigation;
 
@@ -8,22 +9,13 @@ public static class NavMesh
     /// <summary>An area mask that lets every area through.</summary>
     public const int AllAreas = -1;
 
-    private static NavMeshQuery? s_Query;
-
-    /// <summary>The mesh agents walk on, or null when none is set.</summary>
+    /// <summary>The mesh agents of the current world walk on, or null when none is set.</summary>
     public static NavMeshData? ActiveData => Query?.Data;
 
-    internal static NavMeshQuery? Query => s_Query;
+    internal static NavMeshQuery? Query => World.CurrentOrNull?.GetSystem<NavigationSystem>().Query;
 
-    /// <summary>Makes a mesh the active one (null clears it). Agents re-plan on the new mesh.</summary>
-    public static void SetActive(NavMeshData? data)
-    {
-        if (ReferenceEquals(s_Query?.Data, data))
-        {
-            return;
-        }
-        s_Query = data == null ? null : new NavMeshQuery(data);
-    }
+    /// <summary>Makes a mesh the current world's active one (null clears it). Agents re-plan on the new mesh.</summary>
+    public static void SetActive(NavMeshData? data) => World.Current.GetSystem<NavigationSystem>().SetActive(data);
 
     /// <summary>
     /// Walks the straight line from start to end along the mesh. True when the walk is interrupted (the way leaves

@@ -52,7 +52,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Stops the clip and the one-shots.</summary>
     public void Stop() => System?.StopSource(this, includeOneShots: true);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnAwake)
         {
@@ -60,5 +60,5 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 }

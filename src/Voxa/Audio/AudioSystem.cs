@@ -33,7 +33,7 @@ public sealed class AudioSystem : WorldSystem
         return false;
     }
 
-    protected internal override void OnUpdate() => Advance(Time.UnscaledDeltaTime);
+    protected override void OnUpdate() => Advance(Time.UnscaledDeltaTime);
 
     /// <summary>Moves every voice on by <paramref name="seconds"/> and drops the ones that ended.</summary>
     public void Advance(float seconds)
@@ -116,7 +116,7 @@ public sealed class AudioSystem : WorldSystem
         }
     }
 
-    protected internal override void OnShutdown() => StopAll();
+    protected override void OnShutdown() => StopAll();
 
     private bool MakeRoom()
     {

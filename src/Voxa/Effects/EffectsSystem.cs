@@ -10,13 +10,13 @@ public sealed class EffectsSystem : WorldSystem
     private readonly List<TrailRenderer> m_Trails = new();
 
     /// <summary>Just before the render list is built.</summary>
-    protected internal override int Order => RenderSystem.k_Order - 10;
+    protected override int Order => RenderSystem.k_Order - 10;
 
     public int ParticleSystemCount => m_Systems.Count;
 
     public int TrailCount => m_Trails.Count;
 
-    protected internal override void OnLateUpdate()
+    protected override void OnLateUpdate()
     {
         float dt = Time.DeltaTime;
         for (int i = 0; i < m_Systems.Count; i++)

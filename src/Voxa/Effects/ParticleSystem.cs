@@ -241,7 +241,7 @@ public sealed class ParticleSystem : Renderer
         list.EndParticles(first, Additive);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         World.CurrentOrNull?.GetSystem<EffectsSystem>().Add(this);
@@ -251,7 +251,7 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         World.CurrentOrNull?.GetSystem<EffectsSystem>().Remove(this);

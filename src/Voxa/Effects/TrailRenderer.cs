@@ -134,13 +134,13 @@ public sealed class TrailRenderer : Renderer
         list.EndTrail(first);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         World.CurrentOrNull?.GetSystem<EffectsSystem>().Add(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         World.CurrentOrNull?.GetSystem<EffectsSystem>().Remove(this);

@@ -71,7 +71,7 @@ public sealed class Camera : Behaviour
 
     public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * Screen.Width, viewport.Y * Screen.Height, viewport.Z);
 
-    protected internal override void OnEnable() => World.CurrentOrNull?.GetSystem<RenderSystem>().AddCamera(this);
+    protected override void OnEnable() => World.CurrentOrNull?.GetSystem<RenderSystem>().AddCamera(this);
 
-    protected internal override void OnDisable() => World.CurrentOrNull?.GetSystem<RenderSystem>().RemoveCamera(this);
+    protected override void OnDisable() => World.CurrentOrNull?.GetSystem<RenderSystem>().RemoveCamera(this);
 }

@@ -17,7 +17,7 @@ public sealed class Light : Behaviour
 
     public LightingState State => new(Transform.Forward, Color, Intensity, Ambient);
 
-    protected internal override void OnEnable() => World.CurrentOrNull?.GetSystem<RenderSystem>().AddLight(this);
+    protected override void OnEnable() => World.CurrentOrNull?.GetSystem<RenderSystem>().AddLight(this);
 
-    protected internal override void OnDisable() => World.CurrentOrNull?.GetSystem<RenderSystem>().RemoveLight(this);
+    protected override void OnDisable() => World.CurrentOrNull?.GetSystem<RenderSystem>().RemoveLight(this);
 }

@@ -21,9 +21,9 @@ public sealed class RenderSystem : WorldSystem
 
     public IReadOnlyList<Camera> Cameras => m_Cameras;
 
-    protected internal override int Order => k_Order;
+    protected override int Order => k_Order;
 
-    protected internal override void OnLateUpdate() => Build();
+    protected override void OnLateUpdate() => Build();
 
     /// <summary>Rebuilds <see cref="List"/> now (the frame loop does it after LateUpdate).</summary>
     public RenderList Build()

@@ -14,9 +14,9 @@ public abstract class Renderer : Behaviour
 
     internal abstract void Collect(RenderList list, in FrameView view);
 
-    protected internal override void OnEnable() => World.CurrentOrNull?.GetSystem<RenderSystem>().AddRenderer(this);
+    protected override void OnEnable() => World.CurrentOrNull?.GetSystem<RenderSystem>().AddRenderer(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         World.CurrentOrNull?.GetSystem<RenderSystem>().RemoveRenderer(this);
         Visible = false;

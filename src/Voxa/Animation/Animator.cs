@@ -112,9 +112,9 @@ public sealed class Animator : Behaviour
         return transition;
     }
 
-    protected internal override void OnEnable() => World.CurrentOrNull?.GetSystem<AnimatorSystem>().Register(this);
+    protected override void OnEnable() => World.CurrentOrNull?.GetSystem<AnimatorSystem>().Register(this);
 
-    protected internal override void OnDisable() => World.CurrentOrNull?.GetSystem<AnimatorSystem>().Unregister(this);
+    protected override void OnDisable() => World.CurrentOrNull?.GetSystem<AnimatorSystem>().Unregister(this);
 
     /// <summary>Advances by <paramref name="deltaTime"/> seconds of the chosen clock.</summary>
     internal void Tick(float deltaTime)

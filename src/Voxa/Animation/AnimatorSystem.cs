@@ -18,7 +18,7 @@ public sealed class AnimatorSystem : WorldSystem
 
     internal void Unregister(Animator animator) => m_Animators.Remove(animator);
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // A copy, so clip events may enable or disable animators.
         m_Ticking.Clear();
@@ -34,5 +34,5 @@ public sealed class AnimatorSystem : WorldSystem
         }
     }
 
-    protected internal override void OnShutdown() => m_Animators.Clear();
+    protected override void OnShutdown() => m_Animators.Clear();
 }

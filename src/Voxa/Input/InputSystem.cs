@@ -13,9 +13,9 @@ public sealed class InputSystem : WorldSystem
     public InputState State { get; } = new();
 
     // Before every other begin-frame system: the UI routes events from what this reads.
-    protected internal override int Order => -1000;
+    protected override int Order => -1000;
 
-    protected internal override void OnBeginFrame()
+    protected override void OnBeginFrame()
     {
         m_Snapshot.Clear();
         Source?.Poll(m_Snapshot);

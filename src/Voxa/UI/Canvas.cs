@@ -17,9 +17,9 @@ public sealed class Canvas : Behaviour
     /// <summary>Screen pixels per canvas unit in the last layout pass.</summary>
     public float ScaleFactor { get; internal set; } = 1f;
 
-    protected internal override void OnEnable() => World.CurrentOrNull?.GetSystem<UISystem>().Register(this);
+    protected override void OnEnable() => World.CurrentOrNull?.GetSystem<UISystem>().Register(this);
 
-    protected internal override void OnDisable() => World.CurrentOrNull?.GetSystem<UISystem>().Unregister(this);
+    protected override void OnDisable() => World.CurrentOrNull?.GetSystem<UISystem>().Unregister(this);
 
     /// <summary>True when no ancestor carries a canvas: this one is laid out over the whole screen.</summary>
     internal bool IsRoot

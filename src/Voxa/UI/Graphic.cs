@@ -28,7 +28,7 @@ public abstract class Graphic : Behaviour
         }
     }
 
-    protected internal override void Awake() => m_RectTransform ??= RectTransform.Of(GameObject);
+    protected override void Awake() => m_RectTransform ??= RectTransform.Of(GameObject);
 
     /// <summary>Writes this graphic's draw commands for <paramref name="rect"/> (screen pixels, origin top-left).</summary>
     internal abstract void Emit(UIDrawList list, Rect rect);

@@ -96,9 +96,9 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         NormalizedPosition = n;
     }
 
-    protected internal override void OnEnable() => Claim();
+    protected override void OnEnable() => Claim();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (Content != null && Content.m_ScrollOwner == this)
         {

@@ -80,11 +80,11 @@ public class Selectable : Behaviour,
     /// <summary>Makes this the selected object of the event system.</summary>
     public void Select() => EventSystem.Current?.SetSelectedGameObject(GameObject);
 
-    protected internal override void Awake() => m_RectTransform ??= RectTransform.Of(GameObject);
+    protected override void Awake() => m_RectTransform ??= RectTransform.Of(GameObject);
 
-    protected internal override void OnEnable() => World.CurrentOrNull?.GetSystem<UISystem>().Register(this);
+    protected override void OnEnable() => World.CurrentOrNull?.GetSystem<UISystem>().Register(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         World.CurrentOrNull?.GetSystem<UISystem>().Unregister(this);
         m_PointerInside = false;

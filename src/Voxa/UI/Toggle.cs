@@ -36,7 +36,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
         }
     }
 
-    protected internal override void Start() => ShowGraphic();
+    protected override void Start() => ShowGraphic();
 
     private void Set(bool value, bool notify)
     {

@@ -32,17 +32,17 @@ public sealed class UISystem : WorldSystem
     public IReadOnlyList<Selectable> Selectables => m_Selectables;
 
     // After input has been read, before anything else looks at the pointer.
-    protected internal override int Order => -900;
+    protected override int Order => -900;
 
-    protected internal override void OnBeginFrame()
+    protected override void OnBeginFrame()
     {
         var input = World.GetSystem<InputSystem>().State;
         EventSystem.Process(input, Time.UnscaledDeltaTime);
     }
 
-    protected internal override void OnLateUpdate() => LayoutAndDraw(UIDrawList.Current);
+    protected override void OnLateUpdate() => LayoutAndDraw(UIDrawList.Current);
 
-    protected internal override void OnShutdown()
+    protected override void OnShutdown()
     {
         m_Canvases.Clear();
         m_Roots.Clear();

@@ -1,0 +1,229 @@
+using System.Numerics;
+using Core.Input;
+using Voxa;
+using Voxa.Mathematics;
+using Voxa.Rendering;
+using VCamera = Voxa.Rendering.Camera;
+
+namespace Core.Camera;
+
+/// <summary>
+/// The level camera's controller: a look point on the floor plane and a zoom distance, from which the camera's
+/// pose follows. Keeps the visible floor inside <see cref="mapSize"/>, tilts between two angles as it zooms,
+/// and with <see cref="springyZoom"/> lets the zoom overshoot its range and spring back.
+/// </summary>
+public class CameraRig : Behaviour
+{
+    public float lookDampFactor;
+    public float movementDampFactor;
+    public float nearestZoom = 15f;
+    public float furthestZoom = 40f;
+    public float maxZoom = 60f;
+    public float zoomLogFactor = 10f;
+    public float zoomRecoverSpeed = 20f;
+    public float floorY;
+    public Transform? zoomedCamAngle;
+
+    /// <summary>X and Y of the rectangle are the floor's x and z of the minimum corner.</summary>
+    public Rect mapSize = new(-10f, -10f, 20f, 20f);
+
+    public bool springyZoom = true;
+
+    [NonSerialized]
+    public Vector3 lookPosition;
+
+    [NonSerialized]
+    public Vector3 currentLookPosition;
+
+    [NonSerialized]
+    public Vector3 cameraPosition;
+
+    [NonSerialized]
+    public GameObject? trackingObject;
+
+    private Vector3 m_CurrentLookVelocity;
+    private Vector3 m_CurrentCamVelocity;
+    private Quaternion m_MinZoomRotation = Quaternion.Identity;
+    private Quaternion m_MaxZoomRotation = Quaternion.Identity;
+
+    public InfinitePlane floorPlane { get; private set; }
+
+    /// <summary>Allowed range of the look point; X and Y are its x and z minimum.</summary>
+    public Rect lookBounds { get; private set; }
+
+    public float zoomDist { get; private set; }
+
+    public float rawZoomDist { get; private set; }
+
+    public VCamera? cachedCamera { get; private set; }
+
+    protected override void Awake()
+    {
+        cachedCamera = GetComponent<VCamera>();
+        floorPlane = new InfinitePlane(Vector3.UnitY, new Vector3(0f, floorY, 0f));
+        var forward = Transform.Forward;
+        var ray = new Ray(Transform.Position, forward);
+        if (floorPlane.Raycast(ray, out float enter))
+        {
+            lookPosition = currentLookPosition = ray.GetPoint(enter);
+        }
+        cameraPosition = Transform.Position;
+        m_MinZoomRotation = Rotations.FromToRotation(Vector3.UnitY, -forward);
+        var zoomedForward = zoomedCamAngle != null ? zoomedCamAngle.Forward : forward;
+        m_MaxZoomRotation = Rotations.FromToRotation(Vector3.UnitY, -zoomedForward);
+        zoomDist = rawZoomDist = Vector3.Distance(currentLookPosition, cameraPosition);
+    }
+
+    protected override void Start() => RecalculateBoundingRect();
+
+    protected override void Update()
+    {
+        RecalculateBoundingRect();
+        if (trackingObject != null)
+        {
+            PanTo(trackingObject.Transform.Position);
+            if (!trackingObject.ActiveInHierarchy)
+            {
+                trackingObject = null;
+            }
+        }
+        float dt = Voxa.Time.DeltaTime;
+        if (dt <= 0f)
+        {
+            // Paused game time holds the camera where it is.
+            return;
+        }
+        currentLookPosition = Vectors.SmoothDamp(currentLookPosition, lookPosition, ref m_CurrentLookVelocity, lookDampFactor, dt);
+        Transform.Position = Vectors.SmoothDamp(Transform.Position, cameraPosition, ref m_CurrentCamVelocity, movementDampFactor, dt);
+        FaceLookPoint(currentLookPosition);
+    }
+
+    public Vector3 GetToCamVector()
+    {
+        float t = VMath.Clamp01((zoomDist - nearestZoom) / (furthestZoom - nearestZoom));
+        float s = 1f - ((1f - t) * (1f - t));
+        var rotation = Quaternion.Slerp(m_MaxZoomRotation, m_MinZoomRotation, s);
+        return Vector3.Transform(Vector3.UnitY, rotation);
+    }
+
+    public float CalculateZoomRatio() => VMath.Clamp01(VMath.InverseLerp(nearestZoom, furthestZoom, zoomDist));
+
+    public void SetZoom(float newZoom)
+    {
+        if (springyZoom)
+        {
+            rawZoomDist = newZoom;
+            if (newZoom > furthestZoom)
+            {
+                zoomDist = furthestZoom + MathF.Log(MathF.Min(newZoom, maxZoom) - furthestZoom + 1f, zoomLogFactor);
+            }
+            else if (newZoom < nearestZoom)
+            {
+                zoomDist = nearestZoom - MathF.Log(nearestZoom - newZoom + 1f, zoomLogFactor);
+            }
+            else
+            {
+                zoomDist = newZoom;
+            }
+        }
+        else
+        {
+            zoomDist = rawZoomDist = VMath.Clamp(newZoom, nearestZoom, furthestZoom);
+        }
+        RecalculateBoundingRect();
+        PanCamera(Vector3.Zero);
+    }
+
+    public void ZoomCameraRelative(float zoomDelta) => SetZoom(rawZoomDist + zoomDelta);
+
+    /// <summary>One step of spring-back towards the zoom range; never crosses the limit.</summary>
+    public void ZoomDecay()
+    {
+        if (!springyZoom)
+        {
+            return;
+        }
+        float r = rawZoomDist;
+        float dt = Voxa.Time.DeltaTime;
+        if (r > furthestZoom)
+        {
+            SetZoom(MathF.Max(furthestZoom, r - ((r - furthestZoom) * zoomRecoverSpeed * dt)));
+        }
+        else if (r < nearestZoom)
+        {
+            SetZoom(MathF.Min(nearestZoom, r + ((nearestZoom - r) * zoomRecoverSpeed * dt)));
+        }
+    }
+
+    public void PanCamera(Vector3 panDelta)
+    {
+        var p = lookPosition + panDelta;
+        p.X = ClampX(p.X);
+        p.Z = ClampZ(p.Z);
+        lookPosition = p;
+        cameraPosition = p + (GetToCamVector() * zoomDist);
+    }
+
+    public void PanTo(Vector3 position)
+    {
+        lookPosition = new Vector3(ClampX(position.X), floorY, ClampZ(position.Z));
+        cameraPosition = lookPosition + (GetToCamVector() * zoomDist);
+    }
+
+    public void TrackObject(GameObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        trackingObject = obj;
+        PanTo(obj.Transform.Position);
+    }
+
+    public void StopTracking() => trackingObject = null;
+
+    public Ray GetRayForPointer(PointerInfo pointer) => ScreenRay(pointer.currentPosition);
+
+    public Vector3 GetScreenPos(Vector3 worldPosition) =>
+        cachedCamera != null ? cachedCamera.WorldToScreenPoint(worldPosition) : Vector3.Zero;
+
+    /// <summary>The camera ray through a screen position (pixels, origin bottom-left).</summary>
+    public Ray ScreenRay(Vector2 screenPosition) =>
+        cachedCamera != null ? cachedCamera.ScreenPointToRay(screenPosition) : new Ray(Transform.Position, Transform.Forward);
+
+    /// <summary>The floor point under a screen position, or zero when the ray misses the floor.</summary>
+    public Vector3 FloorPointUnder(Vector2 screenPosition)
+    {
+        var ray = ScreenRay(screenPosition);
+        return floorPlane.Raycast(ray, out float enter) ? ray.GetPoint(enter) : Vector3.Zero;
+    }
+
+    public void RecalculateBoundingRect()
+    {
+        var remembered = Transform.Position;
+        Transform.Position = cameraPosition;
+        FaceLookPoint(lookPosition);
+        var a = FloorPointUnder(Vector2.Zero);
+        var b = FloorPointUnder(new Vector2(0f, Screen.Height));
+        var c = FloorPointUnder(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+        var ac = a - c;
+        var bc = b - c;
+        var m = mapSize;
+        lookBounds = new Rect(
+            m.X - ac.X,
+            m.Y - ac.Z,
+            MathF.Max(0f, m.Width + (2f * ac.X)),
+            MathF.Max(0f, m.Height + ac.Z - bc.Z));
+        Transform.Position = remembered;
+        FaceLookPoint(currentLookPosition);
+    }
+
+    private void FaceLookPoint(Vector3 target)
+    {
+        if ((target - Transform.Position).LengthSquared() > float.Epsilon)
+        {
+            Transform.LookAt(target);
+        }
+    }
+
+    private float ClampX(float x) => VMath.Clamp(x, lookBounds.X, lookBounds.XMax);
+
+    private float ClampZ(float z) => VMath.Clamp(z, lookBounds.Y, lookBounds.YMax);
+}

@@ -54,61 +54,89 @@ public abstract class Behaviour : Component
 
     public bool IsActiveAndEnabled => Live;
 
-    protected internal virtual void Awake()
+    protected virtual void Awake()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void FixedUpdate()
+    protected virtual void FixedUpdate()
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
-    protected internal virtual void LateUpdate()
+    protected virtual void LateUpdate()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
-    protected internal virtual void OnTriggerEnter(Collider other)
+    protected virtual void OnTriggerEnter(Collider other)
     {
     }
 
-    protected internal virtual void OnTriggerStay(Collider other)
+    protected virtual void OnTriggerStay(Collider other)
     {
     }
 
-    protected internal virtual void OnTriggerExit(Collider other)
+    protected virtual void OnTriggerExit(Collider other)
     {
     }
 
-    protected internal virtual void OnCollisionEnter(Collision collision)
+    protected virtual void OnCollisionEnter(Collision collision)
     {
     }
 
-    protected internal virtual void OnCollisionStay(Collision collision)
+    protected virtual void OnCollisionStay(Collision collision)
     {
     }
 
-    protected internal virtual void OnCollisionExit(Collision collision)
+    protected virtual void OnCollisionExit(Collision collision)
     {
     }
+
+    internal void InvokeAwake() => Awake();
+
+    internal void InvokeOnEnable() => OnEnable();
+
+    internal void InvokeStart() => Start();
+
+    internal void InvokeFixedUpdate() => FixedUpdate();
+
+    internal void InvokeUpdate() => Update();
+
+    internal void InvokeLateUpdate() => LateUpdate();
+
+    internal void InvokeOnDisable() => OnDisable();
+
+    internal void InvokeOnDestroy() => OnDestroy();
+
+    internal void InvokeTriggerEnter(Collider other) => OnTriggerEnter(other);
+
+    internal void InvokeTriggerStay(Collider other) => OnTriggerStay(other);
+
+    internal void InvokeTriggerExit(Collider other) => OnTriggerExit(other);
+
+    internal void InvokeCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+
+    internal void InvokeCollisionStay(Collision collision) => OnCollisionStay(collision);
+
+    internal void InvokeCollisionExit(Collision collision) => OnCollisionExit(collision);
 
     /// <summary>Starts a routine that runs until its first yield now, then resumes after each yield.</summary>
     public Routine StartRoutine(IEnumerator routine)
@@ -174,22 +202,22 @@ public abstract class Behaviour : Component
                 switch (kind)
                 {
                     case PhysicsCallback.TriggerEnter:
-                        b.OnTriggerEnter((Collider)argument);
+                        b.InvokeTriggerEnter((Collider)argument);
                         break;
                     case PhysicsCallback.TriggerStay:
-                        b.OnTriggerStay((Collider)argument);
+                        b.InvokeTriggerStay((Collider)argument);
                         break;
                     case PhysicsCallback.TriggerExit:
-                        b.OnTriggerExit((Collider)argument);
+                        b.InvokeTriggerExit((Collider)argument);
                         break;
                     case PhysicsCallback.CollisionEnter:
-                        b.OnCollisionEnter((Collision)argument);
+                        b.InvokeCollisionEnter((Collision)argument);
                         break;
                     case PhysicsCallback.CollisionStay:
-                        b.OnCollisionStay((Collision)argument);
+                        b.InvokeCollisionStay((Collision)argument);
                         break;
                     case PhysicsCallback.CollisionExit:
-                        b.OnCollisionExit((Collision)argument);
+                        b.InvokeCollisionExit((Collision)argument);
                         break;
                 }
             }

@@ -43,11 +43,11 @@ internal sealed class Lifecycle
         }
         try
         {
-            b.Awake();
+            b.InvokeAwake();
         }
         catch (Exception ex)
         {
-            ReportFault(ex, b, nameof(Behaviour.Awake));
+            ReportFault(ex, b, "Awake");
         }
     }
 
@@ -71,18 +71,26 @@ internal sealed class Lifecycle
         }
         if (!b.Started && !b.StartQueued)
         {
-            b.StartQueued = true;
-            m_PendingStart.Add(b);
+            if (b.Hooks.Start || b.Hooks.Update || b.Hooks.FixedUpdate || b.Hooks.LateUpdate)
+            {
+                b.StartQueued = true;
+                m_PendingStart.Add(b);
+            }
+            else
+            {
+                // Nothing waits on its start: skip the queue.
+                b.Started = true;
+            }
         }
         if (b.Hooks.OnEnable)
         {
             try
             {
-                b.OnEnable();
+                b.InvokeOnEnable();
             }
             catch (Exception ex)
             {
-                ReportFault(ex, b, nameof(Behaviour.OnEnable));
+                ReportFault(ex, b, "OnEnable");
             }
         }
     }
@@ -98,11 +106,11 @@ internal sealed class Lifecycle
         {
             try
             {
-                b.OnDisable();
+                b.InvokeOnDisable();
             }
             catch (Exception ex)
             {
-                ReportFault(ex, b, nameof(Behaviour.OnDisable));
+                ReportFault(ex, b, "OnDisable");
             }
         }
     }
@@ -126,11 +134,11 @@ internal sealed class Lifecycle
         }
         try
         {
-            b.OnDestroy();
+            b.InvokeOnDestroy();
         }
         catch (Exception ex)
         {
-            ReportFault(ex, b, nameof(Behaviour.OnDestroy));
+            ReportFault(ex, b, "OnDestroy");
         }
     }
 
@@ -294,11 +302,11 @@ internal sealed class Lifecycle
             }
             try
             {
-                b.Start();
+                b.InvokeStart();
             }
             catch (Exception ex)
             {
-                ReportFault(ex, b, nameof(Behaviour.Start));
+                ReportFault(ex, b, "Start");
             }
         }
         pending.Clear();
@@ -316,11 +324,11 @@ internal sealed class Lifecycle
             }
             try
             {
-                b.FixedUpdate();
+                b.InvokeFixedUpdate();
             }
             catch (Exception ex)
             {
-                ReportFault(ex, b, nameof(Behaviour.FixedUpdate));
+                ReportFault(ex, b, "FixedUpdate");
             }
         }
     }
@@ -337,11 +345,11 @@ internal sealed class Lifecycle
             }
             try
             {
-                b.Update();
+                b.InvokeUpdate();
             }
             catch (Exception ex)
             {
-                ReportFault(ex, b, nameof(Behaviour.Update));
+                ReportFault(ex, b, "Update");
             }
         }
     }
@@ -358,11 +366,11 @@ internal sealed class Lifecycle
             }
             try
             {
-                b.LateUpdate();
+                b.InvokeLateUpdate();
             }
             catch (Exception ex)
             {
-                ReportFault(ex, b, nameof(Behaviour.LateUpdate));
+                ReportFault(ex, b, "LateUpdate");
             }
         }
     }

@@ -26,28 +26,28 @@ public sealed class LifecycleTests : IDisposable
         public static readonly List<string> Events = new();
         private void Add(string hook) => Events.Add($"{GameObject.Name}:{hook}");
 
-        protected internal override void Awake() => Add("Awake");
+        protected override void Awake() => Add("Awake");
 
-        protected internal override void OnEnable() => Add("OnEnable");
+        protected override void OnEnable() => Add("OnEnable");
 
-        protected internal override void Start() => Add("Start");
+        protected override void Start() => Add("Start");
 
-        protected internal override void FixedUpdate() => Add("FixedUpdate");
+        protected override void FixedUpdate() => Add("FixedUpdate");
 
-        protected internal override void Update() => Add("Update");
+        protected override void Update() => Add("Update");
 
-        protected internal override void LateUpdate() => Add("LateUpdate");
+        protected override void LateUpdate() => Add("LateUpdate");
 
-        protected internal override void OnDisable() => Add("OnDisable");
+        protected override void OnDisable() => Add("OnDisable");
 
-        protected internal override void OnDestroy() => Add("OnDestroy");
+        protected override void OnDestroy() => Add("OnDestroy");
     }
 
     private sealed class Spawner : Behaviour
     {
         public GameObject? spawned;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (spawned is null)
             {
@@ -59,14 +59,14 @@ public sealed class LifecycleTests : IDisposable
 
     private sealed class Faulty : Behaviour
     {
-        protected internal override void Update() => throw new InvalidOperationException("boom");
+        protected override void Update() => throw new InvalidOperationException("boom");
     }
 
     private sealed class Counter : Behaviour
     {
         public int updates;
 
-        protected internal override void Update() => updates++;
+        protected override void Update() => updates++;
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public sealed class SaveFileRecoveryTests : IDisposable
 
         Assert.Equal(SaveFileSource.Defaults, result.source);
         Assert.Equal("no save file", result.reason);
-        Assert.False(result.setAsideUnreadableFile);
+        Assert.False(result.foundUnreadableFile);
         Assert.Empty(m_Log.sink.Entries);
         Assert.Empty(m_Directory.FileNames());
     }
@@ -84,7 +84,7 @@ public sealed class SaveFileRecoveryTests : IDisposable
         SaveFileLoad<GameDataStore> result = Load(Saver("device-B"));
 
         Assert.Equal(SaveFileSource.Defaults, result.source);
-        Assert.True(result.setAsideUnreadableFile);
+        Assert.True(result.foundUnreadableFile);
         Assert.Equal(100, result.data.currency);
         Assert.Equal(["save.bak.corrupt-20261223T073000Z", "save.corrupt-20261223T073000Z"], m_Directory.FileNames());
         Assert.Equal(mainBytes, File.ReadAllBytes(main + ".corrupt-20261223T073000Z"));

@@ -34,6 +34,14 @@ public sealed class LayoutTests : IDisposable
         var rect = button.RectTransform.ScreenRect;
         AssertRect(new Rect(width - (220f * scale), 20f * scale, 200f * scale, 80f * scale), rect);
         Assert.Equal(scale, canvas.ScaleFactor, 3);
+
+        // The pointer finds the button over its scaled rectangle only.
+        Assert.Same(button.GameObject, ui.Events.Raycast(new Vector2(rect.X + 1f, rect.YMax - 1f)).GameObject);
+        Assert.False(ui.Events.Raycast(new Vector2(rect.X - 1f, rect.Center.Y)).IsValid);
+        ui.Source.MoveMouse(rect.Center);
+        ui.Step();
+        Assert.True(ui.Events.IsPointerOverUI());
+        Assert.True(button.IsPointerInside);
     }
 
     [Fact]

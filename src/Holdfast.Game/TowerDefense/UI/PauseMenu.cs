@@ -1,0 +1,180 @@
+using TowerDefense.Game;
+using Voxa;
+using Voxa.Input;
+using Voxa.Mathematics;
+using Voxa.UI;
+
+namespace TowerDefense.UI;
+
+/// <summary>
+/// The in-level pause panel. It opens while the game UI is paused, shows the level's name and description,
+/// and asks for confirmation before it leaves for level select or restarts: the first press reveals the confirm
+/// button, tints the top panel and locks the other choice; a second press withdraws it.
+/// </summary>
+public class PauseMenu : Behaviour
+{
+    public enum State
+    {
+        Open = 0,
+        LevelSelectPressed = 1,
+        RestartPressed = 2,
+        Closed = 3,
+    }
+
+    public Canvas? pauseMenuCanvas;
+    public Label? titleText;
+    public Label? descriptionText;
+    public Button? levelSelectConfirmButton;
+    public Button? restartConfirmButton;
+    public Button? levelSelectButton;
+    public Button? restartButton;
+    public Image? topPanel;
+    public Color topPanelDisabledColor = new(1f, 1f, 1f, 1f);
+
+    /// <summary>The top panel's colour while no choice is pending.</summary>
+    public Color topPanelColor = Color.White;
+
+    [NonSerialized] protected State m_State;
+    [NonSerialized] private bool m_MenuChangedThisFrame;
+    [NonSerialized] private bool m_Subscribed;
+
+    public State state => m_State;
+
+    public void OpenPauseMenu()
+    {
+        SetPauseMenuCanvas(true);
+        LevelItem? level = GameManager.instance?.GetLevelForCurrentScene();
+        if (level == null)
+        {
+            return;
+        }
+        if (titleText != null)
+        {
+            titleText.Text = level.name;
+        }
+        if (descriptionText != null)
+        {
+            descriptionText.Text = level.description;
+        }
+        m_State = State.Open;
+    }
+
+    public void ClosePauseMenu()
+    {
+        SetPauseMenuCanvas(false);
+        SetActive(levelSelectConfirmButton, false);
+        SetActive(restartConfirmButton, false);
+        SetInteractable(levelSelectButton, true);
+        SetInteractable(restartButton, true);
+        SetTopPanel(false);
+        m_State = State.Closed;
+    }
+
+    public void LevelSelectPressed()
+    {
+        bool pending = m_State == State.Open;
+        SetInteractable(restartButton, !pending);
+        SetTopPanel(pending);
+        SetActive(levelSelectConfirmButton, pending);
+        m_State = pending ? State.LevelSelectPressed : State.Open;
+    }
+
+    public void RestartPressed()
+    {
+        bool pending = m_State == State.Open;
+        SetInteractable(levelSelectButton, !pending);
+        SetTopPanel(pending);
+        SetActive(restartConfirmButton, pending);
+        m_State = pending ? State.RestartPressed : State.Open;
+    }
+
+    public void SetPauseMenuCanvas(bool enable)
+    {
+        if (pauseMenuCanvas != null)
+        {
+            pauseMenuCanvas.Enabled = enable;
+        }
+    }
+
+    /// <summary>Pauses whichever game UI the level holds: the tower-defense one as well as the third-person one.</summary>
+    public void Pause()
+    {
+        Ostra.GameUI.instance?.Pause();
+        TowerDefenseGameUIBridge.Pause();
+    }
+
+    /// <summary>Resumes whichever game UI the level holds, so a tower-defense level is never left paused for good.</summary>
+    public void Unpause()
+    {
+        Ostra.GameUI.instance?.Unpause();
+        TowerDefenseGameUIBridge.Unpause();
+    }
+
+    /// <summary>Follows the tower-defense game UI: open while it is paused, closed otherwise.</summary>
+    public void OnGameUIPausedChanged(bool paused)
+    {
+        m_MenuChangedThisFrame = true;
+        if (paused)
+        {
+            OpenPauseMenu();
+        }
+        else
+        {
+            ClosePauseMenu();
+        }
+    }
+
+    protected override void Awake()
+    {
+        SetPauseMenuCanvas(false);
+        m_State = State.Closed;
+    }
+
+    protected override void Start() => m_Subscribed = TowerDefenseGameUIBridge.TrySubscribe(OnGameUIPausedChanged);
+
+    protected override void Update()
+    {
+        if (m_MenuChangedThisFrame)
+        {
+            // The key press that paused the game must not also close the menu in the same frame.
+            m_MenuChangedThisFrame = false;
+            return;
+        }
+        if (Input.GetKeyDown(KeyCode.Escape) && TowerDefenseGameUIBridge.isPaused)
+        {
+            Unpause();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_Subscribed)
+        {
+            TowerDefenseGameUIBridge.Unsubscribe(OnGameUIPausedChanged);
+        }
+    }
+
+    private void SetTopPanel(bool pending)
+    {
+        if (topPanel != null)
+        {
+            topPanel.Color = pending ? topPanelDisabledColor : topPanelColor;
+        }
+    }
+
+    private static void SetActive(Button? button, bool active)
+    {
+        if (button != null)
+        {
+            button.GameObject.SetActive(active);
+        }
+    }
+
+    private static void SetInteractable(Button? button, bool interactable)
+    {
+        if (button != null)
+        {
+            button.Interactable = interactable;
+        }
+    }
+}

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Holdfast.CommandLine;
+using Holdfast.Content.Menus;
 using Holdfast.Demo;
 using Voxa;
 using Voxa.Platform;
@@ -66,6 +67,7 @@ public static class Program
         {
             DemoScene.Register();
         }
+        MenuContent.Register();
     }
 
     private static int RunHeadless(HoldfastOptions options)

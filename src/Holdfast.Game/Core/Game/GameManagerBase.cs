@@ -25,9 +25,6 @@ public abstract class GameManagerBase<TGameManager, TDataStore> : PersistentSing
 
     [NonSerialized] protected SharedSaveRecord<TDataStore>? m_DataSaver;
 
-    /// <summary>Where the save lives; the platform's data directory and device identity unless a test sets another.</summary>
-    public static ISaveEnvironment saveEnvironment { get; set; } = PlatformSaveEnvironment.instance;
-
     /// <summary>The record in memory, shared with every other manager of the same save file.</summary>
     protected TDataStore m_DataStore => m_DataSaver?.record ?? throw new InvalidOperationException("[GAME] The saved data is not loaded.");
 
@@ -158,7 +155,7 @@ public abstract class GameManagerBase<TGameManager, TDataStore> : PersistentSing
         {
             return;
         }
-        m_DataSaver = SharedSaveRecord<TDataStore>.Open(saveEnvironment);
+        m_DataSaver = SharedSaveRecord<TDataStore>.Open(GameSaveLocation.environment);
         SharedRecordUsers.Acquire(m_DataSaver);
         if (m_DataSaver.loaded.source != SaveFileSource.Main)
         {

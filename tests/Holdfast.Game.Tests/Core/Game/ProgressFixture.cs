@@ -58,9 +58,9 @@ internal sealed class ProgressFixture : IDisposable
         return manager;
     }
 
-    public Ostra.GameManager CreateOstraManager()
+    public global::Ostra.GameManager CreateOstraManager()
     {
-        var manager = new GameObject("OstraGameManager").AddComponent<Ostra.GameManager>();
+        var manager = new GameObject("OstraGameManager").AddComponent<global::Ostra.GameManager>();
         manager.levelList = FiveLevels;
         return manager;
     }

@@ -78,7 +78,7 @@ internal static class ClosestPoints
     {
         var local = box.ToLocal(point);
         var clamped = Vector3.Clamp(local, -box.HalfExtents, box.HalfExtents);
-        return box.ToWorld(clamped);
+        return clamped == local ? point : box.ToWorld(clamped);
     }
 
     /// <summary>Closest point of a solid shape to a world point; the point itself when it is inside.</summary>

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Voxa;
+
+namespace Core.Health;
+
+/// <summary>
+/// Puts a <see cref="Damageable"/> into the scene. A death becomes a removal, and <see cref="removed"/> is the one
+/// signal that this object leaves play, whether it died or was taken out another way.
+/// </summary>
+public class DamageableBehaviour : Behaviour
+{
+    public Damageable configuration = new();
+
+    /// <summary>Every call of <see cref="TakeDamage"/>, refused hits included.</summary>
+    public event Action<HitInfo>? hit;
+
+    public event Action<DamageableBehaviour>? removed;
+
+    public event Action<DamageableBehaviour>? died;
+
+    public bool isDead => configuration.currentHealth <= 0;
+
+    public virtual Vector3 position => Transform.Position;
+
+    /// <summary>Applies damage through the health model, then raises <see cref="hit"/> whatever the outcome.</summary>
+    public virtual void TakeDamage(float damageValue, Vector3 damagePoint, IAlignmentProvider? alignment)
+    {
+        configuration.TakeDamage(damageValue, alignment, out HealthChangeInfo info);
+        hit?.Invoke(new HitInfo(info, damagePoint));
+    }
+
+    protected override void Awake()
+    {
+        configuration.Init();
+        configuration.died += OnConfigurationDied;
+    }
+
+    /// <summary>Lethal damage without an alignment; no <see cref="hit"/>. Does nothing to a dead damageable.</summary>
+    public virtual void Kill()
+    {
+        configuration.TakeDamage(configuration.currentHealth, null, out _);
+    }
+
+    /// <summary>Takes this object out of play: health to 0 (no death), then <see cref="removed"/>.</summary>
+    public virtual void Remove()
+    {
+        configuration.SetHealth(0);
+        OnRemoved();
+    }
+
+    protected void OnDeath()
+    {
+        died?.Invoke(this);
+    }
+
+    protected void OnRemoved()
+    {
+        removed?.Invoke(this);
+    }
+
+    protected void OnConfigurationDied(HealthChangeInfo changeInfo)
+    {
+        OnDeath();
+        Remove();
+    }
+}

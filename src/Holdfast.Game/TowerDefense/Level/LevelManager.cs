@@ -1,0 +1,228 @@
+using Core.Health;
+using Core.Utilities;
+using TowerDefense.Economy;
+using Voxa;
+using Voxa.Diagnostics;
+using Voxa.Physics;
+
+namespace TowerDefense.Level;
+
+/// <summary>
+/// The level's state machine, its currency with passive income, and the counts of live enemies and standing home
+/// bases that decide a win or a loss. Its waves run on the <see cref="WaveManager"/> of the same scene object.
+/// </summary>
+public class LevelManager : Singleton<LevelManager>
+{
+    /// <summary>The intro to wait for; without one the level goes to building at once.</summary>
+    public LevelIntro? intro;
+
+    public int startingCurrency;
+
+    public CurrencyGainer currencyGainer = new();
+
+    /// <summary>When set, passive income also flows during the intro and building.</summary>
+    public bool alwaysGainCurrency;
+
+    public PlayerHomeBase[] homeBases = [];
+
+    /// <summary>Level geometry that ballistic projectiles ignore.</summary>
+    public Collider[] environmentColliders = [];
+
+    public WaveManager? waveManager { get; protected set; }
+
+    public int numberOfEnemies { get; protected set; }
+
+    public LevelState levelState { get; protected set; }
+
+    public Currency currency { get; protected set; } = null!;
+
+    public int numberOfHomeBasesLeft { get; protected set; }
+
+    public int numberOfHomeBases { get; protected set; }
+
+    public IReadOnlyList<PlayerHomeBase> playerHomeBases => homeBases;
+
+    public bool isGameOver => levelState == LevelState.Win || levelState == LevelState.Lose;
+
+    /// <summary>Previous state, new state; raised on every actual change after the new state is stored.</summary>
+    public event Action<LevelState, LevelState>? levelStateChanged;
+
+    public event Action<int>? numberOfEnemiesChanged;
+
+    public event Action? homeBaseDestroyed;
+
+    public event Action? levelCompleted;
+
+    public event Action? levelFailed;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (instance != this)
+        {
+            return;
+        }
+
+        waveManager = GetComponent<WaveManager>();
+        if (waveManager != null)
+        {
+            waveManager!.spawningCompleted += OnSpawningCompleted;
+        }
+
+        numberOfEnemies = 0;
+        levelState = LevelState.Intro;
+        currency = new Currency(startingCurrency);
+        currencyGainer.Initialize(currency);
+
+        if (intro != null)
+        {
+            intro!.introCompleted += IntroCompleted;
+        }
+        else
+        {
+            IntroCompleted();
+        }
+
+        numberOfHomeBases = homeBases.Length;
+        numberOfHomeBasesLeft = numberOfHomeBases;
+        foreach (PlayerHomeBase homeBase in homeBases)
+        {
+            homeBase.died += OnHomeBaseDestroyed;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (waveManager is not null)
+        {
+            waveManager.spawningCompleted -= OnSpawningCompleted;
+        }
+        if (intro is not null)
+        {
+            intro.introCompleted -= IntroCompleted;
+        }
+        for (int i = 0; i < numberOfHomeBases && i < homeBases.Length; i++)
+        {
+            if (homeBases[i] is not null)
+            {
+                homeBases[i].died -= OnHomeBaseDestroyed;
+            }
+        }
+    }
+
+    public virtual void IncrementNumberOfEnemies()
+    {
+        numberOfEnemies++;
+        SafelyCallNumberOfEnemiesChanged();
+    }
+
+    public virtual void DecrementNumberOfEnemies()
+    {
+        numberOfEnemies--;
+        SafelyCallNumberOfEnemiesChanged();
+        if (numberOfEnemies < 0)
+        {
+            Log.Error("[LEVEL] There should never be a negative number of enemies. Something broke!");
+            numberOfEnemies = 0;
+        }
+        if (numberOfEnemies == 0 && levelState == LevelState.AllEnemiesSpawned)
+        {
+            ChangeLevelState(LevelState.Win);
+        }
+    }
+
+    /// <summary>The player is done building: the waves start.</summary>
+    public virtual void BuildingCompleted()
+    {
+        ChangeLevelState(LevelState.SpawningEnemies);
+    }
+
+    /// <summary>The health left on every home base, destroyed ones included.</summary>
+    public float GetAllHomeBasesHealth()
+    {
+        float health = 0;
+        foreach (PlayerHomeBase homeBase in homeBases)
+        {
+            health += homeBase.configuration.currentHealth;
+        }
+        return health;
+    }
+
+    protected override void Update()
+    {
+        if (!alwaysGainCurrency && (levelState == LevelState.Intro || levelState == LevelState.Building))
+        {
+            return;
+        }
+        currencyGainer.Tick(Time.DeltaTime);
+    }
+
+    protected virtual void IntroCompleted()
+    {
+        ChangeLevelState(LevelState.Building);
+    }
+
+    protected virtual void OnSpawningCompleted()
+    {
+        ChangeLevelState(LevelState.AllEnemiesSpawned);
+    }
+
+    protected virtual void ChangeLevelState(LevelState newState)
+    {
+        if (levelState == newState)
+        {
+            return;
+        }
+        LevelState oldState = levelState;
+        levelState = newState;
+        levelStateChanged?.Invoke(oldState, newState);
+
+        switch (newState)
+        {
+            case LevelState.SpawningEnemies:
+                if (waveManager != null)
+                {
+                    waveManager!.StartWaves();
+                }
+                break;
+            case LevelState.AllEnemiesSpawned:
+                if (numberOfEnemies == 0)
+                {
+                    ChangeLevelState(LevelState.Win);
+                }
+                break;
+            case LevelState.Lose:
+                SafelyCallLevelFailed();
+                break;
+            case LevelState.Win:
+                SafelyCallLevelCompleted();
+                break;
+        }
+    }
+
+    protected virtual void OnHomeBaseDestroyed(DamageableBehaviour homeBase)
+    {
+        numberOfHomeBasesLeft--;
+        homeBaseDestroyed?.Invoke();
+        if (numberOfHomeBasesLeft == 0 && !isGameOver)
+        {
+            ChangeLevelState(LevelState.Lose);
+        }
+    }
+
+    protected virtual void SafelyCallLevelCompleted()
+    {
+        levelCompleted?.Invoke();
+    }
+
+    protected virtual void SafelyCallNumberOfEnemiesChanged()
+    {
+        numberOfEnemiesChanged?.Invoke(numberOfEnemies);
+    }
+
+    protected virtual void SafelyCallLevelFailed()
+    {
+        levelFailed?.Invoke();
+    }
+}

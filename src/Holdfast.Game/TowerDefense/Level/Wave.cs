@@ -1,0 +1,102 @@
+using System.Numerics;
+using Core.Utilities;
+using TowerDefense.Agents;
+using TowerDefense.Nodes;
+using Voxa.Diagnostics;
+
+namespace TowerDefense.Level;
+
+/// <summary>
+/// Walks a spawn script on a repeating timer. A run of zero-delay instructions spawns in the same frame; the wave is
+/// completed when its last instruction has spawned.
+/// </summary>
+public class Wave : TimedBehaviour
+{
+    public List<SpawnInstruction> spawnInstructions = new();
+
+    protected int m_CurrentIndex;
+
+    protected RepeatingTimer? m_SpawnTimer;
+
+    public event Action? waveCompleted;
+
+    public virtual float progress => spawnInstructions.Count == 0 ? 0 : (float)m_CurrentIndex / spawnInstructions.Count;
+
+    public virtual void Init()
+    {
+        if (spawnInstructions.Count == 0)
+        {
+            Log.Warning("[LEVEL] Empty Wave");
+            return;
+        }
+        m_SpawnTimer = new RepeatingTimer(spawnInstructions[0].delayToSpawn, SpawnCurrent);
+        StartTimer(m_SpawnTimer);
+    }
+
+    protected virtual void SpawnCurrent()
+    {
+        Spawn();
+        if (!TrySetupNextSpawn())
+        {
+            SafelyBroadcastWaveCompletedEvent();
+            m_CurrentIndex = spawnInstructions.Count;
+            if (m_SpawnTimer != null)
+            {
+                StopTimer(m_SpawnTimer);
+            }
+        }
+    }
+
+    protected void Spawn()
+    {
+        SpawnInstruction current = spawnInstructions[m_CurrentIndex];
+        SpawnAgent(current.agentConfiguration, current.startingNode);
+    }
+
+    protected bool TrySetupNextSpawn()
+    {
+        if (!spawnInstructions.Next(ref m_CurrentIndex, false))
+        {
+            return false;
+        }
+        float delay = spawnInstructions[m_CurrentIndex].delayToSpawn;
+        if (delay <= 0)
+        {
+            SpawnCurrent();
+        }
+        else
+        {
+            m_SpawnTimer?.SetTime(delay);
+        }
+        return true;
+    }
+
+    protected virtual void SpawnAgent(AgentConfiguration? agentConfig, Node? node)
+    {
+        if (agentConfig?.agentPrefab == null || node == null)
+        {
+            Log.Error($"[LEVEL] Spawn instruction {m_CurrentIndex} of wave '{Name}' needs an agent configuration with a template and a starting node");
+            return;
+        }
+
+        Vector3 point = node!.GetRandomPointInNodeArea();
+        var instance = Poolable.TryGetPoolable(agentConfig.agentPrefab!.GameObject);
+        Agent? agent = instance.GetComponent<Agent>();
+        if (agent == null)
+        {
+            // Not an agent after all: hand the copy back rather than leave it standing in the level.
+            Poolable.TryPool(instance);
+            return;
+        }
+
+        agent!.Transform.Position = point;
+        agent.Initialize();
+        agent.SetNode(node);
+        agent.Transform.Rotation = node.Transform.Rotation;
+    }
+
+    protected void SafelyBroadcastWaveCompletedEvent()
+    {
+        waveCompleted?.Invoke();
+    }
+}

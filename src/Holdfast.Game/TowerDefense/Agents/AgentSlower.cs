@@ -32,7 +32,7 @@ public class AgentSlower : AgentEffect
     public void Initialize(float slowFactor, GameObject? slowfxPrefab, Vector3 position, float scale)
     {
         LazyLoad();
-        if (m_Agent == null || m_Reset)
+        if (m_Agent == null || m_Agent.navMeshNavMeshAgent == null || m_Reset)
         {
             return;
         }
@@ -42,7 +42,7 @@ public class AgentSlower : AgentEffect
         {
             strongest = MathF.Min(strongest, factor);
         }
-        m_Agent.navMeshNavMeshAgent.Speed = strongest * m_Agent.originalMovementSpeed;
+        m_Agent.navMeshNavMeshAgent!.Speed = strongest * m_Agent.originalMovementSpeed;
 
         if (m_SlowFx == null && slowfxPrefab != null)
         {
@@ -81,7 +81,7 @@ public class AgentSlower : AgentEffect
         m_CurrentEffects.Clear();
         if (m_Agent != null && m_Agent.navMeshNavMeshAgent != null)
         {
-            m_Agent.navMeshNavMeshAgent.Speed = m_Agent.originalMovementSpeed;
+            m_Agent.navMeshNavMeshAgent!.Speed = m_Agent.originalMovementSpeed;
         }
         if (m_SlowFx != null)
         {

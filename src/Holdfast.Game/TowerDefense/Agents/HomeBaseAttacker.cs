@@ -3,7 +3,6 @@ using Core.Health;
 using Core.Utilities;
 using TowerDefense.Nodes;
 using Voxa;
-using Timer = Core.Utilities.Timer;
 
 namespace TowerDefense.Agents;
 

@@ -6,7 +6,6 @@ using TowerDefense.Level;
 using Voxa;
 using Voxa.Events;
 using Voxa.Mathematics;
-using Timer = Core.Utilities.Timer;
 
 namespace TowerDefense.Towers.Launchers;
 

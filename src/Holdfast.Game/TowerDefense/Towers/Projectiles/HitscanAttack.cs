@@ -2,7 +2,6 @@ using System.Numerics;
 using ActionGameFramework.Health;
 using Core.Utilities;
 using Voxa;
-using Timer = Core.Utilities.Timer;
 
 namespace TowerDefense.Towers.Projectiles;
 
@@ -61,9 +60,12 @@ public class HitscanAttack : Behaviour
         Vector3 enemyPosition = target.position;
         if (m_Damager.collisionParticles != null)
         {
-            GameObject particles = Poolable.TryGetPoolable(m_Damager.collisionParticles);
-            particles.Transform.Position = enemyPosition;
-            particles.GetComponentInChildren<Voxa.Effects.ParticleSystem>()?.Play();
+            Voxa.Effects.ParticleSystem? particles = Poolable.TryGetPoolable<Voxa.Effects.ParticleSystem>(m_Damager.collisionParticles.GameObject);
+            if (particles != null)
+            {
+                particles.Transform.Position = enemyPosition;
+                particles.Play();
+            }
         }
         target.TakeDamage(m_Damager.damage, enemyPosition, m_Damager.alignmentProvider);
     }

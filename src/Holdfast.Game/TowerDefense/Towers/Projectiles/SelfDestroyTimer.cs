@@ -1,7 +1,6 @@
 using Core.Utilities;
 using Voxa;
 using Voxa.Events;
-using Timer = Core.Utilities.Timer;
 
 namespace TowerDefense.Towers.Projectiles;
 

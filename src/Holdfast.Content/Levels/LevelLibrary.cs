@@ -57,7 +57,8 @@ public static class LevelLibrary
             Log.Error("[LEVEL] The level cannot be built. " + ex.Message);
             return;
         }
-        LevelBuilder.Build(level);
+        var manager = LevelBuilder.Build(level);
+        Hud.HudBuilder.Build(manager, level.Floor.Center, level.Floor.Size);
     }
 
     private static IEnumerable<string> ResourceNames() =>

@@ -19,6 +19,9 @@ public class TowerUI : Behaviour
     public RectTransform? panelRectTransform;
     public GameObject[] confirmationButtons = [];
 
+    /// <summary>Opens and closes with the game UI's selection; off for the panel that shows the tower being placed.</summary>
+    public bool followSelection = true;
+
     [NonSerialized]
     protected Voxa.Rendering.Camera? m_GameCamera;
 
@@ -90,7 +93,10 @@ public class TowerUI : Behaviour
     public virtual void Hide()
     {
         m_Tower = null;
-        GameUI.instance?.radiusVisualizerController?.HideRadiusVisualizers();
+        if (followSelection)
+        {
+            GameUI.instance?.radiusVisualizerController?.HideRadiusVisualizers();
+        }
         if (m_Canvas != null)
         {
             m_Canvas.Enabled = false;
@@ -128,7 +134,7 @@ public class TowerUI : Behaviour
             m_Canvas.Enabled = false;
         }
         var gameUI = GameUI.instance;
-        if (gameUI != null)
+        if (gameUI != null && followSelection)
         {
             gameUI.selectionChanged += m_OnSelectionChanged ??= OnUISelectionChanged;
             gameUI.stateChanged += m_OnStateChanged ??= OnGameUIStateChanged;

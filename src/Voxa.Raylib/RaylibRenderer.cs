@@ -50,8 +50,10 @@ internal sealed class RaylibRenderer : IDisposable
 
         m_Shader.SetFrame(list.Lighting, camera.Position);
         bool depthWrites = true;
-        foreach (var batch in list.Batches)
+        var batches = list.Batches;
+        for (int b = 0; b < batches.Count; b++)
         {
+            var batch = batches[b];
             if (batch.Count == 0)
             {
                 continue;

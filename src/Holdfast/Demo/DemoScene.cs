@@ -33,7 +33,7 @@ public static class DemoScene
         sun.Transform.Rotation = Rotations.Euler(50f, -35f, 0f);
 
         var floor = new GameObject("Floor");
-        floor.Transform.LocalScale = new Vector3(4f, 1f, 4f);
+        floor.Transform.LocalScale = new Vector3(8f, 1f, 8f);
         Shape(floor, PrimitiveShape.Plane, DemoPalette.Floor);
 
         BuildShapeRow();

@@ -66,6 +66,7 @@ public static class Program
         {
             DemoScene.Register();
         }
+        Holdfast.Content.ContentRegistry.RegisterAll();
     }
 
     private static int RunHeadless(HoldfastOptions options)

@@ -44,7 +44,7 @@ public static class HudTopBar
         hud.pauseButton = Button(bar.Transform, "Pause", "II", HudStyle.Slot, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(52f, 40f), 22f, HudStyle.Text);
         RectTransform.Of(hud.speedButton.GameObject).Pivot = new Vector2(1f, 0.5f);
         RectTransform.Of(hud.pauseButton.GameObject).Pivot = new Vector2(1f, 0.5f);
-        var speedLabel = hud.speedButton.GameObject.GetComponentInChildren<Label>()!;
+        var speedLabel = hud.speedButton.GameObject.GetComponentInChildren<Label>(true)!;
         hud.speedButton.GameObject.AddComponent<HudSpeedButton>().caption = speedLabel;
         hud.pauseButton.GameObject.AddComponent<HudPauseButton>();
     }

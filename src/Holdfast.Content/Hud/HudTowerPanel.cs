@@ -22,7 +22,7 @@ public static class HudTowerPanel
 
         var upgrade = Button(panel.Transform, "Upgrade", "", HudStyle.Go, new Vector2(0f, 0f), new Vector2(10f, 54f), new Vector2(230f, 44f));
         upgrade.RectTransform.Pivot = new Vector2(0f, 0f);
-        var upgradeCaption = upgrade.GameObject.GetComponentInChildren<Label>()!;
+        var upgradeCaption = upgrade.GameObject.GetComponentInChildren<Label>(true)!;
         upgradeCaption.FontSize = 15f;
         upgradeCaption.Alignment = TextAnchor.MiddleLeft;
         RectTransform.Of(upgradeCaption.GameObject).AnchoredPosition = new Vector2(10f, 0f);
@@ -32,7 +32,7 @@ public static class HudTowerPanel
 
         var sell = Button(panel.Transform, "Sell", "SELL", HudStyle.Gold, new Vector2(0f, 0f), new Vector2(10f, 8f), new Vector2(230f, 38f), 16f);
         sell.RectTransform.Pivot = new Vector2(0f, 0f);
-        var sellCaption = sell.GameObject.GetComponentInChildren<Label>()!;
+        var sellCaption = sell.GameObject.GetComponentInChildren<Label>(true)!;
         sellCaption.Alignment = TextAnchor.MiddleLeft;
         RectTransform.Of(sellCaption.GameObject).AnchoredPosition = new Vector2(10f, 0f);
         info.sellPrice = Text(sell.Transform, "Price", "", 18f, HudStyle.Dark, TextAnchor.MiddleRight,

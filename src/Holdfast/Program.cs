@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Holdfast.CommandLine;
-using Holdfast.Content.Menus;
 using Holdfast.Demo;
 using Voxa;
 using Voxa.Platform;
@@ -67,7 +66,7 @@ public static class Program
         {
             DemoScene.Register();
         }
-        MenuContent.Register();
+        Holdfast.Content.ContentRegistry.RegisterAll();
     }
 
     private static int RunHeadless(HoldfastOptions options)

@@ -10,7 +10,7 @@ namespace Holdfast.Content.Menus;
 
 /// <summary>
 /// What every tower-defense level gets on top of its own content: the game manager, the pause menu with its
-/// confirmations, a pause button, and the end-game screen.
+/// confirmations, and the end-game screen. The HUD's pause button opens the pause menu.
 /// </summary>
 public static class LevelScreens
 {
@@ -41,12 +41,7 @@ public static class LevelScreens
         // Switched off while it is put together: the menu hides its canvas when it wakes.
         holder.SetActive(false);
         var menu = holder.AddComponent<PauseMenu>();
-
-        var buttonCanvas = RootCanvas("PauseButton", 30);
-        buttonCanvas.Transform.SetParent(holder.Transform, false);
-        var pauseButton = Button("Pause", buttonCanvas.Transform, TopRight, new Vector2(-20f, -20f), new Vector2(56f, 56f), "");
-        Sprite("Icon", pauseButton.Transform, Centre, Vector2.Zero, new Vector2(24f, 24f), MenuPalette.PauseSprite, MenuPalette.Text);
-        pauseButton.OnClick.AddPersistentListener(menu, nameof(PauseMenu.Pause));
+        holder.AddComponent<LevelScreensPresence>();
 
         var canvas = RootCanvas("PauseMenuCanvas", 40);
         canvas.Transform.SetParent(holder.Transform, false);

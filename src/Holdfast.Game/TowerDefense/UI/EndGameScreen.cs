@@ -1,5 +1,6 @@
 using TowerDefense.Game;
 using TowerDefense.Level;
+using TowerDefense.UI.HUD;
 using Voxa;
 using Voxa.Audio;
 using Voxa.Mathematics;
@@ -120,7 +121,15 @@ public class EndGameScreen : Behaviour
         }
         // Whichever game UI the level holds stops taking input and game time.
         Ostra.GameUI.instance?.GameOver();
-        TowerDefenseGameUIBridge.GameOver();
+        GameUI? gameUI = GameUI.instance;
+        if (gameUI != null && gameUI.state != GameUI.State.GameOver)
+        {
+            if (gameUI.isBuilding)
+            {
+                gameUI.CancelGhostPlacement();
+            }
+            gameUI.GameOver();
+        }
     }
 
     public int CalculateFinalScore()

@@ -1,6 +1,8 @@
 using TowerDefense.Game;
+using TowerDefense.UI.HUD;
 using Voxa;
 using Voxa.Input;
+using VoxaInput = Voxa.Input.Input;
 using Voxa.Mathematics;
 using Voxa.UI;
 
@@ -36,7 +38,7 @@ public class PauseMenu : Behaviour
 
     [NonSerialized] protected State m_State;
     [NonSerialized] private bool m_MenuChangedThisFrame;
-    [NonSerialized] private bool m_Subscribed;
+    [NonSerialized] private GameUI? m_GameUI;
 
     public State state => m_State;
 
@@ -100,21 +102,34 @@ public class PauseMenu : Behaviour
     public void Pause()
     {
         Ostra.GameUI.instance?.Pause();
-        TowerDefenseGameUIBridge.Pause();
+        GameUI? gameUI = GameUI.instance;
+        if (gameUI != null && gameUI.state != GameUI.State.Paused)
+        {
+            // A ghost carried by a drag would outlive the pause; it is dropped first.
+            if (gameUI.isBuilding)
+            {
+                gameUI.CancelGhostPlacement();
+            }
+            gameUI.Pause();
+        }
     }
 
     /// <summary>Resumes whichever game UI the level holds, so a tower-defense level is never left paused for good.</summary>
     public void Unpause()
     {
         Ostra.GameUI.instance?.Unpause();
-        TowerDefenseGameUIBridge.Unpause();
+        GameUI? gameUI = GameUI.instance;
+        if (gameUI != null && gameUI.state == GameUI.State.Paused)
+        {
+            gameUI.Unpause();
+        }
     }
 
     /// <summary>Follows the tower-defense game UI: open while it is paused, closed otherwise.</summary>
-    public void OnGameUIPausedChanged(bool paused)
+    public void OnGameUIStateChanged(GameUI.State oldState, GameUI.State newState)
     {
         m_MenuChangedThisFrame = true;
-        if (paused)
+        if (newState == GameUI.State.Paused)
         {
             OpenPauseMenu();
         }
@@ -130,7 +145,14 @@ public class PauseMenu : Behaviour
         m_State = State.Closed;
     }
 
-    protected override void Start() => m_Subscribed = TowerDefenseGameUIBridge.TrySubscribe(OnGameUIPausedChanged);
+    protected override void Start()
+    {
+        m_GameUI = GameUI.instance;
+        if (m_GameUI != null)
+        {
+            m_GameUI.stateChanged += OnGameUIStateChanged;
+        }
+    }
 
     protected override void Update()
     {
@@ -140,7 +162,7 @@ public class PauseMenu : Behaviour
             m_MenuChangedThisFrame = false;
             return;
         }
-        if (Input.GetKeyDown(KeyCode.Escape) && TowerDefenseGameUIBridge.isPaused)
+        if (VoxaInput.GetKeyDown(KeyCode.Escape) && m_GameUI != null && m_GameUI!.state == GameUI.State.Paused)
         {
             Unpause();
         }
@@ -148,9 +170,9 @@ public class PauseMenu : Behaviour
 
     protected override void OnDestroy()
     {
-        if (m_Subscribed)
+        if (m_GameUI != null)
         {
-            TowerDefenseGameUIBridge.Unsubscribe(OnGameUIPausedChanged);
+            m_GameUI.stateChanged -= OnGameUIStateChanged;
         }
     }
 

@@ -1,5 +1,6 @@
 using Core.UI;
 using Voxa.Input;
+using VoxaInput = Voxa.Input.Input;
 using Voxa.Platform;
 
 namespace TowerDefense.UI;
@@ -39,7 +40,7 @@ public class TowerDefenseMainMenu : MainMenu
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape))
+        if (!VoxaInput.GetKeyDown(KeyCode.Escape))
         {
             return;
         }

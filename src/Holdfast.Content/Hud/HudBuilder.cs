@@ -1,0 +1,164 @@
+using System.Numerics;
+using Core.Camera;
+using Core.Input;
+using TowerDefense.Input;
+using TowerDefense.Level;
+using TowerDefense.UI.HUD;
+using Voxa;
+using Voxa.Mathematics;
+using Voxa.Physics;
+using Voxa.Rendering;
+using Voxa.UI;
+using static Holdfast.Content.Hud.HudWidgets;
+
+namespace Holdfast.Content.Hud;
+
+/// <summary>
+/// Puts the player in a built level: the camera rig with the game UI and both input schemes on the camera, and
+/// the HUD canvas (top bar, build sidebar, tower panel, build-info panel, touch placement buttons).
+/// </summary>
+public static class HudBuilder
+{
+    /// <summary>How far beyond the floor the camera may look, so the whole floor stays reachable at every zoom.</summary>
+    public const float k_MapMargin = 16f;
+
+    /// <summary>Builds the HUD for the level whose manager is given; the floor rectangle bounds the camera.</summary>
+    public static LevelHud Build(LevelManager manager, Vector2 floorCenter, Vector2 floorSize)
+    {
+        HudLayers.Define();
+        var camera = FindOrCreateCamera();
+        var cameraObject = camera.GameObject;
+        bool wasActive = cameraObject.ActiveSelf;
+        // Every component below wakes with its values set.
+        cameraObject.SetActive(false);
+
+        var hudRoot = new GameObject("HUD");
+        hudRoot.SetActive(false);
+        var hud = hudRoot.AddComponent<LevelHud>();
+        LevelHud.current = hud;
+        hud.canvas = BuildCanvas(hudRoot);
+
+        var rig = BuildRig(cameraObject, floorCenter, floorSize);
+        var controller = cameraObject.AddComponent<InputController>();
+        var gameUI = cameraObject.AddComponent<GameUI>();
+        gameUI.placementAreaMask = 1 << HudLayers.k_PlacementArea;
+        gameUI.towerSelectionLayer = 1 << HudLayers.k_Towers;
+        gameUI.ghostWorldPlacementMask = 1 << HudLayers.k_Ground;
+        gameUI.sphereCastRadius = 0.5f;
+        gameUI.radiusVisualizerController = BuildRings(hudRoot);
+
+        var mouse = cameraObject.AddComponent<TowerDefenseKeyboardMouseInput>();
+        mouse.cameraRig = rig;
+        var touch = cameraObject.AddComponent<TowerDefenseTouchInput>();
+        touch.cameraRig = rig;
+        var switcher = cameraObject.AddComponent<TowerDefenseInputSchemeSwitcher>();
+
+        var canvasRoot = hud.canvas.Transform;
+        HudTopBar.Build(hud, canvasRoot);
+        HudSidebar.Build(hud, canvasRoot, manager);
+        hud.towerPanel = HudTowerPanel.BuildSelectionPanel(canvasRoot);
+        hud.buildInfo = HudTowerPanel.BuildInfoPanel(canvasRoot);
+        gameUI.towerUI = hud.towerPanel;
+        gameUI.buildInfoUI = hud.buildInfo;
+        hud.confirmationButtons = HudTouchButtons.BuildConfirmation(canvasRoot, touch);
+        hud.invalidButtons = HudTouchButtons.BuildInvalid(canvasRoot, touch);
+        touch.confirmationButtons = hud.confirmationButtons;
+        touch.invalidButtons = hud.invalidButtons;
+        HudBanner.Build(hud, canvasRoot);
+        hudRoot.AddComponent<HudAudio>();
+        GhostGround(floorCenter, floorSize);
+        HudTowers.Prepare(manager);
+
+        hud.gameUI = gameUI;
+        hud.cameraRig = rig;
+        hud.inputController = controller;
+        hud.mouseInput = mouse;
+        hud.touchInput = touch;
+        hud.switcher = switcher;
+        hud.gameSpeed = hudRoot.AddComponent<GameSpeed>();
+
+        cameraObject.SetActive(true);
+        if (!wasActive)
+        {
+            cameraObject.SetActive(false);
+        }
+        hudRoot.SetActive(true);
+        return hud;
+    }
+
+    private static Voxa.Rendering.Camera FindOrCreateCamera()
+    {
+        var main = Voxa.Rendering.Camera.Main;
+        if (main != null)
+        {
+            return main;
+        }
+        var go = new GameObject("Main Camera") { Tag = Voxa.Rendering.Camera.k_MainCameraTag };
+        go.Transform.Position = new Vector3(0f, 28f, -20f);
+        go.Transform.LookAt(Vector3.Zero);
+        return go.AddComponent<Voxa.Rendering.Camera>();
+    }
+
+    private static Canvas BuildCanvas(GameObject hudRoot)
+    {
+        var go = new GameObject("HUD Canvas", hudRoot.Transform);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortOrder = 10;
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1280f, 720f);
+        scaler.MatchWidthOrHeight = 0.5f;
+        return canvas;
+    }
+
+    private static CameraRig BuildRig(GameObject cameraObject, Vector2 floorCenter, Vector2 floorSize)
+    {
+        var look = new Vector3(floorCenter.X, 0f, floorCenter.Y);
+        float reach = MathF.Max(floorSize.X, floorSize.Y);
+        // Start looking down steeply from far; zoomed in, the view flattens to show the towers from the side.
+        cameraObject.Transform.Position = look + new Vector3(0f, reach * 1.05f, -reach * 0.62f);
+        cameraObject.Transform.LookAt(look);
+        var angle = new GameObject("Zoomed Angle", cameraObject.Transform);
+        angle.Transform.Rotation = Rotations.Euler(38f, 0f, 0f);
+
+        var rig = cameraObject.AddComponent<CameraRig>();
+        rig.zoomedCamAngle = angle.Transform;
+        rig.lookDampFactor = 0.12f;
+        rig.movementDampFactor = 0.12f;
+        rig.nearestZoom = MathF.Max(8f, reach * 0.45f);
+        rig.furthestZoom = MathF.Max(rig.nearestZoom + 5f, reach * 1.35f);
+        rig.maxZoom = rig.furthestZoom + 20f;
+        rig.mapSize = new Rect(
+            floorCenter.X - (floorSize.X * 0.5f) - k_MapMargin,
+            floorCenter.Y - (floorSize.Y * 0.5f) - k_MapMargin,
+            floorSize.X + (2f * k_MapMargin),
+            floorSize.Y + (2f * k_MapMargin));
+        var initial = cameraObject.AddComponent<CameraInitialState>();
+        initial.startZoomMode = CameraInitialState.StartZoomMode.NoChange;
+        return rig;
+    }
+
+    private static RadiusVisualizerController BuildRings(GameObject hudRoot)
+    {
+        var ringTemplate = Template.Create("Range Ring");
+        var ring = ringTemplate.AddComponent<RingRenderer>();
+        ring.Radius = 0.5f;
+        ring.Width = 0.14f;
+        ring.Segments = 96;
+        ring.Color = HudStyle.Accent.WithAlpha(0.8f);
+
+        var controller = new GameObject("Range Rings", hudRoot.Transform).AddComponent<RadiusVisualizerController>();
+        controller.radiusVisualizerPrefab = ringTemplate;
+        controller.radiusVisualizerHeight = 0.06f;
+        return controller;
+    }
+
+    /// <summary>An invisible floor the ghost rests on when the pointer is off every placement area.</summary>
+    private static void GhostGround(Vector2 floorCenter, Vector2 floorSize)
+    {
+        var ground = new GameObject("Ghost Ground") { Layer = HudLayers.k_Ground };
+        ground.Transform.Position = new Vector3(floorCenter.X, -0.55f, floorCenter.Y);
+        var box = ground.AddComponent<BoxCollider>();
+        box.Size = new Vector3(floorSize.X + 40f, 1f, floorSize.Y + 40f);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using TowerDefense.Level;
+using TowerDefense.UI.HUD;
+using Voxa;
+using Voxa.Rendering;
+using Voxa.UI;
+using static Holdfast.Content.Hud.HudWidgets;
+
+namespace Holdfast.Content.Hud;
+
+/// <summary>The build sidebar down the left edge: one button per tower, then the start-wave and grant buttons.</summary>
+public static class HudSidebar
+{
+    public const int k_GrantAmount = 100;
+
+    public static void Build(LevelHud hud, Transform canvas, LevelManager manager)
+    {
+        var column = Node("Build Sidebar", canvas, TopLeft, new Vector2(8f, -(HudStyle.k_TopBarHeight + 8f)),
+            new Vector2(HudStyle.k_SidebarWidth, 460f), TopLeft);
+        var layout = column.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 8f;
+        layout.ChildAlignment = TextAnchor.UpperLeft;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+
+        var sidebar = column.AddComponent<BuildSidebar>();
+        sidebar.towerSpawnButton = BuildButtonTemplate();
+        hud.sidebar = sidebar;
+
+        hud.startWaveButton = Button(canvas, "Start Waves", "START WAVES", HudStyle.Go, BottomLeft, new Vector2(8f, 8f),
+            new Vector2(200f, 56f), 22f);
+        RectTransform.Of(hud.startWaveButton.GameObject).Pivot = BottomLeft;
+        hud.startWaveButton.Clicked += sidebar.StartWaveButtonPressed;
+        hud.startWaveButton.GameObject.AddComponent<HudStartWaveButton>();
+
+        hud.grantButton = Button(canvas, "Grant", "+" + k_GrantAmount, HudStyle.Gold, BottomLeft, new Vector2(216f, 8f),
+            new Vector2(72f, 56f), 20f);
+        RectTransform.Of(hud.grantButton.GameObject).Pivot = BottomLeft;
+        hud.grantButton.Clicked += () => sidebar.AddCurrency(k_GrantAmount);
+    }
+
+    /// <summary>The template copied once per offered tower.</summary>
+    private static TowerSpawnButton BuildButtonTemplate()
+    {
+        var root = Template.Create("Tower Button");
+        RectTransform.Of(root).Place(TopLeft, Vector2.Zero, new Vector2(HudStyle.k_SidebarWidth, HudStyle.k_ButtonHeight), TopLeft);
+        var background = Panel(root, HudStyle.Slot, 10f);
+        var button = root.AddComponent<Button>();
+        button.TargetGraphic = background;
+
+        var icon = Node("Icon", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(34f, 34f), new Vector2(0.5f, 1f)).AddComponent<Image>();
+        icon.SpriteId = HudStyle.Sprite("tower-icon", ProceduralSpriteKind.Diamond);
+        icon.RaycastTarget = false;
+
+        var coin = Node("Coin", root.Transform, new Vector2(0.5f, 0f), new Vector2(-26f, 9f), new Vector2(18f, 18f), new Vector2(0.5f, 0f)).AddComponent<Image>();
+        coin.SpriteId = HudStyle.Sprite("coin", ProceduralSpriteKind.Coin);
+        coin.Color = HudStyle.Gold;
+        coin.RaycastTarget = false;
+        var price = Text(root.Transform, "Price", "0", 22f, HudStyle.Gold, TextAnchor.MiddleLeft,
+            new Vector2(0.5f, 0f), new Vector2(12f, 6f), new Vector2(64f, 24f));
+        price.RectTransform.Pivot = new Vector2(0.5f, 0f);
+
+        var spawn = root.AddComponent<TowerSpawnButton>();
+        spawn.buttonText = price;
+        spawn.towerIcon = icon;
+        spawn.buyButton = button;
+        spawn.energyIcon = coin;
+        spawn.energyDefaultColor = HudStyle.Gold;
+        spawn.energyInvalidColor = HudStyle.Danger;
+        root.AddComponent<HudTowerButtonLook>().icon = icon;
+        return spawn;
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using TowerDefense.UI.HUD;
+using Voxa;
+using Voxa.Animation;
+using Voxa.UI;
+using static Holdfast.Content.Hud.HudWidgets;
+
+namespace Holdfast.Content.Hud;
+
+/// <summary>The floating tower panel and the build-info panel that shows the tower being placed.</summary>
+public static class HudTowerPanel
+{
+    public static readonly Vector2 k_PanelSize = new(250f, 214f);
+
+    public static TowerUI BuildSelectionPanel(Transform canvas)
+    {
+        var root = Fill("Tower Panel", canvas);
+        NestedCanvas(root, 20);
+        var panel = Node("Panel", root.Transform, BottomLeft, Vector2.Zero, k_PanelSize, new Vector2(-0.12f, 0.5f));
+        Panel(panel, HudStyle.Panel, 12f);
+        var info = InfoBlock(panel);
+
+        var upgrade = Button(panel.Transform, "Upgrade", "", HudStyle.Go, new Vector2(0f, 0f), new Vector2(10f, 54f), new Vector2(230f, 44f));
+        upgrade.RectTransform.Pivot = new Vector2(0f, 0f);
+        var upgradeCaption = upgrade.GameObject.GetComponentInChildren<Label>(true)!;
+        upgradeCaption.FontSize = 15f;
+        upgradeCaption.Alignment = TextAnchor.MiddleLeft;
+        RectTransform.Of(upgradeCaption.GameObject).AnchoredPosition = new Vector2(10f, 0f);
+        info.upgradeCost = Text(upgrade.Transform, "Cost", "", 18f, HudStyle.Dark, TextAnchor.MiddleRight,
+            new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(70f, 30f));
+        info.upgradeCost.RectTransform.Pivot = new Vector2(1f, 0.5f);
+
+        var sell = Button(panel.Transform, "Sell", "SELL", HudStyle.Gold, new Vector2(0f, 0f), new Vector2(10f, 8f), new Vector2(230f, 38f), 16f);
+        sell.RectTransform.Pivot = new Vector2(0f, 0f);
+        var sellCaption = sell.GameObject.GetComponentInChildren<Label>(true)!;
+        sellCaption.Alignment = TextAnchor.MiddleLeft;
+        RectTransform.Of(sellCaption.GameObject).AnchoredPosition = new Vector2(10f, 0f);
+        info.sellPrice = Text(sell.Transform, "Price", "", 18f, HudStyle.Dark, TextAnchor.MiddleRight,
+            new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(70f, 30f));
+        info.sellPrice.RectTransform.Pivot = new Vector2(1f, 0.5f);
+
+        var ui = root.AddComponent<TowerUI>();
+        ui.towerInfoDisplay = info;
+        ui.panelRectTransform = RectTransform.Of(panel);
+        ui.upgradeButton = upgrade;
+        ui.upgradeDescription = upgradeCaption;
+        ui.sellButton = sell;
+        return ui;
+    }
+
+    public static BuildInfoUI BuildInfoPanel(Transform canvas)
+    {
+        var root = Node("Build Info", canvas, BottomRight, new Vector2(-8f, 8f), new Vector2(250f, 118f), BottomRight);
+        NestedCanvas(root, 21);
+        Panel(root, HudStyle.Panel, 12f).RaycastTarget = false;
+        var group = root.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var info = InfoBlock(root);
+        var ui = root.AddComponent<TowerUI>();
+        ui.towerInfoDisplay = info;
+
+        var anim = root.AddComponent<Animator>();
+        anim.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        var show = new AnimationClip("Show", 0.18f);
+        show.AddCurve("", AnimatedProperty.CanvasGroupAlpha, Interpolation.SmoothStep, (0f, 0f), (0.18f, 1f));
+        show.AddCurve("", AnimatedProperty.AnchoredPositionY, Interpolation.SmoothStep, (0f, -30f), (0.18f, 8f));
+        show.AddEvent(0.18f, nameof(BuildInfoUI.ShowEnd));
+        var hide = new AnimationClip("Hide", 0.12f);
+        hide.AddCurve("", AnimatedProperty.CanvasGroupAlpha, Interpolation.Linear, (0f, 1f), (0.12f, 0f));
+        hide.AddEvent(0.12f, nameof(BuildInfoUI.HideEnd));
+        anim.AddClip(show);
+        anim.AddClip(hide);
+
+        var buildInfo = root.AddComponent<BuildInfoUI>();
+        buildInfo.anim = anim;
+        return buildInfo;
+    }
+
+    /// <summary>Name, level, damage per second and description, top-down.</summary>
+    private static TowerInfoDisplay InfoBlock(GameObject panel)
+    {
+        var info = panel.AddComponent<TowerInfoDisplay>();
+        info.towerName = Text(panel.Transform, "Name", "", 22f, HudStyle.Text, TextAnchor.MiddleLeft, TopLeft, new Vector2(12f, -8f), new Vector2(160f, 28f));
+        info.towerName.RectTransform.Pivot = TopLeft;
+        var levelCaption = Text(panel.Transform, "Level Caption", "LV", 14f, HudStyle.Muted, TextAnchor.MiddleRight, TopRight, new Vector2(-36f, -10f), new Vector2(30f, 24f));
+        levelCaption.RectTransform.Pivot = TopRight;
+        info.level = Text(panel.Transform, "Level", "1", 22f, HudStyle.Gold, TextAnchor.MiddleRight, TopRight, new Vector2(-12f, -8f), new Vector2(24f, 28f));
+        info.level.RectTransform.Pivot = TopRight;
+        var dpsCaption = Text(panel.Transform, "DPS Caption", "DPS", 14f, HudStyle.Muted, TextAnchor.MiddleLeft, TopLeft, new Vector2(12f, -38f), new Vector2(40f, 20f));
+        dpsCaption.RectTransform.Pivot = TopLeft;
+        info.dps = Text(panel.Transform, "DPS", "", 16f, HudStyle.Text, TextAnchor.MiddleLeft, TopLeft, new Vector2(50f, -38f), new Vector2(80f, 20f));
+        info.dps.RectTransform.Pivot = TopLeft;
+        info.description = Text(panel.Transform, "Description", "", 14f, HudStyle.Muted, TextAnchor.UpperLeft, TopLeft, new Vector2(12f, -62f), new Vector2(226f, 44f));
+        info.description.RectTransform.Pivot = TopLeft;
+        info.description.Wrap = true;
+        return info;
+    }
+}

@@ -1,0 +1,144 @@
+using Core.Input;
+using TowerDefense.Level;
+using TowerDefense.UI.HUD;
+using Voxa.Input;
+using VInput = Voxa.Input.Input;
+
+namespace TowerDefense.Input;
+
+/// <summary>Mouse and keyboard in a level: click to select or place, right click cancels, Escape, number keys.</summary>
+public class TowerDefenseKeyboardMouseInput : KeyboardMouseInput
+{
+    private static readonly KeyCode[] s_TowerKeys =
+    [
+        KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5,
+        KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8, KeyCode.Alpha9,
+    ];
+
+    [NonSerialized]
+    protected GameUI? m_GameUI;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        m_GameUI = GetComponent<GameUI>();
+        var controller = InputController.instance;
+        if (controller != null)
+        {
+            controller.tapped += OnTap;
+            controller.mouseMoved += OnMouseMoved;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        var controller = InputController.instance;
+        if (controller != null)
+        {
+            controller.tapped -= OnTap;
+            controller.mouseMoved -= OnMouseMoved;
+        }
+        base.OnDisable();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        var gameUI = m_GameUI;
+        if (gameUI == null)
+        {
+            return;
+        }
+        if (VInput.GetKeyDown(KeyCode.Escape))
+        {
+            switch (gameUI.state)
+            {
+                case GameUI.State.Building:
+                case GameUI.State.BuildingWithDrag:
+                    gameUI.CancelGhostPlacement();
+                    break;
+                case GameUI.State.Normal:
+                    if (gameUI.isTowerSelected)
+                    {
+                        gameUI.DeselectTower();
+                    }
+                    else
+                    {
+                        gameUI.Pause();
+                    }
+                    break;
+            }
+        }
+
+        var levelManager = LevelManager.instance;
+        var library = levelManager?.towerLibrary;
+        if (levelManager == null || library == null)
+        {
+            return;
+        }
+        int n = Math.Min(9, library.Count);
+        for (int i = 0; i < n; i++)
+        {
+            if (!VInput.GetKeyDown(s_TowerKeys[i]))
+            {
+                continue;
+            }
+            var tower = library[i];
+            if (levelManager.currency.CanAfford(tower.purchaseCost) && gameUI.state is GameUI.State.Normal or GameUI.State.Building or GameUI.State.BuildingWithDrag)
+            {
+                if (gameUI.isBuilding)
+                {
+                    gameUI.CancelGhostPlacement();
+                }
+                gameUI.SetToBuildMode(tower);
+                MoveGhostUnderCursor(gameUI);
+            }
+            break;
+        }
+        if (VInput.GetKeyDown(KeyCode.Alpha0) && library.Count >= 10)
+        {
+            gameUI.SetToBuildMode(library[9]);
+            MoveGhostUnderCursor(gameUI);
+        }
+    }
+
+    protected virtual void OnMouseMoved(PointerInfo pointer)
+    {
+        if (pointer is MouseCursorInfo && m_GameUI != null && m_GameUI.isBuilding)
+        {
+            m_GameUI.TryMoveGhost(pointer, false);
+        }
+    }
+
+    protected virtual void OnTap(PointerActionInfo pointer)
+    {
+        if (pointer is not MouseButtonInfo button || button.startedOverUI || m_GameUI == null)
+        {
+            return;
+        }
+        if (m_GameUI.isBuilding)
+        {
+            if (button.mouseButtonId == 0)
+            {
+                m_GameUI.TryPlaceTower(button);
+            }
+            else
+            {
+                m_GameUI.CancelGhostPlacement();
+            }
+        }
+        else if (button.mouseButtonId == 0)
+        {
+            m_GameUI.TrySelectTower(button);
+        }
+    }
+
+    private static void MoveGhostUnderCursor(GameUI gameUI)
+    {
+        var cursor = InputController.instance?.basicMouseInfo;
+        if (cursor != null)
+        {
+            gameUI.TryMoveGhost(cursor, true);
+        }
+    }
+}

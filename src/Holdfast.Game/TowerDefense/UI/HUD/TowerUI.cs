@@ -1,0 +1,199 @@
+using System.Numerics;
+using TowerDefense.Level;
+using TowerDefense.Towers;
+using Voxa;
+using Voxa.UI;
+
+namespace TowerDefense.UI.HUD;
+
+/// <summary>The floating panel next to a selected tower: statistics, upgrade and sell.</summary>
+public class TowerUI : Behaviour
+{
+    /// <summary>Invoked at the end of every <see cref="Show"/>; a tutorial may hook it.</summary>
+    public static Action CompleteUpgradeTutorial = static () => { };
+
+    public Label? upgradeDescription;
+    public Button? sellButton;
+    public Button? upgradeButton;
+    public TowerInfoDisplay? towerInfoDisplay;
+    public RectTransform? panelRectTransform;
+    public GameObject[] confirmationButtons = [];
+
+    /// <summary>Opens and closes with the game UI's selection; off for the panel that shows the tower being placed.</summary>
+    public bool followSelection = true;
+
+    [NonSerialized]
+    protected Voxa.Rendering.Camera? m_GameCamera;
+
+    [NonSerialized]
+    protected Tower? m_Tower;
+
+    [NonSerialized]
+    protected Canvas? m_Canvas;
+
+    [NonSerialized]
+    private Action? m_OnCurrencyChanged;
+
+    [NonSerialized]
+    private Action<Tower?>? m_OnSelectionChanged;
+
+    [NonSerialized]
+    private Action<GameUI.State, GameUI.State>? m_OnStateChanged;
+
+    [NonSerialized]
+    private Action? m_OnUpgradeClicked;
+
+    [NonSerialized]
+    private Action? m_OnSellClicked;
+
+    public Tower? shownTower => m_Tower;
+
+    public bool isShown => m_Canvas != null && m_Canvas.Enabled;
+
+    private Action onCurrencyChanged => m_OnCurrencyChanged ??= OnCurrencyChanged;
+
+    public virtual void Show(Tower? towerToShow)
+    {
+        if (towerToShow == null)
+        {
+            return;
+        }
+        m_Tower = towerToShow;
+        AdjustPosition();
+        if (m_Canvas != null)
+        {
+            m_Canvas.Enabled = true;
+        }
+        int sell = m_Tower.GetSellLevel(m_Tower.currentLevel);
+        sellButton?.GameObject.SetActive(sell > 0);
+        var currency = LevelManager.instance?.currency;
+        if (upgradeButton != null)
+        {
+            upgradeButton.Interactable = currency != null && currency.CanAfford(m_Tower.GetCostForNextLevel());
+            bool lastLevel = m_Tower.currentLevel == m_Tower.levels.Length - 1;
+            upgradeButton.GameObject.SetActive(!lastLevel);
+            if (!lastLevel && upgradeDescription != null)
+            {
+                upgradeDescription.Text = m_Tower.levels[m_Tower.currentLevel + 1].levelData.upgradeDescription.ToUpperInvariant();
+            }
+        }
+        if (currency != null)
+        {
+            currency.currencyChanged -= onCurrencyChanged;
+            currency.currencyChanged += onCurrencyChanged;
+        }
+        towerInfoDisplay?.Show(towerToShow);
+        foreach (var button in confirmationButtons)
+        {
+            button.SetActive(false);
+        }
+        CompleteUpgradeTutorial?.Invoke();
+    }
+
+    public virtual void Hide()
+    {
+        m_Tower = null;
+        if (followSelection)
+        {
+            GameUI.instance?.radiusVisualizerController?.HideRadiusVisualizers();
+        }
+        if (m_Canvas != null)
+        {
+            m_Canvas.Enabled = false;
+        }
+        var currency = LevelManager.instance?.currency;
+        if (currency != null)
+        {
+            currency.currencyChanged -= onCurrencyChanged;
+        }
+    }
+
+    public void UpgradeButtonClick() => GameUI.instance?.UpgradeSelectedTower();
+
+    public void SellButtonClick() => GameUI.instance?.SellSelectedTower();
+
+    protected override void Awake() => m_Canvas = GetComponent<Canvas>();
+
+    protected virtual void OnUISelectionChanged(Tower? newTower)
+    {
+        if (newTower != null)
+        {
+            Show(newTower);
+        }
+        else
+        {
+            Hide();
+        }
+    }
+
+    protected override void Start()
+    {
+        m_GameCamera = Voxa.Rendering.Camera.Main;
+        if (m_Canvas != null)
+        {
+            m_Canvas.Enabled = false;
+        }
+        var gameUI = GameUI.instance;
+        if (gameUI != null && followSelection)
+        {
+            gameUI.selectionChanged += m_OnSelectionChanged ??= OnUISelectionChanged;
+            gameUI.stateChanged += m_OnStateChanged ??= OnGameUIStateChanged;
+        }
+        if (upgradeButton != null)
+        {
+            upgradeButton.Clicked += m_OnUpgradeClicked ??= UpgradeButtonClick;
+        }
+        if (sellButton != null)
+        {
+            sellButton.Clicked += m_OnSellClicked ??= SellButtonClick;
+        }
+    }
+
+    protected override void LateUpdate() => AdjustPosition();
+
+    protected override void OnDisable()
+    {
+        var currency = LevelManager.instance?.currency;
+        if (currency != null)
+        {
+            currency.currencyChanged -= onCurrencyChanged;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        var gameUI = GameUI.instance;
+        if (gameUI != null)
+        {
+            gameUI.selectionChanged -= m_OnSelectionChanged;
+            gameUI.stateChanged -= m_OnStateChanged;
+        }
+    }
+
+    protected void OnGameUIStateChanged(GameUI.State oldState, GameUI.State newState)
+    {
+        if (newState == GameUI.State.GameOver)
+        {
+            Hide();
+        }
+    }
+
+    protected void OnCurrencyChanged()
+    {
+        if (m_Tower != null && upgradeButton != null)
+        {
+            var currency = LevelManager.instance?.currency;
+            upgradeButton.Interactable = currency != null && currency.CanAfford(m_Tower.GetCostForNextLevel());
+        }
+    }
+
+    protected void AdjustPosition()
+    {
+        if (m_Tower == null || panelRectTransform == null || m_GameCamera == null)
+        {
+            return;
+        }
+        var screen = m_GameCamera.WorldToScreenPoint(m_Tower.position);
+        panelRectTransform.Position = new Vector2(screen.X, screen.Y);
+    }
+}

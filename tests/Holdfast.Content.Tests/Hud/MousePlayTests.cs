@@ -1,0 +1,115 @@
+using Core.Utilities;
+using Holdfast.Content.Tests.Support;
+using TowerDefense.Level;
+using TowerDefense.UI.HUD;
+using Voxa.Input;
+
+namespace Holdfast.Content.Tests.Hud;
+
+/// <summary>A whole round of play by scripted mouse and keyboard through the real HUD and input schemes.</summary>
+public sealed class MousePlayTests : IDisposable
+{
+    private readonly HudFixture m_Hud = new();
+
+    public void Dispose() => m_Hud.Dispose();
+
+    [Fact]
+    public void MouseBuysStartsSelectsUpgradesAndSells()
+    {
+        var hud = m_Hud;
+        Assert.Equal(2, hud.hud.sidebar!.buttons.Count);
+
+        hud.ClickAt(hud.SidebarButton(0));
+        Assert.Equal(GameUI.State.Building, hud.gameUI.state);
+        Assert.Same(hud.cannon, hud.gameUI.currentGhost!.controller);
+
+        var cell = hud.ScreenOfCell(3, 1, hud.cannon);
+        hud.input.MoveMouse(cell);
+        hud.Step(20);
+        var ghost = hud.gameUI.currentGhost!;
+        Assert.True(ghost.GameObject.ActiveSelf);
+        Assert.True(ghost.showsValid);
+        Assert.True(System.Numerics.Vector3.Distance(hud.grid.GridToWorld(new IntVector2(3, 1), hud.cannon.dimensions), ghost.Transform.Position) < 0.2f);
+        Assert.True(hud.gameUI.IsGhostAtValidPosition());
+
+        hud.ClickAt(cell);
+        Assert.Equal(GameUI.State.Normal, hud.gameUI.state);
+        Assert.Equal(200, hud.currency);
+        var tower = Assert.Single(hud.PlacedTowers());
+        Assert.Equal(new IntVector2(3, 1), tower.gridPosition);
+        Assert.Equal(TowerDefense.Towers.Placement.TowerFitStatus.Overlaps, hud.grid.Fits(new IntVector2(3, 1), tower.dimensions));
+
+        hud.ClickAt(HudFixture.CenterOf(hud.hud.startWaveButton!));
+        Assert.Equal(LevelState.SpawningEnemies, hud.manager.levelState);
+
+        hud.ClickAt(hud.ScreenOf(tower.position));
+        Assert.Same(tower, hud.gameUI.currentSelectedTower);
+        hud.Step();
+        Assert.True(hud.hud.towerPanel!.isShown);
+        Assert.Equal("STRONGER CANNON", hud.hud.towerPanel.upgradeDescription!.Text);
+
+        hud.ClickAt(HudFixture.CenterOf(hud.hud.towerPanel.upgradeButton!));
+        Assert.Equal(1, tower.currentLevel);
+        Assert.Equal(140, hud.currency);
+        Assert.Null(hud.gameUI.currentSelectedTower);
+        hud.Step();
+        Assert.False(hud.hud.towerPanel.isShown);
+
+        hud.ClickAt(hud.ScreenOf(tower.position));
+        Assert.Same(tower, hud.gameUI.currentSelectedTower);
+        hud.Step();
+        hud.ClickAt(HudFixture.CenterOf(hud.hud.towerPanel.sellButton!));
+        Assert.Equal(140 + 80, hud.currency);
+        hud.Step();
+        Assert.Empty(hud.PlacedTowers());
+        Assert.Equal(TowerDefense.Towers.Placement.TowerFitStatus.Fits, hud.grid.Fits(new IntVector2(3, 1), tower.dimensions));
+        Assert.Empty(hud.level.errors);
+    }
+
+    [Fact]
+    public void HotKeysRightClickAndEscapeDriveTheBuildModes()
+    {
+        var hud = m_Hud;
+        hud.input.MoveMouse(hud.ScreenOfCell(5, 2, hud.frost));
+        hud.Step();
+        hud.input.TapKey(KeyCode.Alpha2);
+        hud.Step(2);
+        Assert.Equal(GameUI.State.Building, hud.gameUI.state);
+        Assert.Same(hud.frost, hud.gameUI.currentGhost!.controller);
+
+        // A right click cancels; a right click in the normal state does nothing.
+        hud.ClickAt(hud.ScreenOfCell(5, 2, hud.frost), button: 1);
+        Assert.Equal(GameUI.State.Normal, hud.gameUI.state);
+        hud.ClickAt(hud.ScreenOfCell(5, 2, hud.frost), button: 1);
+        Assert.Equal(GameUI.State.Normal, hud.gameUI.state);
+
+        // Key 3 names no tower; key 1 replaces the frost ghost with a cannon ghost.
+        hud.input.TapKey(KeyCode.Alpha3);
+        hud.Step(2);
+        Assert.Equal(GameUI.State.Normal, hud.gameUI.state);
+        hud.input.TapKey(KeyCode.Alpha2);
+        hud.Step(2);
+        hud.input.TapKey(KeyCode.Alpha1);
+        hud.Step(2);
+        Assert.Same(hud.cannon, hud.gameUI.currentGhost!.controller);
+
+        hud.input.TapKey(KeyCode.Escape);
+        hud.Step(2);
+        Assert.Equal(GameUI.State.Normal, hud.gameUI.state);
+        hud.input.TapKey(KeyCode.Escape);
+        hud.Step(2);
+        Assert.Equal(GameUI.State.Paused, hud.gameUI.state);
+        Assert.Equal(0f, Voxa.Time.TimeScale);
+    }
+
+    [Fact]
+    public void AKeyForATowerThePlayerCannotAffordDoesNothing()
+    {
+        var hud = m_Hud;
+        hud.manager.currency.TryPurchase(250);
+        hud.input.TapKey(KeyCode.Alpha1);
+        hud.Step(2);
+        Assert.Equal(GameUI.State.Normal, hud.gameUI.state);
+        Assert.False(hud.hud.sidebar!.buttons[0].buyButton!.Interactable);
+    }
+}

@@ -1,7 +1,6 @@
 using Core.Data;
 using Core.Utilities;
 using Voxa.Audio;
-using Voxa.Diagnostics;
 
 namespace Core.Game;
 
@@ -156,11 +155,8 @@ public abstract class GameManagerBase<TGameManager, TDataStore> : PersistentSing
             return;
         }
         m_DataSaver = SharedSaveRecord<TDataStore>.Open(GameSaveLocation.environment);
+        // A first start is silent; an unreadable save is reported by the recovery itself.
         SharedRecordUsers.Acquire(m_DataSaver);
-        if (m_DataSaver.loaded.source != SaveFileSource.Main)
-        {
-            Log.Info("[GAME] " + m_DataSaver.loaded.reason);
-        }
     }
 
     private static void Apply(AudioMixer mixer, string? parameter, float volume)

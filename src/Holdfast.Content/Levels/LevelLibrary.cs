@@ -43,9 +43,13 @@ public static class LevelLibrary
     }
 
     /// <summary>Registers a level given as JSON text (tools and tests); the text is checked when the scene loads.</summary>
-    public static void Register(string sceneName, string json, string file)
+    public static void Register(string sceneName, string json, string file, Action? afterBuild = null)
     {
-        SceneManager.Register(sceneName, _ => BuildOrReport(() => LevelParser.Parse(json, file, sceneName)));
+        SceneManager.Register(sceneName, _ =>
+        {
+            BuildOrReport(() => LevelParser.Parse(json, file, sceneName));
+            afterBuild?.Invoke();
+        });
     }
 
     /// <summary>A damaged level leaves an empty scene and one clear error line rather than a stack trace.</summary>

@@ -1,0 +1,69 @@
+using Holdfast.Content.Menus;
+using TowerDefense.Game;
+using TowerDefense.UI;
+using Voxa.Scenes;
+
+namespace Holdfast.Content.Tests.Menus;
+
+public sealed class MenuFlowTests : IDisposable
+{
+    private readonly string m_Data = Path.Combine(Path.GetTempPath(), "holdfast-flow-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(m_Data))
+        {
+            Directory.Delete(m_Data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_won_level_is_recorded_and_a_new_run_finds_the_next_level_open()
+    {
+        using (var game = new MenuFlowFixture(m_Data))
+        {
+            game.LoadScene(MainMenuScene.k_MainMenu);
+            var menu = MenuFlowFixture.Find<TowerDefenseMainMenu>();
+            Assert.Same(menu.titleMenu, menu.currentPage);
+
+            game.Click(MenuFlowFixture.FindButton("Play"));
+            Assert.Same(menu.levelSelectMenu, menu.currentPage);
+            var row = menu.levelSelectMenu!.buttons;
+            Assert.Equal(3, row.Count);
+            Assert.True(row[1].Interactable);
+            Assert.False(row[2].Interactable);
+
+            game.Click(row[1]);
+            Assert.Equal("level2", SceneManager.ActiveScene.Name);
+
+            game.WinLevelFlawlessly();
+            game.Step(2);
+            var screen = MenuFlowFixture.Find<EndGameScreen>();
+            Assert.True(screen.isOpen);
+            Assert.Equal("TWIN GATES COMPLETE!", screen.endGameMessageText!.Text);
+            Assert.Equal(3, screen.lastScore);
+            Assert.True(screen.isNextLevelShown);
+            Assert.Equal(3, GameManager.instance!.GetStarsForLevel("level2"));
+            Assert.Empty(game.errors);
+        }
+
+        // The program starts again on the same data directory: a new host and a fresh game manager.
+        using (var game = new MenuFlowFixture(m_Data))
+        {
+            Assert.False(GameManager.instanceExists);
+            game.LoadScene(MainMenuScene.k_LevelSelect);
+            var menu = MenuFlowFixture.Find<TowerDefenseMainMenu>();
+            Assert.Same(menu.levelSelectMenu, menu.currentPage);
+
+            var cards = menu.levelSelectMenu!.buttons.Select(b => b.GetComponent<LevelSelectButton>()!).ToList();
+            Assert.All(menu.levelSelectMenu.buttons, b => Assert.True(b.Interactable));
+            Assert.Equal("level3", cards[2].item!.id);
+            Assert.Equal(3, cards[1].stars.Count(s => s.SpriteId == cards[1].starAchieved && s.Color == cards[1].starAchievedColor));
+            Assert.Equal(0, cards[0].stars.Count(s => s.Color == cards[0].starAchievedColor));
+
+            game.Click(menu.levelSelectMenu.buttons[2]);
+            Assert.Equal("level3", SceneManager.ActiveScene.Name);
+            Assert.Empty(game.errors);
+        }
+    }
+}

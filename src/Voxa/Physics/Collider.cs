@@ -56,7 +56,10 @@ public abstract class Collider : Behaviour
     public Vector3 ClosestPoint(Vector3 position) => ClosestPoints.OnShape(ComputeWorldShape(), position);
 
     /// <summary>The world shape from the transform's current placement.</summary>
-    internal abstract WorldShape ComputeWorldShape();
+    internal WorldShape ComputeWorldShape() => ComputeWorldShape(Transform);
+
+    /// <summary>The world shape placed by the given transform (the collider's own, passed in to save a lookup).</summary>
+    internal abstract WorldShape ComputeWorldShape(Transform transform);
 
     /// <summary>Call from a shape property setter: the world shape must be recomputed.</summary>
     protected void MarkShapeChanged() => m_ShapeVersion++;

@@ -17,5 +17,6 @@ internal struct ColliderProxy
     public int Layer;
     public bool IsTrigger;
     public bool Dynamic;
+    public bool HasIgnores;
     public bool InUse;
 }

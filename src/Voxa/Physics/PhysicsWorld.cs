@@ -88,6 +88,8 @@ public sealed partial class PhysicsWorld : WorldSystem
             GameObject = collider.GameObject,
             Body = body,
             RegistrationId = collider.m_RegistrationId,
+            Layer = collider.GameObject.Layer,
+            HasIgnores = collider.m_IgnoredWith is { Count: > 0 },
             InUse = true,
         };
         Refresh(ref proxy);
@@ -198,7 +200,7 @@ public sealed partial class PhysicsWorld : WorldSystem
 
     private static void Refresh(ref ColliderProxy proxy)
     {
-        proxy.Shape = proxy.Collider.ComputeWorldShape();
+        proxy.Shape = proxy.Collider.ComputeWorldShape(proxy.Transform);
         proxy.Bounds = proxy.Shape.ComputeBounds();
         proxy.TransformVersion = proxy.Transform.Version;
         proxy.ShapeVersion = proxy.Collider.m_ShapeVersion;

@@ -168,4 +168,45 @@ public sealed class TriggerTests : PhysicsScene
         Step();
         Assert.Equal(["root:TriggerEnter:node"], Transitions());
     }
+
+    [Fact]
+    public void ASteadyStepWithCollidersEnteringAndLeavingTriggersAllocatesNothing()
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            Sphere("node" + i, new Vector3(i * 10f, 0, 0), 2f, trigger: true, record: false);
+        }
+
+        var agents = new List<Transform>();
+        for (var i = 0; i < 200; i++)
+        {
+            agents.Add(Capsule("agent" + i, Vector3.Zero, 0.3f, 1.2f, record: false).Transform);
+        }
+
+        var shot = Body(Sphere("shot", new Vector3(0, 5, 0), 0.1f, record: false), gravity: false);
+        Box("floor", new Vector3(15, -1, 0), new Vector3(60, 1, 10), record: false);
+        var step = 0;
+        void Run(int steps)
+        {
+            for (var s = 0; s < steps; s++, step++)
+            {
+                for (var i = 0; i < agents.Count; i++)
+                {
+                    // Each agent sweeps back and forth along the row of nodes, in and out of them.
+                    var x = 15f + 17f * MathF.Sin(step * 0.05f + i);
+                    agents[i].Position = new Vector3(x, 0.6f, (i % 5) * 0.3f);
+                }
+
+                shot.Position = new Vector3(step % 40, 5, 0);
+                shot.Velocity = new Vector3(0, -60, 0);
+                World.Step(k_Step);
+            }
+        }
+
+        Run(300);
+        Assert.True(World.PairCount > 0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

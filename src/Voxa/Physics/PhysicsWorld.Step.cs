@@ -16,9 +16,9 @@ public sealed partial class PhysicsWorld
     private readonly List<SweptTrigger> m_SweptTriggers = new();
     private int m_StepIndex;
 
-    protected internal override int Order => 0;
+    protected override int Order => 0;
 
-    protected internal override void OnFixedStep(float fixedDeltaTime) => Step(fixedDeltaTime);
+    protected override void OnFixedStep(float fixedDeltaTime) => Step(fixedDeltaTime);
 
     /// <summary>One physics step: integrate, collide, track triggers, raise events.</summary>
     internal void Step(float dt)

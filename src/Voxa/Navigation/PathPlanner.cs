@@ -1,0 +1,195 @@
+using System.Numerics;
+
+namespace Voxa.Navigation;
+
+/// <summary>
+/// Plans paths on one mesh: maps the ends onto walkable cells, settles reachability with region labels, searches
+/// with A* (guided by a shared distance field where many searches end in the same place) and smooths the result.
+/// All scratch memory is owned here and reused.
+/// </summary>
+internal sealed class PathPlanner
+{
+    /// <summary>How far an off-mesh start (an agent pushed into a freshly carved cell) may be pulled back onto the mesh.</summary>
+    internal const float k_StartSnapDistance = 2f;
+
+    /// <summary>A distance field guides searches whose goal lies within this many world units of its centre.</summary>
+    private const float k_LandmarkRadius = 6f;
+
+    /// <summary>A goal neighbourhood gets its own field once this many searches have ended there since the last change.</summary>
+    private const int k_FieldAfterSearches = 2;
+
+    private const int k_LabelSlots = 4;
+    private const int k_FieldSlots = 8;
+
+    private readonly GridSearch m_Search = new();
+    private readonly CellHeap m_FieldHeap = new(1024);
+    private readonly ConnectivityLabels?[] m_Labels = new ConnectivityLabels?[k_LabelSlots];
+    private readonly DistanceField?[] m_Fields = new DistanceField?[k_FieldSlots];
+    private readonly List<int> m_Cells = new(256);
+    private readonly int[] m_BucketCount;
+    private readonly int[] m_BucketVersion;
+    private readonly int m_BucketCells;
+    private readonly int m_BucketsPerRow;
+    private long m_Clock;
+
+    public PathPlanner(NavMeshData mesh)
+    {
+        Mesh = mesh;
+        m_BucketCells = Math.Max(1, (int)MathF.Ceiling(k_LandmarkRadius / mesh.CellSize));
+        m_BucketsPerRow = ((mesh.Width - 1) / m_BucketCells) + 1;
+        var rows = ((mesh.Depth - 1) / m_BucketCells) + 1;
+        m_BucketCount = new int[m_BucketsPerRow * rows];
+        m_BucketVersion = new int[m_BucketCount.Length];
+        Array.Fill(m_BucketVersion, -1);
+    }
+
+    public NavMeshData Mesh { get; }
+
+    /// <summary>Counters for diagnostics and benchmarks.</summary>
+    public int Searches { get; private set; }
+
+    public int FieldBuilds { get; private set; }
+
+    public int LastExpanded => m_Search.LastExpanded;
+
+    public long TotalExpanded => m_Search.TotalExpanded;
+
+    /// <summary>The mesh tolerance within which a destination counts as reached: the eroded floor border plus half a cell.</summary>
+    public float ReachTolerance => Mesh.AgentRadius + (Mesh.CellSize * 0.75f);
+
+    /// <summary>
+    /// Plans from start to end and writes the corners (start first) into <paramref name="corners"/>. A destination
+    /// that cannot be reached gives a partial path to the reachable point nearest to it.
+    /// </summary>
+    public NavMeshPathStatus Plan(Vector3 start, Vector3 end, int areaMask, List<Vector3> corners)
+    {
+        corners.Clear();
+        var mesh = Mesh;
+        var startCell = MapStart(start, areaMask);
+        if (startCell < 0)
+        {
+            return NavMeshPathStatus.PathInvalid;
+        }
+        var labels = GetLabels(areaMask);
+        var goalCell = NearestCell.Find(mesh, new Vector2(end.X, end.Z), float.MaxValue, new RegionFilter(labels, labels[startCell]), out var miss);
+        var goal = mesh.ClampIntoCell(goalCell, end);
+        var status = miss <= ReachTolerance ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
+
+        var startOnCell = mesh.TryGetCell(start.X, start.Z, out var underStart) && underStart == startCell
+            ? new Vector3(start.X, mesh.HeightOf(startCell), start.Z)
+            : mesh.CellCenter(startCell);
+        if (startCell == goalCell || (mesh.UniformCosts && GridLine.IsClear(
+            mesh, new Vector2(startOnCell.X, startOnCell.Z), new Vector2(goal.X, goal.Z), areaMask, out _, out _, out _)))
+        {
+            corners.Add(startOnCell);
+            corners.Add(goal);
+            return status;
+        }
+
+        var landmark = FindLandmark(startCell, goalCell, areaMask);
+        Searches++;
+        if (!m_Search.Find(mesh, startCell, goalCell, areaMask, landmark, m_Cells))
+        {
+            return NavMeshPathStatus.PathInvalid;
+        }
+        PathSmoother.Smooth(mesh, m_Cells, startOnCell, goal, areaMask, corners);
+        return status;
+    }
+
+    /// <summary>The walkable cell for a start point: the one under it, or the nearest within the snap distance.</summary>
+    public int MapStart(Vector3 start, int areaMask)
+    {
+        if (Mesh.TryGetCell(start.X, start.Z, out var cell) && Mesh.IsWalkable(cell, areaMask))
+        {
+            return cell;
+        }
+        return NearestCell.Find(Mesh, new Vector2(start.X, start.Z), k_StartSnapDistance, new WalkableFilter(Mesh, areaMask), out _);
+    }
+
+    public ConnectivityLabels GetLabels(int areaMask)
+    {
+        m_Clock++;
+        var slot = 0;
+        for (var i = 0; i < k_LabelSlots; i++)
+        {
+            var labels = m_Labels[i];
+            if (labels == null)
+            {
+                slot = i;
+                break;
+            }
+            if (labels.AreaMask == areaMask && labels.Version == Mesh.Version)
+            {
+                labels.LastUse = m_Clock;
+                return labels;
+            }
+            if (labels.LastUse < m_Labels[slot]!.LastUse)
+            {
+                slot = i;
+            }
+        }
+        var chosen = m_Labels[slot] ??= new ConnectivityLabels(Mesh.CellCount);
+        chosen.Build(Mesh, areaMask);
+        chosen.LastUse = m_Clock;
+        return chosen;
+    }
+
+    private DistanceField? FindLandmark(int startCell, int goalCell, int areaMask)
+    {
+        var width = Mesh.Width;
+        int gx = goalCell % width, gz = goalCell / width;
+        DistanceField? best = null;
+        var bestReach = int.MaxValue;
+        var slot = 0;
+        var oldest = long.MaxValue;
+        for (var i = 0; i < k_FieldSlots; i++)
+        {
+            var field = m_Fields[i];
+            if (field == null || field.Version != Mesh.Version)
+            {
+                // A free or stale slot is always the one to rebuild.
+                if (oldest != long.MinValue)
+                {
+                    slot = i;
+                    oldest = long.MinValue;
+                }
+                continue;
+            }
+            if (field.AreaMask == areaMask && !float.IsPositiveInfinity(field[goalCell]) && !float.IsPositiveInfinity(field[startCell]))
+            {
+                var reach = Math.Max(Math.Abs((field.Center % width) - gx), Math.Abs((field.Center / width) - gz));
+                if (reach <= m_BucketCells && reach < bestReach)
+                {
+                    best = field;
+                    bestReach = reach;
+                }
+            }
+            if (field.LastUse < oldest)
+            {
+                slot = i;
+                oldest = field.LastUse;
+            }
+        }
+        m_Clock++;
+        if (best != null)
+        {
+            best.LastUse = m_Clock;
+            return best;
+        }
+        var bucket = ((gz / m_BucketCells) * m_BucketsPerRow) + (gx / m_BucketCells);
+        if (m_BucketVersion[bucket] != Mesh.Version)
+        {
+            m_BucketVersion[bucket] = Mesh.Version;
+            m_BucketCount[bucket] = 0;
+        }
+        if (++m_BucketCount[bucket] < k_FieldAfterSearches)
+        {
+            return null;
+        }
+        var built = m_Fields[slot] ??= new DistanceField(Mesh.CellCount);
+        built.Build(Mesh, goalCell, areaMask, m_FieldHeap);
+        built.LastUse = m_Clock;
+        FieldBuilds++;
+        return built;
+    }
+}

@@ -209,4 +209,34 @@ public sealed class TriggerTests : PhysicsScene
         Run(100);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void CopiesOfATemplateCarryTheColliderAndBodySettings()
+    {
+        var template = Template.Create("shell");
+        var collider = template.AddComponent<CapsuleCollider>();
+        collider.Radius = 0.4f;
+        collider.Height = 3f;
+        collider.Direction = CapsuleDirection.Z;
+        collider.IsTrigger = true;
+        collider.Center = new Vector3(0, 1, 0);
+        var templateBody = template.AddComponent<Rigidbody>();
+        templateBody.Mass = 3f;
+        templateBody.UseGravity = false;
+        Assert.Equal(0, World.ColliderCount);
+
+        var copy = VoxaObject.Instantiate(template, new Vector3(5, 0, 0), System.Numerics.Quaternion.Identity);
+        var copied = copy.GetComponent<CapsuleCollider>()!;
+        Assert.True(copied.IsTrigger);
+        Assert.Equal(0.4f, copied.Radius);
+        Assert.Equal(CapsuleDirection.Z, copied.Direction);
+        Assert.Equal(1, World.ColliderCount);
+        Assert.Same(copy.GetComponent<Rigidbody>(), copied.AttachedRigidbody);
+        Assert.Equal(3f, copied.AttachedRigidbody!.Mass);
+        Assert.False(copied.AttachedRigidbody.UseGravity);
+        // Placed at x = 5, centred one unit up, running along Z: z from -1.5 to 1.5.
+        var bounds = copied.Bounds;
+        Assert.Equal(new Vector3(4.6f, 0.6f, -1.5f), bounds.Min);
+        Assert.Equal(new Vector3(5.4f, 1.4f, 1.5f), bounds.Max);
+    }
 }

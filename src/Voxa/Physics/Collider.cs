@@ -22,7 +22,6 @@ public abstract class Collider : Behaviour
     internal PhysicsWorld? m_World;
     internal int m_Proxy = -1;
     internal int m_RegistrationId;
-    internal int m_ShapeVersion;
     internal Rigidbody? m_AttachedRigidbody;
     internal List<Collider>? m_IgnoredWith;
 
@@ -32,7 +31,7 @@ public abstract class Collider : Behaviour
         set
         {
             m_IsTrigger = value;
-            m_ShapeVersion++;
+            MarkShapeChanged();
         }
     }
 
@@ -42,7 +41,7 @@ public abstract class Collider : Behaviour
         set
         {
             m_Center = value;
-            m_ShapeVersion++;
+            MarkShapeChanged();
         }
     }
 
@@ -62,7 +61,7 @@ public abstract class Collider : Behaviour
     internal abstract WorldShape ComputeWorldShape(Transform transform);
 
     /// <summary>Call from a shape property setter: the world shape must be recomputed.</summary>
-    protected void MarkShapeChanged() => m_ShapeVersion++;
+    protected void MarkShapeChanged() => m_World?.MarkShapeChanged(m_Proxy);
 
     protected override void OnEnable()
     {
@@ -82,11 +81,14 @@ public abstract class Collider : Behaviour
                 if (other.m_IgnoredWith != null)
                 {
                     ReferenceList.Remove(other.m_IgnoredWith, this);
+                    other.m_World?.RefreshIgnores(other.m_Proxy);
                 }
             }
 
             m_IgnoredWith = null;
         }
+
+        m_World?.RefreshIgnores(m_Proxy);
     }
 
     internal void RefreshAttachedRigidbody()
@@ -136,6 +138,8 @@ public abstract class Collider : Behaviour
         {
             ReferenceList.Remove(m_IgnoredWith, other);
         }
+
+        m_World?.RefreshIgnores(m_Proxy);
     }
 
     internal bool IsIgnoring(Collider other) =>

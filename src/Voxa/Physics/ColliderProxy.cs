@@ -13,7 +13,7 @@ internal struct ColliderProxy
     public WorldShape Shape;
     public Aabb Bounds;
     public int TransformVersion;
-    public int ShapeVersion;
+    public bool ShapeDirty;
     public int Layer;
     public bool IsTrigger;
     public bool Dynamic;

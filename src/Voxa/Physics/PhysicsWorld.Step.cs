@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Sync plus the per-step facts that may change without a transform change (layer, body kind, ignores),
+    /// Sync plus the per-step facts that may change without a transform change (layer, body kind),
     /// and the lists of triggers and dynamic solids the step works from.
     /// </summary>
     private void SyncForStep()
@@ -49,7 +49,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            if (proxy.Transform.Version != proxy.TransformVersion || proxy.Collider.m_ShapeVersion != proxy.ShapeVersion)
+            if (proxy.ShapeDirty || proxy.Transform.Version != proxy.TransformVersion)
             {
                 Refresh(ref proxy);
                 m_Hash.Update(i, proxy.Bounds);
@@ -57,7 +57,6 @@ public sealed partial class PhysicsWorld
 
             proxy.Layer = proxy.GameObject.Layer;
             proxy.Dynamic = proxy.Body is { } body && !body.IsKinematic;
-            proxy.HasIgnores = proxy.Collider.m_IgnoredWith is { Count: > 0 };
             if (proxy.IsTrigger)
             {
                 m_TriggerSlots.Add(i);

@@ -190,11 +190,28 @@ public sealed partial class PhysicsWorld : WorldSystem
                 continue;
             }
 
-            if (proxy.Transform.Version != proxy.TransformVersion || proxy.Collider.m_ShapeVersion != proxy.ShapeVersion)
+            if (proxy.ShapeDirty || proxy.Transform.Version != proxy.TransformVersion)
             {
                 Refresh(ref proxy);
                 m_Hash.Update(i, proxy.Bounds);
             }
+        }
+    }
+
+    /// <summary>A collider's shape values changed: re-read it at the next sync.</summary>
+    internal void MarkShapeChanged(int slot)
+    {
+        if (slot >= 0)
+        {
+            m_Proxies[slot].ShapeDirty = true;
+        }
+    }
+
+    internal void RefreshIgnores(int slot)
+    {
+        if (slot >= 0)
+        {
+            m_Proxies[slot].HasIgnores = m_Proxies[slot].Collider.m_IgnoredWith is { Count: > 0 };
         }
     }
 
@@ -203,7 +220,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         proxy.Shape = proxy.Collider.ComputeWorldShape(proxy.Transform);
         proxy.Bounds = proxy.Shape.ComputeBounds();
         proxy.TransformVersion = proxy.Transform.Version;
-        proxy.ShapeVersion = proxy.Collider.m_ShapeVersion;
+        proxy.ShapeDirty = false;
         proxy.IsTrigger = proxy.Collider.IsTrigger;
     }
 }

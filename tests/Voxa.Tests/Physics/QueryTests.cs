@@ -145,6 +145,10 @@ public sealed class QueryTests : PhysicsScene
         Assert.True(PhysicsApi.Raycast(new Ray(new Vector3(0, 0, 20), -Vector3.UnitZ), out var hit));
         Assert.Equal(9f, hit.Distance, 3);
         Assert.Equal(1, PhysicsApi.OverlapSphereNonAlloc(new Vector3(0, 0, 11.5f), 0.6f, new Collider[1]));
+
+        ball.GetComponent<SphereCollider>()!.Radius = 2f;
+        Assert.True(PhysicsApi.Raycast(new Ray(new Vector3(0, 0, 20), -Vector3.UnitZ), out hit));
+        Assert.Equal(6f, hit.Distance, 3);
     }
 
     [Fact]

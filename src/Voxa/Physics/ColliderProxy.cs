@@ -7,6 +7,7 @@ internal struct ColliderProxy
 {
     public Collider Collider;
     public Transform Transform;
+    public Transform? Parent;
     public GameObject GameObject;
     public Rigidbody? Body;
     public int RegistrationId;

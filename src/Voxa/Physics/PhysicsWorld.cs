@@ -85,6 +85,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         {
             Collider = collider,
             Transform = collider.Transform,
+            Parent = collider.Transform.Parent,
             GameObject = collider.GameObject,
             Body = body,
             RegistrationId = collider.m_RegistrationId,
@@ -217,6 +218,14 @@ public sealed partial class PhysicsWorld : WorldSystem
 
     private static void Refresh(ref ColliderProxy proxy)
     {
+        var parent = proxy.Transform.Parent;
+        if (!ReferenceEquals(parent, proxy.Parent))
+        {
+            // Re-parented: it may now move with another body (or none).
+            proxy.Parent = parent;
+            proxy.Collider.RefreshAttachedRigidbody();
+        }
+
         proxy.Shape = proxy.Collider.ComputeWorldShape(proxy.Transform);
         proxy.Bounds = proxy.Shape.ComputeBounds();
         proxy.TransformVersion = proxy.Transform.Version;

@@ -167,6 +167,15 @@ public sealed class TriggerTests : PhysicsScene
         Assert.Same(root.GetComponent<Rigidbody>(), child.GetComponent<SphereCollider>()!.AttachedRigidbody);
         Step();
         Assert.Equal(["root:TriggerEnter:node"], Transitions());
+
+        // A collider moved under the body later joins it too.
+        var late = new GameObject("late");
+        late.Transform.Position = new Vector3(30, 0, 0);
+        var lateCollider = late.AddComponent<SphereCollider>();
+        Assert.Null(lateCollider.AttachedRigidbody);
+        late.Transform.SetParent(root.Transform);
+        Step();
+        Assert.Same(root.GetComponent<Rigidbody>(), lateCollider.AttachedRigidbody);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voxa.Mathematics;
 using Voxa.Physics.Shapes;
 using Voxa.Runtime;
 
@@ -53,6 +54,19 @@ public abstract class Collider : Behaviour
 
     /// <summary>The point of the collider nearest to <paramref name="position"/>; the position itself when inside.</summary>
     public Vector3 ClosestPoint(Vector3 position) => ClosestPoints.OnShape(ComputeWorldShape(), position);
+
+    /// <summary>Casts a ray against this collider alone (whatever its layer or trigger flag).</summary>
+    public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity)
+    {
+        hitInfo = default;
+        if (ray.Direction == Vector3.Zero || !ShapeCast.Cast(ComputeWorldShape(), ray.Origin, ray.Direction, 0f, maxDistance, out var hit))
+        {
+            return false;
+        }
+
+        hitInfo = new RaycastHit { Point = hit.Point, Normal = hit.Normal, Distance = hit.Distance, Collider = this };
+        return true;
+    }
 
     /// <summary>The world shape from the transform's current placement.</summary>
     internal WorldShape ComputeWorldShape() => ComputeWorldShape(Transform);

@@ -52,7 +52,10 @@ public sealed partial class PhysicsWorld
 
         SyncForQuery();
 
-        direction /= MathF.Sqrt(lengthSquared);
+        if (MathF.Abs(lengthSquared - 1f) > 1e-6f)
+        {
+            direction /= MathF.Sqrt(lengthSquared);
+        }
         m_Hash.BeginQuery();
         m_QueryCandidates.Clear();
         m_Hash.CollectOversized(m_QueryCandidates);

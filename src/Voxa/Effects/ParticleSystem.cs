@@ -144,9 +144,14 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Advances the simulation by <paramref name="deltaTime"/> seconds now, outside the frame loop.</summary>
     public void Simulate(float deltaTime, bool withChildren = true)
     {
+        // Small steps, so a long jump ahead gives the same picture as the frames it stands for.
+        const float step = 1f / 30f;
         foreach (var s in Targets(withChildren))
         {
-            s.Step(deltaTime);
+            for (float left = deltaTime; left > 1e-6f; left -= step)
+            {
+                s.Step(Math.Min(step, left));
+            }
         }
     }
 

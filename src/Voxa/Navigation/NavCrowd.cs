@@ -262,10 +262,38 @@ internal sealed class NavCrowd
             var touchesResting = false;
             var separation = agent.IsStopped ? Vector3.Zero : Separation(agent, neighbours, out touchesResting);
             var desired = DesiredVelocity(agent, dt, touchesResting) + separation;
+            if (agent.Corners.Count == 0 && !agent.IsStopped)
+            {
+                desired += Escape(agent);
+            }
             agent.Velocity = MoveTowards(agent.Velocity, desired, agent.Acceleration * dt);
             MoveOnMesh(agent, agent.Velocity * dt);
             Turn(agent, dt);
         }
+    }
+
+    /// <summary>An idle agent that an obstacle was carved over walks out to the nearest open cell.</summary>
+    private Vector3 Escape(CrowdAgent agent)
+    {
+        var query = Query;
+        if (query == null)
+        {
+            return Vector3.Zero;
+        }
+        var data = query.Data;
+        if (!data.TryGetCell(agent.Position.X, agent.Position.Z, out var cell) || data.IsWalkable(cell, agent.AreaMask))
+        {
+            return Vector3.Zero;
+        }
+        var open = query.Planner.MapStart(agent.Position, agent.AreaMask);
+        if (open < 0)
+        {
+            return Vector3.Zero;
+        }
+        var target = data.CellCenter(open);
+        var direction = new Vector3(target.X - agent.Position.X, 0f, target.Z - agent.Position.Z);
+        var length = direction.Length();
+        return length > 1e-5f ? direction * (agent.Speed / length) : Vector3.Zero;
     }
 
     private static Vector3 DesiredVelocity(CrowdAgent agent, float dt, bool touchesResting)

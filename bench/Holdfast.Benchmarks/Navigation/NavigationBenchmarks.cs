@@ -21,6 +21,8 @@ public class NavigationBenchmarks
     private NavMeshData m_CrowdMesh = null!;
     private readonly List<int> m_Wall = new();
     private bool m_WallAtFirstPlace;
+    private readonly List<int> m_Toggle = new();
+    private bool m_ToggleCarved;
 
     /// <summary>Whether searches may use the shared distance fields.</summary>
     [Params(false, true)]
@@ -65,6 +67,20 @@ public class NavigationBenchmarks
     [Benchmark]
     public int PathAcrossTheLevel()
     {
+        m_Query.CalculatePath(new Vector3(2f, 0f, 2f), new Vector3(98f, 0f, 98f), NavMesh.AllAreas, m_Path);
+        return m_Path.CornerCount;
+    }
+
+    /// <summary>The same path right after a mesh change, when labels and fields have to be rebuilt first.</summary>
+    [Benchmark]
+    public int PathAcrossTheLevelAfterAChange()
+    {
+        m_ToggleCarved = !m_ToggleCarved;
+        if (m_Toggle.Count == 0)
+        {
+            m_Mesh.CollectFootprint(new Vector2(5f, 95f), 0.5f, 0.5f, 0f, 0f, m_Toggle);
+        }
+        m_Mesh.ApplyCarve(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_Toggle), m_ToggleCarved);
         m_Query.CalculatePath(new Vector3(2f, 0f, 2f), new Vector3(98f, 0f, 98f), NavMesh.AllAreas, m_Path);
         return m_Path.CornerCount;
     }

@@ -210,4 +210,26 @@ public sealed class AgentSceneTests : IDisposable
         Assert.False(copy.HasPath);
         Assert.NotSame(original.State, copy.State);
     }
+
+    [Fact]
+    public void SurfaceInALevelBecomesTheActiveMeshWhileItIsEnabled()
+    {
+        var level = new GameObject("Level");
+        var surface = level.AddComponent<NavMeshSurface>();
+        surface.Enabled = false;
+        surface.regions.Add(NavMeshSurfaceRegion.FromRectangle(new Rect(0f, 0f, 10f, 4f)));
+        surface.regions.Add(NavMeshSurfaceRegion.FromRectangle(new Rect(6f, 0f, 4f, 20f), area: 1));
+        surface.areaCosts.AddRange([1f, 3f]);
+
+        surface.Enabled = true;
+
+        Assert.Same(surface.Data, NavMesh.ActiveData);
+        Assert.Equal(3f, surface.Data.GetAreaCost(1));
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(new Vector3(1f, 0f, 2f), new Vector3(8f, 0f, 18f), NavMesh.AllAreas, path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+
+        surface.Enabled = false;
+        Assert.Null(NavMesh.ActiveData);
+    }
 }

@@ -85,8 +85,9 @@ internal sealed class PathPlanner
         var startOnCell = mesh.TryGetCell(start.X, start.Z, out var underStart) && underStart == startCell
             ? new Vector3(start.X, mesh.HeightOf(startCell), start.Z)
             : mesh.CellCenter(startCell);
+        var region = new RegionFilter(labels, labels[startCell]);
         if (startCell == goalCell || (mesh.UniformCosts && GridLine.IsClear(
-            mesh, new Vector2(startOnCell.X, startOnCell.Z), new Vector2(goal.X, goal.Z), areaMask, out _, out _, out _)))
+            mesh, new Vector2(startOnCell.X, startOnCell.Z), new Vector2(goal.X, goal.Z), region, out _, out _, out _)))
         {
             corners.Add(startOnCell);
             corners.Add(goal);

@@ -1,10 +1,113 @@
+using System.Diagnostics;
+using System.Globalization;
+using Holdfast.CommandLine;
+using Holdfast.Demo;
+using Voxa;
+using Voxa.Platform;
+using Voxa.Raylib;
+using Voxa.Rendering;
+using Voxa.Runtime;
+using Voxa.Scenes;
+
 namespace Holdfast;
 
 public static class Program
 {
+    public const int k_ExitOk = 0;
+    public const int k_ExitFailure = 1;
+    public const int k_ExitUsage = 2;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Holdfast");
-        return 0;
+        var parser = HoldfastOptions.CreateParser();
+        var result = parser.Parse(args);
+        if (!result.IsValid)
+        {
+            Console.Error.WriteLine("holdfast: " + result.Error);
+            Console.Error.WriteLine("Run 'holdfast --help' to see the options.");
+            return k_ExitUsage;
+        }
+        var options = HoldfastOptions.From(result);
+        if (options.Help)
+        {
+            Console.WriteLine(parser.HelpText("holdfast [options]"));
+            return k_ExitOk;
+        }
+
+        RegisterScenes();
+        if (!SceneManager.IsRegistered(options.Scene))
+        {
+            Console.Error.WriteLine($"holdfast: unknown scene '{options.Scene}'; known scenes: {string.Join(", ", SceneManager.RegisteredNames)}");
+            return k_ExitUsage;
+        }
+        if (options.DataDir != null)
+        {
+            DataPaths.Override = Path.GetFullPath(options.DataDir);
+        }
+        if (options.Seed is { } seed)
+        {
+            VoxaRandom.Seed(seed);
+        }
+        if (options.Headless)
+        {
+            return RunHeadless(options);
+        }
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine("holdfast: " + DisplayCheck.k_NoDisplayMessage);
+            return k_ExitFailure;
+        }
+        return RunWindow(options);
+    }
+
+    private static void RegisterScenes()
+    {
+        if (!SceneManager.IsRegistered(DemoScene.k_Name))
+        {
+            DemoScene.Register();
+        }
+    }
+
+    private static int RunHeadless(HoldfastOptions options)
+    {
+        if (options.Screenshot != null)
+        {
+            Console.Error.WriteLine("holdfast: --screenshot needs a window; it is ignored with --headless");
+        }
+        int frames = options.Frames ?? HoldfastOptions.k_DefaultHeadlessFrames;
+        using var host = new HeadlessHost();
+        SceneManager.LoadScene(options.Scene);
+        var watch = Stopwatch.StartNew();
+        host.RunFrames(frames);
+        watch.Stop();
+        var list = host.World.GetSystem<RenderSystem>().List;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"holdfast headless: scene '{SceneManager.ActiveScene.Name}', {frames} frames, {Voxa.Time.TimeSinceStart:0.00} s game time, {watch.Elapsed.TotalMilliseconds:0} ms wall, {list.InstanceCount} mesh instances in {list.Batches.Count} batches"));
+        return k_ExitOk;
+    }
+
+    private static int RunWindow(HoldfastOptions options)
+    {
+        int? frames = options.Frames ?? (options.Screenshot != null ? HoldfastOptions.k_DefaultScreenshotFrames : null);
+        var hostOptions = new RaylibHostOptions
+        {
+            Title = "Holdfast",
+            Frames = frames,
+            ScreenshotPath = options.Screenshot,
+            // A fixed step makes a screenshot show the same moment on every machine.
+            FixedFrameTime = options.Screenshot != null ? 1f / 60f : null,
+        };
+        using var host = new RaylibHost(hostOptions);
+        try
+        {
+            host.Open();
+        }
+        catch (InvalidOperationException ex)
+        {
+            Console.Error.WriteLine("holdfast: " + ex.Message);
+            return k_ExitFailure;
+        }
+        SceneManager.LoadScene(options.Scene);
+        return host.Run();
     }
 }

@@ -69,6 +69,8 @@ public sealed class GameObject : VoxaObject
     /// <summary>The scene this object lives in; null for templates.</summary>
     public Scene? Scene { get; internal set; }
 
+    internal int RootSlot = -1;
+
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
     public void SetActive(bool value)

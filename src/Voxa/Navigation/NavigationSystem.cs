@@ -78,7 +78,7 @@ public sealed class NavigationSystem : WorldSystem
         Crowd.Remove(agent.State);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // Obstacles that moved carve again where they now stand.
         foreach (var obstacle in m_Obstacles)
@@ -96,7 +96,7 @@ public sealed class NavigationSystem : WorldSystem
         }
     }
 
-    protected internal override void OnShutdown()
+    protected override void OnShutdown()
     {
         foreach (var obstacle in m_Obstacles)
         {

@@ -2,23 +2,53 @@ using System.Numerics;
 
 namespace Voxa.Physics;
 
-public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal);
-
-/// <summary>What a solid contact reports to both objects.</summary>
+/// <summary>
+/// A contact as seen by one of the two objects: the other collider, its object, the contact points (normals
+/// pointing towards the receiver) and the other's velocity relative to the receiver. The engine reuses these
+/// objects: keep the values you need, not the instance.
+/// </summary>
 public sealed class Collision
 {
-    public Collision(Collider collider, ContactPoint[] contacts, Vector3 relativeVelocity)
-    {
-        Collider = collider;
-        Contacts = contacts;
-        RelativeVelocity = relativeVelocity;
-    }
+    private static readonly ContactPoint[] s_NoContacts = [];
 
-    public Collider Collider { get; }
+    public Collider Collider { get; private set; } = null!;
 
     public GameObject GameObject => Collider.GameObject;
 
-    public ContactPoint[] Contacts { get; }
+    public Transform Transform => Collider.Transform;
 
-    public Vector3 RelativeVelocity { get; }
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+
+    public ContactPoint[] Contacts { get; private set; } = s_NoContacts;
+
+    public int ContactCount => Contacts.Length;
+
+    public Vector3 RelativeVelocity { get; private set; }
+
+    public ContactPoint GetContact(int index) => Contacts[index];
+
+    internal void Reset(Collider other)
+    {
+        Collider = other;
+        Contacts = s_NoContacts;
+        RelativeVelocity = Vector3.Zero;
+    }
+
+    /// <summary>Fills the contacts, reusing the array when the count has not changed.</summary>
+    internal void Set(ReadOnlySpan<Vector3> points, Vector3 normal, Vector3 relativeVelocity)
+    {
+        if (Contacts.Length != points.Length)
+        {
+            Contacts = points.Length == 0 ? s_NoContacts : new ContactPoint[points.Length];
+        }
+
+        for (var i = 0; i < points.Length; i++)
+        {
+            Contacts[i] = new ContactPoint(points[i], normal);
+        }
+
+        RelativeVelocity = relativeVelocity;
+    }
+
+    internal void ClearContacts() => Contacts = s_NoContacts;
 }

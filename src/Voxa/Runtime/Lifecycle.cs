@@ -71,8 +71,16 @@ internal sealed class Lifecycle
         }
         if (!b.Started && !b.StartQueued)
         {
-            b.StartQueued = true;
-            m_PendingStart.Add(b);
+            if (b.Hooks.Start || b.Hooks.Update || b.Hooks.FixedUpdate || b.Hooks.LateUpdate)
+            {
+                b.StartQueued = true;
+                m_PendingStart.Add(b);
+            }
+            else
+            {
+                // Nothing waits on its start: skip the queue.
+                b.Started = true;
+            }
         }
         if (b.Hooks.OnEnable)
         {

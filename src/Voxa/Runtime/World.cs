@@ -52,7 +52,7 @@ public sealed class World
         var system = new T { World = this };
         m_SystemsByType.Add(typeof(T), system);
         m_Systems.Add(system);
-        m_Ordered = m_Systems.OrderBy(s => s.Order).ToArray();
+        m_Ordered = m_Systems.OrderBy(s => s.SortOrder).ToArray();
         return system;
     }
 
@@ -85,7 +85,7 @@ public sealed class World
         var systems = m_Ordered;
         for (var i = 0; i < systems.Length; i++)
         {
-            Guard(systems[i], static s => s.OnBeginFrame());
+            Guard(systems[i], static s => s.RunBeginFrame());
         }
         Lifecycle.RunStarts();
 
@@ -105,7 +105,7 @@ public sealed class World
                     var system = systems[i];
                     try
                     {
-                        system.OnFixedStep(clock.FixedDeltaTime);
+                        system.RunFixedStep(clock.FixedDeltaTime);
                     }
                     catch (Exception ex)
                     {
@@ -132,19 +132,19 @@ public sealed class World
         systems = m_Ordered;
         for (var i = 0; i < systems.Length; i++)
         {
-            Guard(systems[i], static s => s.OnUpdate());
+            Guard(systems[i], static s => s.RunUpdate());
         }
         Lifecycle.RunLateUpdates();
         systems = m_Ordered;
         for (var i = 0; i < systems.Length; i++)
         {
-            Guard(systems[i], static s => s.OnLateUpdate());
+            Guard(systems[i], static s => s.RunLateUpdate());
         }
         Lifecycle.EndOfFrame();
         systems = m_Ordered;
         for (var i = 0; i < systems.Length; i++)
         {
-            Guard(systems[i], static s => s.OnEndOfFrame());
+            Guard(systems[i], static s => s.RunEndOfFrame());
         }
         Scenes.ProcessPendingLoad();
     }
@@ -167,7 +167,7 @@ public sealed class World
         {
             try
             {
-                system.OnSceneUnloaded(scene);
+                system.RunSceneUnloaded(scene);
             }
             catch (Exception ex)
             {
@@ -190,7 +190,7 @@ public sealed class World
         {
             try
             {
-                system.OnShutdown();
+                system.RunShutdown();
             }
             catch (Exception ex)
             {

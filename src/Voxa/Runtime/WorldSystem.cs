@@ -9,39 +9,55 @@ public abstract class WorldSystem
     public World World { get; internal set; } = null!;
 
     /// <summary>Systems run in ascending order within each phase.</summary>
-    protected internal virtual int Order => 0;
+    protected virtual int Order => 0;
 
     /// <summary>First thing in a frame: read input.</summary>
-    protected internal virtual void OnBeginFrame()
+    protected virtual void OnBeginFrame()
     {
     }
 
     /// <summary>After the fixed updates of one fixed step.</summary>
-    protected internal virtual void OnFixedStep(float fixedDeltaTime)
+    protected virtual void OnFixedStep(float fixedDeltaTime)
     {
     }
 
     /// <summary>After the per-frame updates and routines.</summary>
-    protected internal virtual void OnUpdate()
+    protected virtual void OnUpdate()
     {
     }
 
     /// <summary>After the late updates: lay out and build what is drawn.</summary>
-    protected internal virtual void OnLateUpdate()
+    protected virtual void OnLateUpdate()
     {
     }
 
     /// <summary>After the queued destructions of the frame.</summary>
-    protected internal virtual void OnEndOfFrame()
+    protected virtual void OnEndOfFrame()
     {
     }
 
-    protected internal virtual void OnSceneUnloaded(Scenes.Scene scene)
+    protected virtual void OnSceneUnloaded(Scenes.Scene scene)
     {
     }
 
     /// <summary>When the world shuts down.</summary>
-    protected internal virtual void OnShutdown()
+    protected virtual void OnShutdown()
     {
     }
+
+    internal int SortOrder => Order;
+
+    internal void RunBeginFrame() => OnBeginFrame();
+
+    internal void RunFixedStep(float fixedDeltaTime) => OnFixedStep(fixedDeltaTime);
+
+    internal void RunUpdate() => OnUpdate();
+
+    internal void RunLateUpdate() => OnLateUpdate();
+
+    internal void RunEndOfFrame() => OnEndOfFrame();
+
+    internal void RunSceneUnloaded(Scenes.Scene scene) => OnSceneUnloaded(scene);
+
+    internal void RunShutdown() => OnShutdown();
 }

@@ -104,7 +104,7 @@ public sealed class SceneState
 
     private static void DestroyRoots(Scene scene)
     {
-        var roots = scene.Roots.ToArray();
+        var roots = scene.RootsSnapshot();
         foreach (var root in roots)
         {
             VoxaObject.DestroyImmediate(root);
@@ -125,7 +125,7 @@ public sealed class SceneState
     {
         foreach (var scene in new[] { Active, Persistent })
         {
-            foreach (var root in scene.Roots)
+            foreach (var root in scene.RootsSnapshot())
             {
                 var found = FindIn(root, match);
                 if (found is not null)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
@@ -111,8 +110,11 @@ internal sealed class CopyPlan
     private static bool ContainsReferences(Type type) =>
         (bool)typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!.MakeGenericMethod(type).Invoke(null, null)!;
 
+
     // Called by compiled plans for every field that is not a plain value.
     private static T CopyValue<T>(T value, CopyContext context) => (T)CopyObject(value, context)!;
+
+    private static readonly ConcurrentDictionary<Type, Func<object, CopyContext, object>> s_ValueCopiers = new();
 
     internal static object? CopyObject(object? value, CopyContext context)
     {
@@ -122,45 +124,75 @@ internal sealed class CopyPlan
                 return null;
             case VoxaObject engineObject:
                 return context.Remap(engineObject);
-            case DataAsset:
-            case string:
-            case Delegate:
-                return value;
         }
-        var type = value.GetType();
-        if (type.IsValueType)
+        return s_ValueCopiers.GetOrAdd(value.GetType(), BuildValueCopier)(value, context);
+    }
+
+    private static object Share(object value, CopyContext context) => value;
+
+    // Decided once per runtime type, so copying reflects nothing.
+    private static Func<object, CopyContext, object> BuildValueCopier(Type type)
+    {
+        if (type.IsValueType || type == typeof(string) || typeof(DataAsset).IsAssignableFrom(type) || typeof(Delegate).IsAssignableFrom(type))
         {
-            // Structs holding references: copied as they are.
-            return value;
+            return Share;
         }
-        if (type.IsArray)
+        if (type.IsArray && type.GetArrayRank() == 1)
         {
-            var array = (Array)value;
-            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
-            for (var i = 0; i < array.Length; i++)
-            {
-                copy.SetValue(CopyObject(array.GetValue(i), context), i);
-            }
-            return copy;
+            var method = typeof(CopyPlan).GetMethod(nameof(CopyArray), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(type.GetElementType()!);
+            return method.CreateDelegate<Func<object, CopyContext, object>>();
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var list = (IList)value;
-            var copy = (IList)Activator.CreateInstance(type, list.Count)!;
-            for (var i = 0; i < list.Count; i++)
-            {
-                copy.Add(CopyObject(list[i], context));
-            }
-            return copy;
+            var method = typeof(CopyPlan).GetMethod(nameof(CopyList), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(type.GetGenericArguments()[0]);
+            return method.CreateDelegate<Func<object, CopyContext, object>>();
         }
         if (type.IsDefined(typeof(SerializableAttribute), false))
         {
             var plan = For(type);
-            var copy = plan.CreateInstance(type);
-            plan.CopyFields(value, copy, context);
-            return copy;
+            return (value, context) =>
+            {
+                var copy = plan.CreateInstance(type);
+                plan.CopyFields(value, copy, context);
+                return copy;
+            };
         }
         // Anything else (services, dictionaries of runtime state) is shared.
-        return value;
+        return Share;
+    }
+
+    private static object CopyArray<T>(object value, CopyContext context)
+    {
+        var source = (T[])value;
+        if (ElementIsPlain<T>.Value)
+        {
+            return source.Clone();
+        }
+        var copy = new T[source.Length];
+        for (var i = 0; i < source.Length; i++)
+        {
+            copy[i] = (T)CopyObject(source[i], context)!;
+        }
+        return copy;
+    }
+
+    private static object CopyList<T>(object value, CopyContext context)
+    {
+        var source = (List<T>)value;
+        if (ElementIsPlain<T>.Value)
+        {
+            return new List<T>(source);
+        }
+        var copy = new List<T>(source.Count);
+        for (var i = 0; i < source.Count; i++)
+        {
+            copy.Add((T)CopyObject(source[i], context)!);
+        }
+        return copy;
+    }
+
+    private static class ElementIsPlain<T>
+    {
+        public static readonly bool Value = IsPlainValue(typeof(T));
     }
 }

@@ -1,0 +1,47 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Core.Data;
+
+/// <summary>Stores the record as compact UTF-8 JSON whose keys are the record's public field names.</summary>
+public class JsonSaver<T> : FileSaver<T>
+    where T : class, IDataStore
+{
+    private static readonly JsonSerializerOptions s_Options = new()
+    {
+        IncludeFields = true,
+        WriteIndented = false,
+        // A NaN volume must not make every later save fail.
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    public JsonSaver(string filename, ISaveEnvironment environment)
+        : base(filename, environment)
+    {
+    }
+
+    public override void Save(T data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        WriteAtomically(ToJson(data));
+    }
+
+    public override bool Load([NotNullWhen(true)] ref T? data)
+    {
+        if (!File.Exists(m_Filename))
+        {
+            data = null;
+            return false;
+        }
+        data = Read(m_Filename);
+        return true;
+    }
+
+    internal override T Read(string path) => FromJson(ReadAllText(path));
+
+    internal static string ToJson(T data) => JsonSerializer.Serialize(data, s_Options);
+
+    internal static T FromJson(string text) =>
+        JsonSerializer.Deserialize<T>(text, s_Options) ?? throw new InvalidDataException("The file holds no record.");
+}

@@ -1,0 +1,20 @@
+using Voxa.Platform;
+
+namespace Core.Data;
+
+/// <summary>The running game's save environment: the platform's data directory and device identity.</summary>
+public sealed class PlatformSaveEnvironment : ISaveEnvironment
+{
+    public static readonly PlatformSaveEnvironment instance = new();
+
+    private PlatformSaveEnvironment()
+    {
+    }
+
+    /// <summary>Follows the data-directory override of the command line and the environment.</summary>
+    public string DataDirectory => DataPaths.PersistentDataPath;
+
+    public string DeviceIdentifier => DeviceIdentity.Get();
+
+    public override string ToString() => nameof(PlatformSaveEnvironment);
+}

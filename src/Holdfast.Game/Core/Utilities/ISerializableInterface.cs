@@ -1,0 +1,6 @@
+namespace Core.Utilities;
+
+/// <summary>Marks interfaces that designers assign through a <see cref="SerializableInterface{T}"/> field.</summary>
+public interface ISerializableInterface
+{
+}

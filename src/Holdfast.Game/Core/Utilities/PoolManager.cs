@@ -1,0 +1,63 @@
+using Voxa;
+
+namespace Core.Utilities;
+
+/// <summary>
+/// Keeps one pool per poolable template. Templates listed in <see cref="poolables"/> are copied before the first
+/// frame; any other template gets its pool on first request. Copies wait inactive under this scene object.
+/// </summary>
+public class PoolManager : Singleton<PoolManager>
+{
+    public List<Poolable> poolables = new();
+
+    // Keyed by template identity; available from creation so requests made before the first frame work.
+    private readonly Dictionary<Poolable, AutoComponentPrefabPool<Poolable>> m_Pools = new(ReferenceEqualityComparer.Instance);
+
+    private Action<Poolable>? m_Initialize;
+
+    private Action<Poolable> initializer => m_Initialize ??= Initialize;
+
+    protected override void Start()
+    {
+        foreach (Poolable template in poolables)
+        {
+            if (template != null)
+            {
+                GetPool(template);
+            }
+        }
+    }
+
+    public Poolable GetPoolable(Poolable poolablePrefab)
+    {
+        AutoComponentPrefabPool<Poolable> pool = GetPool(poolablePrefab);
+        Poolable element = pool.Get();
+        element.pool = pool;
+        return element;
+    }
+
+    public void ReturnPoolable(Poolable poolable)
+    {
+        if (poolable.pool is null)
+        {
+            throw new InvalidOperationException("Trying to return an item to a pool that does not contain it: " + poolable + ", " + this);
+        }
+        poolable.pool.Return(poolable);
+    }
+
+    /// <summary>Keeps a new copy under this scene object, in the template's local placement.</summary>
+    protected void Initialize(Component poolable)
+    {
+        poolable.Transform.SetParent(Transform, false);
+    }
+
+    private AutoComponentPrefabPool<Poolable> GetPool(Poolable template)
+    {
+        if (!m_Pools.TryGetValue(template, out AutoComponentPrefabPool<Poolable>? pool))
+        {
+            pool = new AutoComponentPrefabPool<Poolable>(template, initializer, null, template.initialPoolCapacity);
+            m_Pools.Add(template, pool);
+        }
+        return pool;
+    }
+}

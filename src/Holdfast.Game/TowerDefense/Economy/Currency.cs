@@ -1,0 +1,44 @@
+namespace TowerDefense.Economy;
+
+/// <summary>The player's money inside a level. No bounds are enforced; the operations decide what may happen.</summary>
+public class Currency
+{
+    public Currency(int startingCurrency)
+    {
+        ChangeCurrency(startingCurrency);
+    }
+
+    public int currentCurrency { get; private set; }
+
+    /// <summary>Raised after every actual change (never for a change of 0).</summary>
+    public event Action? currencyChanged;
+
+    /// <summary>Adds the amount; negative amounts are accepted and may take the total below 0.</summary>
+    public void AddCurrency(int increment)
+    {
+        ChangeCurrency(increment);
+    }
+
+    /// <summary>Spends <paramref name="cost"/> if it is affordable; a cost of 0 succeeds without a change.</summary>
+    public bool TryPurchase(int cost)
+    {
+        if (!CanAfford(cost))
+        {
+            return false;
+        }
+        ChangeCurrency(-cost);
+        return true;
+    }
+
+    public bool CanAfford(int cost) => cost <= currentCurrency;
+
+    protected void ChangeCurrency(int increment)
+    {
+        if (increment == 0)
+        {
+            return;
+        }
+        currentCurrency += increment;
+        currencyChanged?.Invoke();
+    }
+}

@@ -1,0 +1,31 @@
+namespace Holdfast.CommandLine;
+
+/// <summary>The executable's options, read from the flag table.</summary>
+public sealed record HoldfastOptions(bool Headless, string Scene, int? Frames, int? Seed, string? DataDir, string? Screenshot, bool Help)
+{
+    public const string k_DefaultScene = "demo";
+
+    /// <summary>Frames run before the picture is taken when a screenshot is asked for without --frames.</summary>
+    public const int k_DefaultScreenshotFrames = 10;
+
+    /// <summary>Frames a headless run lasts without --frames: ten seconds of game time.</summary>
+    public const int k_DefaultHeadlessFrames = 600;
+
+    public static CommandLineParser CreateParser() => new CommandLineParser()
+        .Add(new CommandLineFlag("--headless", null, "run without a window on the headless host and print a summary"))
+        .Add(new CommandLineFlag("--scene", "NAME", "scene to open (default: demo)", CommandLineFlag.NotEmpty))
+        .Add(new CommandLineFlag("--frames", "N", "stop after N frames", CommandLineFlag.PositiveInt))
+        .Add(new CommandLineFlag("--seed", "N", "seed of the game's random numbers", CommandLineFlag.AnyInt))
+        .Add(new CommandLineFlag("--data-dir", "DIR", "folder for saved data", CommandLineFlag.NotEmpty))
+        .Add(new CommandLineFlag("--screenshot", "FILE", "write a PNG of the last frame and exit", CommandLineFlag.PngPath))
+        .Add(new CommandLineFlag("--help", null, "show this help"));
+
+    public static HoldfastOptions From(CommandLineResult result) => new(
+        result.Has("--headless"),
+        result.GetString("--scene", k_DefaultScene),
+        result.Has("--frames") ? result.GetInt("--frames", 1) : null,
+        result.Has("--seed") ? result.GetInt("--seed", 0) : null,
+        result.Get("--data-dir"),
+        result.Get("--screenshot"),
+        result.Has("--help"));
+}

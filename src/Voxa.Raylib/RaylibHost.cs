@@ -1,0 +1,133 @@
+using Raylib_cs;
+using Voxa.Audio;
+using Voxa.Diagnostics;
+using Voxa.Input;
+using Voxa.Platform;
+using Voxa.Rendering;
+using Voxa.Runtime;
+using Rl = Raylib_cs.Raylib;
+
+namespace Voxa.Raylib;
+
+/// <summary>
+/// Runs a world in a desktop window: each frame it reads input, steps the world (the same frame loop as the
+/// headless host), draws the world's render list and plays its sounds.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    private readonly RaylibHostOptions m_Options;
+    private RaylibRenderer? m_Renderer;
+    private RaylibAudio? m_Audio;
+    private bool m_WindowOpen;
+
+    /// <summary>Creates the world (and makes it current) without opening the window yet, so scenes can be registered.</summary>
+    public RaylibHost(RaylibHostOptions options)
+    {
+        m_Options = options;
+        World = new World { HasWindow = true };
+        World.MakeCurrent();
+    }
+
+    public World World { get; }
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>Opens the window. Fails with a clear message when there is no display to open it on.</summary>
+    public void Open()
+    {
+        if (m_WindowOpen)
+        {
+            return;
+        }
+        if (!DisplayCheck.HasDisplay())
+        {
+            throw new InvalidOperationException(DisplayCheck.k_NoDisplayMessage);
+        }
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (m_Options.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        if (m_Options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(m_Options.Width, m_Options.Height, m_Options.Title);
+        if (!Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened.");
+        }
+        m_WindowOpen = true;
+        Rl.SetWindowMinSize(320, 240);
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetTargetFPS(m_Options.VSync ? 0 : m_Options.TargetFps);
+        UpdateScreen();
+        m_Renderer = new RaylibRenderer();
+        m_Audio = new RaylibAudio();
+        World.GetSystem<InputSystem>().Source = new RaylibInputSource();
+    }
+
+    /// <summary>Runs until the window closes, the game quits, or the frame count is reached. Returns the exit code.</summary>
+    public int Run()
+    {
+        Open();
+        while (!Rl.WindowShouldClose() && !Application.QuitRequested)
+        {
+            bool last = m_Options.Frames is { } n && FramesRun + 1 >= n;
+            RunFrame(last ? m_Options.ScreenshotPath : null);
+            if (last)
+            {
+                break;
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>One frame: step the world, draw it, play its sounds; optionally save the picture.</summary>
+    public void RunFrame(string? screenshotPath = null)
+    {
+        UpdateScreen();
+        float dt = m_Options.FixedFrameTime ?? Math.Clamp(Rl.GetFrameTime(), 0f, m_Options.MaxFrameTime);
+        if (FramesRun == 0 && m_Options.FixedFrameTime == null)
+        {
+            dt = 1f / 60f;
+        }
+        World.StepFrame(dt);
+        FramesRun++;
+        var list = World.GetSystem<RenderSystem>().List;
+        Rl.BeginDrawing();
+        m_Renderer!.Draw(list);
+        if (screenshotPath != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Screenshot.Save(screenshotPath);
+        }
+        Rl.EndDrawing();
+        m_Audio!.Sync(World.GetSystem<AudioSystem>());
+    }
+
+    private static void UpdateScreen()
+    {
+        Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        var scale = Rl.GetWindowScaleDPI();
+        Screen.Dpi = 96f * Math.Max(1f, scale.X);
+    }
+
+    public void Dispose()
+    {
+        if (!World.IsShutDown)
+        {
+            World.Shutdown();
+        }
+        if (m_WindowOpen)
+        {
+            m_Audio?.Dispose();
+            m_Renderer?.Dispose();
+            Rl.CloseWindow();
+            m_WindowOpen = false;
+        }
+        Screen.Reset();
+    }
+}

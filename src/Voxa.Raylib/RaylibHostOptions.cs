@@ -1,0 +1,31 @@
+namespace Voxa.Raylib;
+
+/// <summary>How the window host opens its window and how long it runs.</summary>
+public sealed record RaylibHostOptions
+{
+    public string Title { get; init; } = "Voxa";
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool Msaa { get; init; } = true;
+
+    /// <summary>Off by default so frame times measure the game, not the display.</summary>
+    public bool VSync { get; init; }
+
+    /// <summary>Frame-rate cap when VSync is off; 0 runs as fast as possible.</summary>
+    public int TargetFps { get; init; }
+
+    /// <summary>Stops after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Writes a PNG of the last frame (with <see cref="Frames"/>) to this file.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Longest frame time fed to the game, so a stall (window drag, breakpoint) does not make it leap.</summary>
+    public float MaxFrameTime { get; init; } = 0.1f;
+
+    /// <summary>A fixed frame time instead of the measured one (reproducible screenshots).</summary>
+    public float? FixedFrameTime { get; init; }
+}

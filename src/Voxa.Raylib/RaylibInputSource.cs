@@ -1,0 +1,66 @@
+using System.Numerics;
+using Raylib_cs;
+using Voxa.Input;
+using Rl = Raylib_cs.Raylib;
+
+namespace Voxa.Raylib;
+
+/// <summary>
+/// Reads mouse and keyboard from Raylib once per frame. Positions are turned to the engine's convention
+/// (origin at the bottom-left). Desktop Raylib reports the mouse as a touch as well, so touches are not read here.
+/// </summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    private static readonly (KeyCode Key, KeyboardKey Raylib)[] s_Keys = BuildKeyTable();
+
+    public void Poll(InputSnapshot snapshot)
+    {
+        snapshot.MousePresent = true;
+        snapshot.TouchSupported = false;
+        var mouse = Rl.GetMousePosition();
+        snapshot.MousePosition = new Vector2(mouse.X, Rl.GetScreenHeight() - mouse.Y);
+        snapshot.SetMouseButton(0, Rl.IsMouseButtonDown(MouseButton.Left));
+        snapshot.SetMouseButton(1, Rl.IsMouseButtonDown(MouseButton.Right));
+        snapshot.SetMouseButton(2, Rl.IsMouseButtonDown(MouseButton.Middle));
+        snapshot.MouseScroll = Rl.GetMouseWheelMoveV();
+        foreach (var (key, raylib) in s_Keys)
+        {
+            if (Rl.IsKeyDown(raylib))
+            {
+                snapshot.SetKey(key, true);
+            }
+        }
+    }
+
+    private static (KeyCode, KeyboardKey)[] BuildKeyTable()
+    {
+        var table = new List<(KeyCode, KeyboardKey)>();
+        for (int i = 0; i < 26; i++)
+        {
+            table.Add((KeyCode.A + i, KeyboardKey.A + i));
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            table.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            table.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
+        }
+        table.AddRange(
+        [
+            (KeyCode.LeftArrow, KeyboardKey.Left), (KeyCode.RightArrow, KeyboardKey.Right),
+            (KeyCode.UpArrow, KeyboardKey.Up), (KeyCode.DownArrow, KeyboardKey.Down),
+            (KeyCode.Escape, KeyboardKey.Escape), (KeyCode.Space, KeyboardKey.Space),
+            (KeyCode.Return, KeyboardKey.Enter), (KeyCode.Tab, KeyboardKey.Tab),
+            (KeyCode.Backspace, KeyboardKey.Backspace), (KeyCode.Delete, KeyboardKey.Delete),
+            (KeyCode.LeftShift, KeyboardKey.LeftShift), (KeyCode.RightShift, KeyboardKey.RightShift),
+            (KeyCode.LeftControl, KeyboardKey.LeftControl), (KeyCode.RightControl, KeyboardKey.RightControl),
+            (KeyCode.LeftAlt, KeyboardKey.LeftAlt), (KeyCode.RightAlt, KeyboardKey.RightAlt),
+            (KeyCode.Minus, KeyboardKey.Minus), (KeyCode.Equals, KeyboardKey.Equal),
+            (KeyCode.KeypadPlus, KeyboardKey.KpAdd), (KeyCode.KeypadMinus, KeyboardKey.KpSubtract),
+            (KeyCode.KeypadEnter, KeyboardKey.KpEnter),
+        ]);
+        return table.ToArray();
+    }
+}

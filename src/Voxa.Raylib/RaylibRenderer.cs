@@ -1,0 +1,232 @@
+using System.Numerics;
+using Raylib_cs;
+using Voxa.Rendering;
+using static Voxa.Raylib.ImmediateDraw;
+using CameraProjection = Voxa.Rendering.CameraProjection;
+using Rl = Raylib_cs.Raylib;
+
+namespace Voxa.Raylib;
+
+/// <summary>
+/// Draws a <see cref="RenderList"/>: the camera's own view and projection go straight into rlgl, mesh batches
+/// are drawn instanced with the lit shader, then overlays (rings, lines, trails, particles, bars), then the UI.
+/// </summary>
+internal sealed class RaylibRenderer : IDisposable
+{
+    private readonly MeshCache m_Meshes = new();
+    private readonly LitShader m_Shader;
+    private readonly FontService m_Fonts;
+    private readonly UIPainter m_UI;
+    private Matrix4x4[] m_Instances = new Matrix4x4[256];
+
+    public RaylibRenderer()
+    {
+        m_Shader = new LitShader();
+        m_Fonts = new FontService();
+        m_UI = new UIPainter(m_Fonts);
+    }
+
+    public bool HasTrueTypeFont => m_Fonts.IsTrueType;
+
+    public void Draw(RenderList list)
+    {
+        Rl.ClearBackground(list.ClearColor.ToRaylib());
+        if (list.HasCamera)
+        {
+            Draw3D(list);
+        }
+        m_UI.Draw(list.UI);
+    }
+
+    private void Draw3D(RenderList list)
+    {
+        var camera = list.Camera;
+        // BeginMode3D saves and later restores rlgl's 2D matrices; the camera given to it is replaced at once.
+        Rl.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(camera.Projection.ToRaylib());
+        Rlgl.SetMatrixModelView(camera.View.ToRaylib());
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        m_Shader.SetFrame(list.Lighting, camera.Position);
+        bool depthWrites = true;
+        foreach (var batch in list.Batches)
+        {
+            if (batch.Count == 0)
+            {
+                continue;
+            }
+            bool transparent = batch.Material.Transparent;
+            if (transparent == depthWrites)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (transparent)
+                {
+                    Rlgl.DisableDepthMask();
+                }
+                else
+                {
+                    Rlgl.EnableDepthMask();
+                }
+                depthWrites = !transparent;
+            }
+            m_Shader.SetMaterial(batch.Material.State);
+            DrawInstances(batch);
+        }
+        Rlgl.EnableDepthMask();
+
+        // Overlays: flat and see-through, so they write no depth and are seen from both sides.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawRings(list);
+        DrawLines(list);
+        DrawTrails(list);
+        DrawParticles(list);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        DrawBillboards(list);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rl.EndMode3D();
+    }
+
+    private void DrawInstances(MeshBatch batch)
+    {
+        int n = batch.Count;
+        if (m_Instances.Length < n)
+        {
+            m_Instances = new Matrix4x4[Math.Max(n, m_Instances.Length * 2)];
+        }
+        var source = batch.Transforms;
+        for (int i = 0; i < n; i++)
+        {
+            m_Instances[i] = Matrix4x4.Transpose(source[i]);
+        }
+        Rl.DrawMeshInstanced(m_Meshes.Get(batch.Shape), m_Shader.Material, m_Instances, n);
+    }
+
+    private static void DrawRings(RenderList list)
+    {
+        foreach (var ring in list.Rings)
+        {
+            Basis(ring.Normal, out var u, out var v);
+            // Lifted a little off the surface it lies on so the floor does not hide it.
+            var center = ring.Center + (Vector3.Normalize(ring.Normal) * 0.02f);
+            float outer = ring.Radius;
+            float inner = ring.Width <= 0f || ring.Width >= ring.Radius ? 0f : ring.Radius - ring.Width;
+            int segments = ring.Segments;
+            Begin(segments * 6);
+            Color(ring.Color);
+            for (int s = 0; s < segments; s++)
+            {
+                float a0 = 2f * MathF.PI * s / segments;
+                float a1 = 2f * MathF.PI * (s + 1) / segments;
+                var d0 = (u * MathF.Cos(a0)) + (v * MathF.Sin(a0));
+                var d1 = (u * MathF.Cos(a1)) + (v * MathF.Sin(a1));
+                Vertex(center + (d0 * inner));
+                Vertex(center + (d0 * outer));
+                Vertex(center + (d1 * outer));
+                Vertex(center + (d0 * inner));
+                Vertex(center + (d1 * outer));
+                Vertex(center + (d1 * inner));
+            }
+            Rlgl.End();
+        }
+    }
+
+    private static void DrawLines(RenderList list)
+    {
+        var eye = list.Camera.Position;
+        var points = list.LinePoints;
+        foreach (var line in list.Lines)
+        {
+            int segments = line.Loop ? line.Count : line.Count - 1;
+            for (int s = 0; s < segments; s++)
+            {
+                var a = points[line.First + s];
+                var b = points[line.First + ((s + 1) % line.Count)];
+                var side = Side(a, b, eye) * (line.Width * 0.5f);
+                Quad(a - side, a + side, b + side, b - side, line.Color);
+            }
+        }
+    }
+
+    private static void DrawTrails(RenderList list)
+    {
+        var eye = list.Camera.Position;
+        var points = list.TrailPoints;
+        foreach (var trail in list.Trails)
+        {
+            for (int k = 0; k < trail.Count - 1; k++)
+            {
+                var p = points[trail.First + k];
+                var q = points[trail.First + k + 1];
+                var side = Side(p.Position, q.Position, eye);
+                Segment(p.Position - (side * (p.Width * 0.5f)), p.Position + (side * (p.Width * 0.5f)), p.Color,
+                    q.Position - (side * (q.Width * 0.5f)), q.Position + (side * (q.Width * 0.5f)), q.Color);
+            }
+        }
+    }
+
+    private static void DrawParticles(RenderList list)
+    {
+        var right = list.Camera.Right;
+        var up = list.Camera.Up;
+        var quads = list.Particles;
+        foreach (var group in list.ParticleCommands)
+        {
+            Rlgl.SetBlendMode(group.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            for (int i = 0; i < group.Count; i++)
+            {
+                var q = quads[group.First + i];
+                var r = right * (q.Size * 0.5f);
+                var u = up * (q.Size * 0.5f);
+                Quad(q.Position - r - u, q.Position + r - u, q.Position + r + u, q.Position - r + u, q.Color);
+            }
+        }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private static void DrawBillboards(RenderList list)
+    {
+        var right = list.Camera.Right;
+        var up = list.Camera.Up;
+        var toward = -list.Camera.Forward;
+        foreach (var bar in list.Billboards)
+        {
+            var half = right * (bar.Size.X * 0.5f);
+            var h = up * (bar.Size.Y * 0.5f);
+            var p = bar.Position;
+            Quad(p - half - h, p + half - h, p + half + h, p - half + h, bar.BackgroundColor);
+            if (bar.Fill > 0f)
+            {
+                // The fill sits a hair in front of its background; its inset keeps a thin frame visible.
+                var f = p + (toward * 0.01f);
+                var inset = bar.Size.Y * 0.15f;
+                var left = f - half + (right * inset);
+                var width = (bar.Size.X - (2f * inset)) * bar.Fill;
+                var hi = up * ((bar.Size.Y * 0.5f) - inset);
+                Quad(left - hi, left + (right * width) - hi, left + (right * width) + hi, left + hi, bar.FillColor);
+            }
+        }
+    }
+
+    /// <summary>The unit direction across a segment as seen from the eye (ribbons face the camera).</summary>
+    private static Vector3 Side(Vector3 a, Vector3 b, Vector3 eye)
+    {
+        var along = b - a;
+        var side = Vector3.Cross(along, eye - a);
+        if (side.LengthSquared() < 1e-10f)
+        {
+            side = Vector3.Cross(along, Vector3.UnitY);
+        }
+        return side.LengthSquared() < 1e-10f ? Vector3.UnitX : Vector3.Normalize(side);
+    }
+
+    public void Dispose()
+    {
+        m_Meshes.Dispose();
+        m_Shader.Dispose();
+        m_Fonts.Dispose();
+    }
+}

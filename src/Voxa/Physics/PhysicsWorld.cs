@@ -1,0 +1,207 @@
+using Voxa.Physics.Broadphase;
+using Voxa.Runtime;
+
+namespace Voxa.Physics;
+
+/// <summary>
+/// The physics of one world: the registered colliders and bodies, the broad phase, the trigger and contact
+/// pairs. Each fixed step integrates the bodies, resolves contacts, finds trigger overlaps and raises the
+/// enter, stay and exit events in the order the pairs were created.
+/// </summary>
+public sealed partial class PhysicsWorld : WorldSystem
+{
+    public const float DefaultCellSize = 4f;
+
+    private readonly IntList m_FreeProxies = new();
+    private readonly List<Rigidbody> m_Bodies = new();
+    private readonly List<Collider> m_ColliderScratch = new();
+    private ColliderProxy[] m_Proxies = new ColliderProxy[256];
+    private int m_ProxyHigh;
+    private int m_NextRegistrationId = 1;
+    private SpatialHash m_Hash = new(DefaultCellSize);
+
+    /// <summary>Colliders currently taking part in physics.</summary>
+    public int ColliderCount { get; private set; }
+
+    public int BodyCount => m_Bodies.Count;
+
+    /// <summary>Pairs (trigger overlaps and contacts) currently tracked.</summary>
+    public int PairCount => m_PairLookup.Count;
+
+    public float CellSize => m_Hash.CellSize;
+
+    /// <summary>Replaces the broad-phase grid; pick a cell about the size of the common moving objects' range.</summary>
+    public void SetCellSize(float cellSize)
+    {
+        m_Hash = new SpatialHash(cellSize);
+        for (var i = 0; i < m_ProxyHigh; i++)
+        {
+            if (m_Proxies[i].InUse)
+            {
+                m_Hash.Insert(i, m_Proxies[i].Bounds);
+            }
+        }
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (collider.m_World is not null)
+        {
+            return;
+        }
+
+        int slot;
+        if (m_FreeProxies.Count > 0)
+        {
+            slot = m_FreeProxies[m_FreeProxies.Count - 1];
+            m_FreeProxies.RemoveAtSwap(m_FreeProxies.Count - 1);
+        }
+        else
+        {
+            if (m_ProxyHigh == m_Proxies.Length)
+            {
+                Array.Resize(ref m_Proxies, m_Proxies.Length * 2);
+            }
+
+            slot = m_ProxyHigh++;
+        }
+
+        collider.m_World = this;
+        collider.m_Proxy = slot;
+        collider.m_RegistrationId = m_NextRegistrationId++;
+        if (m_NextRegistrationId == int.MaxValue)
+        {
+            m_NextRegistrationId = 1;
+        }
+
+        var body = collider.m_AttachedRigidbody;
+        if (body is not null)
+        {
+            body.m_Colliders.Add(collider);
+        }
+
+        ref var proxy = ref m_Proxies[slot];
+        proxy = new ColliderProxy
+        {
+            Collider = collider,
+            Transform = collider.Transform,
+            GameObject = collider.GameObject,
+            Body = body,
+            RegistrationId = collider.m_RegistrationId,
+            InUse = true,
+        };
+        Refresh(ref proxy);
+        m_Hash.Insert(slot, proxy.Bounds);
+        ColliderCount++;
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (!ReferenceEquals(collider.m_World, this))
+        {
+            return;
+        }
+
+        var slot = collider.m_Proxy;
+        m_Hash.Remove(slot);
+        m_Proxies[slot] = default;
+        m_FreeProxies.Add(slot);
+        if (collider.m_AttachedRigidbody is { } body)
+        {
+            ReferenceList.Remove(body.m_Colliders, collider);
+        }
+
+        collider.m_World = null;
+        collider.m_Proxy = -1;
+        collider.m_RegistrationId = 0;
+        ColliderCount--;
+        // Its pairs are not seen again: the next step reports their exits.
+    }
+
+    internal void OnAttachedBodyChanged(Collider collider, Rigidbody? body)
+    {
+        if (collider.m_AttachedRigidbody is { } old)
+        {
+            ReferenceList.Remove(old.m_Colliders, collider);
+        }
+
+        collider.m_AttachedRigidbody = body;
+        body?.m_Colliders.Add(collider);
+        if (collider.m_Proxy >= 0)
+        {
+            m_Proxies[collider.m_Proxy].Body = body;
+        }
+    }
+
+    internal void RegisterBody(Rigidbody body)
+    {
+        if (body.m_World is not null)
+        {
+            return;
+        }
+
+        body.m_World = this;
+        m_Bodies.Add(body);
+        RefreshCollidersUnder(body);
+    }
+
+    internal void UnregisterBody(Rigidbody body)
+    {
+        if (!ReferenceEquals(body.m_World, this))
+        {
+            return;
+        }
+
+        body.m_World = null;
+        ReferenceList.Remove(m_Bodies, body);
+        m_ColliderScratch.Clear();
+        m_ColliderScratch.AddRange(body.m_Colliders);
+        foreach (var collider in m_ColliderScratch)
+        {
+            collider.RefreshAttachedRigidbody();
+        }
+
+        m_ColliderScratch.Clear();
+    }
+
+    private void RefreshCollidersUnder(Rigidbody body)
+    {
+        m_ColliderScratch.Clear();
+        body.GetComponentsInChildren(m_ColliderScratch, includeInactive: false);
+        foreach (var collider in m_ColliderScratch)
+        {
+            collider.RefreshAttachedRigidbody();
+        }
+
+        m_ColliderScratch.Clear();
+    }
+
+    /// <summary>Re-reads every collider whose transform or shape changed and moves it in the broad phase.</summary>
+    internal void SyncTransforms()
+    {
+        var proxies = m_Proxies;
+        for (var i = 0; i < m_ProxyHigh; i++)
+        {
+            ref var proxy = ref proxies[i];
+            if (!proxy.InUse)
+            {
+                continue;
+            }
+
+            if (proxy.Transform.Version != proxy.TransformVersion || proxy.Collider.m_ShapeVersion != proxy.ShapeVersion)
+            {
+                Refresh(ref proxy);
+                m_Hash.Update(i, proxy.Bounds);
+            }
+        }
+    }
+
+    private static void Refresh(ref ColliderProxy proxy)
+    {
+        proxy.Shape = proxy.Collider.ComputeWorldShape();
+        proxy.Bounds = proxy.Shape.ComputeBounds();
+        proxy.TransformVersion = proxy.Transform.Version;
+        proxy.ShapeVersion = proxy.Collider.m_ShapeVersion;
+        proxy.IsTrigger = proxy.Collider.IsTrigger;
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Voxa.Physics;
+
+namespace Voxa.Tests.Physics;
+
+public sealed class TriggerTests : PhysicsScene
+{
+    [Fact]
+    public void AColliderWalkingThroughATriggerEntersStaysAndExitsOnBothObjects()
+    {
+        Sphere("node", Vector3.Zero, 1f, trigger: true);
+        var agent = Sphere("agent", new Vector3(-2f, 0, 0), 0.25f);
+
+        var perStep = new List<List<string>>();
+        for (var i = 0; i < 12; i++)
+        {
+            agent.Transform.Position += new Vector3(0.4f, 0, 0);
+            Events.Clear();
+            Step();
+            perStep.Add(new List<string>(Events));
+        }
+
+        // x after each step: -1.6, -1.2 (enters: 1.2 < 1.25), -0.8, ... 1.2 (still in), 1.6 (out).
+        Assert.Empty(perStep[0]);
+        Assert.Equal(["node:TriggerEnter:agent", "agent:TriggerEnter:node"], perStep[1]);
+        Assert.Equal(["node:TriggerStay:agent", "agent:TriggerStay:node"], perStep[2]);
+        Assert.Equal(["node:TriggerExit:agent", "agent:TriggerExit:node"], perStep[8]);
+        Assert.Empty(perStep[9]);
+        Assert.Equal(0, World.PairCount);
+    }
+
+    [Fact]
+    public void DeactivatingOrDestroyingAColliderInsideATriggerExitsItOnTheTriggerSide()
+    {
+        Sphere("node", Vector3.Zero, 1f, trigger: true);
+        var a = Sphere("a", Vector3.Zero, 0.25f);
+        var b = Sphere("b", new Vector3(0.2f, 0, 0), 0.25f);
+        Step();
+        Events.Clear();
+
+        a.SetActive(false);
+        VoxaObject.Destroy(b);
+        // Destruction happens at the end of the frame, so b leaves one step after a.
+        Step(2);
+        Assert.Equal(["node:TriggerExit:a", "node:TriggerExit:b"], Transitions());
+
+        Events.Clear();
+        a.SetActive(true);
+        Step();
+        Assert.Equal(["node:TriggerEnter:a", "a:TriggerEnter:node"], Transitions());
+    }
+
+    [Fact]
+    public void DisablingTheTriggerExitsEveryColliderInside()
+    {
+        var node = Sphere("node", Vector3.Zero, 1f, trigger: true);
+        Sphere("a", Vector3.Zero, 0.25f);
+        Step();
+        Events.Clear();
+
+        node.GetComponent<SphereCollider>()!.Enabled = false;
+        Step();
+        // The node's recorder is still live, so both sides hear the exit.
+        Assert.Equal(["node:TriggerExit:a", "a:TriggerExit:node"], Transitions());
+        Events.Clear();
+        Step();
+        Assert.Empty(Events);
+    }
+
+    [Fact]
+    public void APooledColliderReusedElsewhereInTheSameFrameExitsTheOldTriggerAndEntersTheNew()
+    {
+        Sphere("left", new Vector3(-10, 0, 0), 1f, trigger: true);
+        Sphere("right", new Vector3(10, 0, 0), 1f, trigger: true);
+        var agent = Sphere("agent", new Vector3(-10, 0, 0), 0.25f);
+        Step();
+        Events.Clear();
+
+        agent.SetActive(false);
+        agent.Transform.Position = new Vector3(10, 0, 0);
+        agent.SetActive(true);
+        Step();
+        Assert.Equal(["left:TriggerExit:agent", "agent:TriggerExit:left", "right:TriggerEnter:agent", "agent:TriggerEnter:right"], Transitions());
+    }
+
+    [Fact]
+    public void ATriggerVolumeTeleportedOntoOtherCollidersExitsTheOldAndEntersTheNew()
+    {
+        var volume = Sphere("volume", Vector3.Zero, 1f, trigger: true);
+        Sphere("here", Vector3.Zero, 0.25f);
+        Sphere("there", new Vector3(50, 0, 50), 0.25f);
+        Step();
+        Events.Clear();
+
+        volume.Transform.Position = new Vector3(50, 0, 50);
+        Step();
+        Assert.Equal(["volume:TriggerExit:here", "here:TriggerExit:volume", "volume:TriggerEnter:there", "there:TriggerEnter:volume"], Transitions());
+    }
+
+    [Fact]
+    public void ExitsComeInTheOrderThePairsWereCreated()
+    {
+        Sphere("node", Vector3.Zero, 1f, trigger: true, record: false);
+        var names = new[] { "c", "a", "b" };
+        var agents = new List<GameObject>();
+        foreach (var name in names)
+        {
+            agents.Add(Sphere(name, new Vector3(0, 0, 0.1f * agents.Count), 0.25f));
+            Step();
+        }
+
+        Events.Clear();
+        // Leave in the opposite order of slots, all in one step.
+        for (var i = agents.Count - 1; i >= 0; i--)
+        {
+            agents[i].Transform.Position = new Vector3(0, 30, 0);
+        }
+
+        Step();
+        Assert.Equal(["c:TriggerExit:node", "a:TriggerExit:node", "b:TriggerExit:node"], Transitions());
+    }
+
+    [Fact]
+    public void IgnoredPairsAndLayersRaiseNothingAndIgnoringAnOverlapExitsIt()
+    {
+        var node = Sphere("node", Vector3.Zero, 1f, trigger: true);
+        var a = Sphere("a", Vector3.Zero, 0.25f);
+        var b = Sphere("b", Vector3.Zero, 0.25f);
+        var c = Sphere("c", Vector3.Zero, 0.25f);
+        var nodeCollider = node.GetComponent<SphereCollider>()!;
+        Voxa.Physics.Physics.IgnoreCollision(nodeCollider, a.GetComponent<SphereCollider>()!);
+        node.Layer = 8;
+        b.Layer = 9;
+        Voxa.Physics.Physics.IgnoreLayerCollision(8, 9);
+        Assert.True(Voxa.Physics.Physics.GetIgnoreLayerCollision(9, 8));
+        Step();
+        Assert.Equal(["node:TriggerEnter:c", "c:TriggerEnter:node"], Transitions());
+
+        Events.Clear();
+        Voxa.Physics.Physics.IgnoreCollision(nodeCollider, c.GetComponent<SphereCollider>()!);
+        Voxa.Physics.Physics.IgnoreCollision(nodeCollider, a.GetComponent<SphereCollider>()!, ignore: false);
+        Step();
+        Assert.Equal(["node:TriggerEnter:a", "a:TriggerEnter:node", "node:TriggerExit:c", "c:TriggerExit:node"], Transitions().OrderBy(e => e.Contains("Exit")).ToList());
+    }
+
+    [Fact]
+    public void TriggersDoNotStopBodiesAndTwoTriggersSeeEachOther()
+    {
+        Box("gate", Vector3.Zero, new Vector3(2, 2, 0.2f), trigger: true);
+        var ball = Sphere("ball", new Vector3(0, 0, -1), 0.2f, trigger: true);
+        var body = Body(ball, gravity: false);
+        body.Velocity = new Vector3(0, 0, 5);
+        Step(20);
+        Assert.Equal(-1f + 20 * 5 * k_Step, ball.Transform.Position.Z, 3);
+        Assert.Equal(["gate:TriggerEnter:ball", "ball:TriggerEnter:gate", "gate:TriggerExit:ball", "ball:TriggerExit:gate"], Transitions());
+    }
+
+    [Fact]
+    public void ChildCollidersOfABodyReportToTheBodyObjectToo()
+    {
+        Sphere("node", Vector3.Zero, 1f, trigger: true, record: false);
+        var root = new GameObject("root");
+        Record(root);
+        Body(root, gravity: false, kinematic: true);
+        var child = new GameObject("child", root.Transform);
+        child.AddComponent<SphereCollider>().Radius = 0.2f;
+        Assert.Same(root.GetComponent<Rigidbody>(), child.GetComponent<SphereCollider>()!.AttachedRigidbody);
+        Step();
+        Assert.Equal(["root:TriggerEnter:node"], Transitions());
+    }
+}

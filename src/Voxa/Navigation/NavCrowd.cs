@@ -296,7 +296,7 @@ internal sealed class NavCrowd
         return length > 1e-5f ? direction * (agent.Speed / length) : Vector3.Zero;
     }
 
-    private static Vector3 DesiredVelocity(CrowdAgent agent, float dt, bool touchesResting)
+    private Vector3 DesiredVelocity(CrowdAgent agent, float dt, bool touchesResting)
     {
         if (agent.IsStopped || agent.Corners.Count == 0)
         {
@@ -307,6 +307,18 @@ internal sealed class NavCrowd
             && CrowdAgent.FlatDistance(agent.Position, agent.Corners[agent.NextCorner]) <= reach)
         {
             agent.NextCorner++;
+        }
+        // Close to a corner, head for the one after as soon as it is in plain sight: the agent rounds the corner
+        // instead of overshooting it and sliding along the wall.
+        var data = Query?.Data;
+        if (data != null && agent.NextCorner < agent.Corners.Count - 1
+            && CrowdAgent.FlatDistance(agent.Position, agent.Corners[agent.NextCorner]) <= MathF.Max(1f, agent.Speed * 0.3f))
+        {
+            var after = agent.Corners[agent.NextCorner + 1];
+            if (GridLine.IsClear(data, new Vector2(agent.Position.X, agent.Position.Z), new Vector2(after.X, after.Z), agent.AreaMask, out _, out _, out _))
+            {
+                agent.NextCorner++;
+            }
         }
         var remaining = agent.RemainingDistance;
         // Where others already stand at the destination, joining the group counts as arriving; otherwise a crowd

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Voxa.Navigation;
 
 /// <summary>
@@ -60,8 +62,8 @@ internal sealed class DistanceField : ICachedGrid
             {
                 continue;
             }
-            var x = cell % width;
             var z = cell / width;
+            var x = cell - (z * width);
             var own = step[cell];
             var west = x > 0 && Relax(cell, cell - 1, here, own, 1f, heap);
             var east = x < width - 1 && Relax(cell, cell + 1, here, own, 1f, heap);
@@ -88,6 +90,7 @@ internal sealed class DistanceField : ICachedGrid
     }
 
     /// <summary>Offers a cheaper cost to a neighbour; true when the neighbour is walkable.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Relax(int from, int next, float here, float own, float length, CellHeap heap)
     {
         var theirs = m_StepCost[next];

@@ -208,6 +208,7 @@ public sealed class AgentSceneTests : IDisposable
         Assert.Equal(6f, copy.Speed);
         Assert.Equal(2f, copy.StoppingDistance);
         Assert.False(copy.HasPath);
+        Assert.NotNull(copy.State);
         Assert.NotSame(original.State, copy.State);
     }
 

@@ -1,0 +1,12 @@
+using Holdfast.Content.Levels;
+
+namespace Holdfast.Content;
+
+/// <summary>The one entry point that makes the game's content known: every scene it ships is registered by name.</summary>
+public static class ContentRegistry
+{
+    public static void RegisterAll()
+    {
+        LevelLibrary.RegisterAll();
+    }
+}

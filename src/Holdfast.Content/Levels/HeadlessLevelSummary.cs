@@ -1,0 +1,22 @@
+using TowerDefense.Level;
+using Voxa.Scenes;
+
+namespace Holdfast.Content.Levels;
+
+/// <summary>The one-line account of the current scene's level that a headless run prints at its end.</summary>
+public static class HeadlessLevelSummary
+{
+    public static string Describe()
+    {
+        var scene = SceneManager.ActiveScene.Name;
+        var level = LevelManager.instance;
+        if (level == null)
+        {
+            return $"{scene}: no level";
+        }
+        var waves = level!.waveManager;
+        var done = waves == null ? 0 : waves!.wavesCompleted;
+        var total = waves == null ? 0 : waves!.totalWaves;
+        return $"{scene}: state {level.levelState}, enemies alive {level.numberOfEnemies}, waves done {done}/{total}";
+    }
+}

@@ -1,0 +1,247 @@
+using System.Numerics;
+using Core.Utilities;
+using Holdfast.Content.Agents;
+using TowerDefense.Agents;
+using TowerDefense.Level;
+using TowerDefense.MeshCreator;
+using TowerDefense.Nodes;
+using Voxa;
+using Voxa.Mathematics;
+using Voxa.Navigation;
+using Voxa.Physics;
+using Voxa.Rendering;
+
+namespace Holdfast.Content.Levels;
+
+/// <summary>
+/// Builds a level scene from its definition: navigation mesh, nodes with their triggers, areas and selectors, home
+/// bases, the level manager with its waves, a pool manager, and enough to look at.
+/// </summary>
+public static class LevelBuilder
+{
+    public const string k_LevelObjectName = "Level";
+
+    private static readonly Material s_Floor = new("Floor", Color.FromBytes(70, 92, 64));
+    private static readonly Material s_Path = new("Path", Color.FromBytes(150, 128, 96));
+    private static readonly Material s_Node = new("Node", Color.FromBytes(235, 210, 120, 120)) { Transparent = true };
+    private static readonly Material s_HomeBase = new("HomeBase", Color.FromBytes(80, 140, 220));
+
+    /// <summary>Builds into the active scene. Every component is set up before any of them wakes.</summary>
+    public static LevelManager Build(LevelDefinition level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+
+        NavMesh.SetActive(BuildNavMesh(level));
+
+        // Everything waits inactive under one root, so each component wakes with its designer values already set.
+        var root = new GameObject(k_LevelObjectName);
+        root.SetActive(false);
+
+        BuildScenery(level, root.Transform);
+        var pools = new GameObject("Pools", root.Transform).AddComponent<PoolManager>();
+        var nodes = BuildNodes(level, root.Transform);
+        var homeBases = BuildHomeBases(level, nodes);
+        var manager = BuildManager(level, root, nodes, homeBases, pools);
+
+        root.SetActive(true);
+        return manager;
+    }
+
+    private static NavMeshData BuildNavMesh(LevelDefinition level)
+    {
+        var builder = new NavMeshBuilder
+        {
+            CellSize = level.Navigation.CellSize,
+            AgentRadius = level.Navigation.AgentRadius,
+        };
+        foreach (var polygon in level.Walkable)
+        {
+            builder.AddPolygon(new NavMeshPolygon(polygon));
+        }
+        return builder.Build();
+    }
+
+    private static void BuildScenery(LevelDefinition level, Transform root)
+    {
+        var camera = new GameObject("Main Camera", root) { Tag = Camera.k_MainCameraTag };
+        camera.AddComponent<Camera>().FieldOfView = 50f;
+        var center = new Vector3(level.Floor.Center.X, 0f, level.Floor.Center.Y);
+        var reach = MathF.Max(level.Floor.Size.X, level.Floor.Size.Y);
+        camera.Transform.Position = center + new Vector3(0f, reach * 1.1f, -reach * 0.75f);
+        camera.Transform.LookAt(center);
+
+        var sun = new GameObject("Sun", root);
+        sun.AddComponent<Light>();
+        sun.Transform.Rotation = Rotations.Euler(50f, -35f, 0f);
+
+        // The plane primitive is 10 by 10.
+        var floor = new GameObject("Floor", root);
+        floor.Transform.Position = center + new Vector3(0f, -0.02f, 0f);
+        floor.Transform.LocalScale = new Vector3(level.Floor.Size.X / 10f, 1f, level.Floor.Size.Y / 10f);
+        Shape(floor, PrimitiveShape.Plane, s_Floor);
+
+        var walkable = new GameObject("Walkable", root);
+        foreach (var polygon in level.Walkable)
+        {
+            // Drawn as the bounding box of each walkable polygon: levels lay paths out of rectangles.
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var point in polygon)
+            {
+                min = Vector2.Min(min, point);
+                max = Vector2.Max(max, point);
+            }
+            var strip = new GameObject("Path", walkable.Transform);
+            var mid = (min + max) / 2f;
+            strip.Transform.Position = new Vector3(mid.X, -0.01f, mid.Y);
+            strip.Transform.LocalScale = new Vector3((max.X - min.X) / 10f, 1f, (max.Y - min.Y) / 10f);
+            Shape(strip, PrimitiveShape.Plane, s_Path);
+        }
+    }
+
+    private static Dictionary<string, Node> BuildNodes(LevelDefinition level, Transform root)
+    {
+        var parent = new GameObject("Nodes", root).Transform;
+        var nodes = new Dictionary<string, Node>(StringComparer.Ordinal);
+        foreach (var definition in level.Nodes)
+        {
+            var go = new GameObject("Node " + definition.Id, parent);
+            go.Transform.Position = definition.Position;
+            go.Transform.Rotation = Rotations.Euler(0f, definition.Yaw, 0f);
+
+            var trigger = go.AddComponent<BoxCollider>();
+            trigger.IsTrigger = true;
+            trigger.Size = definition.TriggerSize;
+
+            var node = go.AddComponent<Node>();
+            node.weight = definition.Weight;
+            if (definition.Area is { } area)
+            {
+                var mesh = go.AddComponent<AreaMeshCreator>();
+                mesh.meshObject = AreaMeshes.Build(area);
+                node.areaMesh = mesh;
+            }
+
+            var marker = new GameObject("Marker", go.Transform);
+            marker.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
+            marker.Transform.LocalScale = new Vector3(definition.TriggerSize.X / 10f, 1f, definition.TriggerSize.Z / 10f);
+            Shape(marker, PrimitiveShape.Plane, s_Node);
+
+            nodes.Add(definition.Id, node);
+        }
+
+        foreach (var definition in level.Nodes)
+        {
+            if (definition.Selector == SelectorKind.None)
+            {
+                continue;
+            }
+            var go = nodes[definition.Id].GameObject;
+            NodeSelector selector = definition.Selector == SelectorKind.Fixed
+                ? go.AddComponent<FixedNodeSelector>()
+                : go.AddComponent<RandomNodeSelector>();
+            foreach (var link in definition.Links)
+            {
+                selector.linkedNodes.Add(nodes[link]);
+            }
+        }
+        return nodes;
+    }
+
+    private static PlayerHomeBase[] BuildHomeBases(LevelDefinition level, Dictionary<string, Node> nodes)
+    {
+        var homeBases = new PlayerHomeBase[level.HomeBases.Count];
+        for (var i = 0; i < homeBases.Length; i++)
+        {
+            var definition = level.HomeBases[i];
+            var node = nodes[definition.Node];
+            var homeBase = node.GameObject.AddComponent<PlayerHomeBase>();
+            homeBase.configuration.SetMaxHealth(definition.Health);
+
+            var look = new GameObject("Home Base", node.Transform);
+            look.Transform.LocalPosition = new Vector3(0f, definition.Size.Y / 2f, 0f);
+            look.Transform.LocalScale = definition.Size;
+            Shape(look, PrimitiveShape.Cube, s_HomeBase);
+            homeBases[i] = homeBase;
+        }
+        return homeBases;
+    }
+
+    private static LevelManager BuildManager(LevelDefinition level, GameObject root, Dictionary<string, Node> nodes,
+        PlayerHomeBase[] homeBases, PoolManager pools)
+    {
+        var go = new GameObject("Level Manager", root.Transform);
+        var waveManager = go.AddComponent<WaveManager>();
+        for (var w = 0; w < level.Waves.Count; w++)
+        {
+            waveManager.waves.Add(BuildWave(level.Waves[w], w, go.Transform, nodes, pools));
+        }
+
+        LevelIntro? intro = null;
+        if (level.Intro.Seconds is { } seconds)
+        {
+            var timed = go.AddComponent<TimedLevelIntro>();
+            timed.time = seconds;
+            intro = timed;
+        }
+        if (level.AutoStartWavesAfter is { } buildTime)
+        {
+            go.AddComponent<AutomaticWaveStart>().buildTime = buildTime;
+        }
+
+        var manager = go.AddComponent<LevelManager>();
+        manager.intro = intro;
+        manager.startingCurrency = level.StartingCurrency;
+        manager.alwaysGainCurrency = level.Income.AlwaysGain;
+        manager.currencyGainer.constantCurrencyAddition = level.Income.Amount;
+        manager.currencyGainer.constantCurrencyGainRate = level.Income.Interval is { } interval ? 1f / interval : 0f;
+        manager.homeBases = homeBases;
+        return manager;
+    }
+
+    private static Wave BuildWave(WaveDefinition definition, int index, Transform parent, Dictionary<string, Node> nodes, PoolManager pools)
+    {
+        var go = new GameObject($"Wave {index + 1}", parent);
+        Wave wave;
+        if (definition.TimeToNextWave is { } timeToNextWave)
+        {
+            var timed = go.AddComponent<TimedWave>();
+            timed.timeToNextWave = timeToNextWave;
+            wave = timed;
+        }
+        else
+        {
+            wave = go.AddComponent<Wave>();
+        }
+
+        foreach (var spawn in definition.Instructions)
+        {
+            var configuration = AgentCatalog.Get(spawn.Agent);
+            wave.spawnInstructions.Add(new SpawnInstruction
+            {
+                agentConfiguration = configuration,
+                delayToSpawn = spawn.Delay,
+                startingNode = nodes[spawn.Node],
+            });
+            PreparePool(pools, configuration);
+        }
+        return wave;
+    }
+
+    /// <summary>Lists the agent's template with the pool manager, so its copies are made before the first frame.</summary>
+    private static void PreparePool(PoolManager pools, AgentConfiguration configuration)
+    {
+        var poolable = configuration.agentPrefab?.GetComponent<Poolable>();
+        if (poolable != null && !pools.poolables.Contains(poolable!))
+        {
+            pools.poolables.Add(poolable!);
+        }
+    }
+
+    private static void Shape(GameObject go, PrimitiveShape shape, Material material)
+    {
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Shape = shape;
+        renderer.Material = material;
+    }
+}

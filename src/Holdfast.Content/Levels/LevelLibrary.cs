@@ -1,0 +1,69 @@
+using System.Reflection;
+using Voxa.Diagnostics;
+using Voxa.Scenes;
+
+namespace Holdfast.Content.Levels;
+
+/// <summary>
+/// The level files shipped in this assembly (Data/Levels/*.json), one scene per file named after it, and the
+/// registration of any level as a scene.
+/// </summary>
+public static class LevelLibrary
+{
+    private const string k_Folder = "Levels/";
+    private const string k_Extension = ".json";
+
+    /// <summary>The scene names of the shipped levels, in order.</summary>
+    public static IReadOnlyList<string> SceneNames =>
+        ResourceNames().Select(SceneNameOf).Order(StringComparer.Ordinal).ToArray();
+
+    /// <summary>Reads and checks a shipped level.</summary>
+    /// <exception cref="LevelDataException">The file is damaged.</exception>
+    public static LevelDefinition Load(string sceneName)
+    {
+        var resource = k_Folder + sceneName + k_Extension;
+        using var stream = typeof(LevelLibrary).Assembly.GetManifestResourceStream(resource)
+            ?? throw new LevelDataException(resource, "", "no such level file is shipped");
+        using var reader = new StreamReader(stream);
+        return LevelParser.Parse(reader.ReadToEnd(), resource, sceneName);
+    }
+
+    /// <summary>Registers every shipped level as a scene.</summary>
+    public static void RegisterAll()
+    {
+        foreach (var sceneName in SceneNames)
+        {
+            var name = sceneName;
+            SceneManager.Register(name, _ => BuildOrReport(() => Load(name)));
+        }
+    }
+
+    /// <summary>Registers a level given as JSON text (tools and tests); the text is checked when the scene loads.</summary>
+    public static void Register(string sceneName, string json, string file)
+    {
+        SceneManager.Register(sceneName, _ => BuildOrReport(() => LevelParser.Parse(json, file, sceneName)));
+    }
+
+    /// <summary>A damaged level leaves an empty scene and one clear error line rather than a stack trace.</summary>
+    private static void BuildOrReport(Func<LevelDefinition> load)
+    {
+        LevelDefinition level;
+        try
+        {
+            level = load();
+        }
+        catch (LevelDataException ex)
+        {
+            Log.Error("[LEVEL] The level cannot be built. " + ex.Message);
+            return;
+        }
+        LevelBuilder.Build(level);
+    }
+
+    private static IEnumerable<string> ResourceNames() =>
+        typeof(LevelLibrary).Assembly.GetManifestResourceNames()
+            .Select(n => n.Replace('\\', '/'))
+            .Where(n => n.StartsWith(k_Folder, StringComparison.Ordinal) && n.EndsWith(k_Extension, StringComparison.Ordinal));
+
+    private static string SceneNameOf(string resource) => resource[k_Folder.Length..^k_Extension.Length];
+}

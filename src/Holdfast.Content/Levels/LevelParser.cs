@@ -1,0 +1,322 @@
+using System.Numerics;
+using System.Text.Json;
+using Holdfast.Content.Agents;
+using TowerDefense.MeshCreator;
+
+namespace Holdfast.Content.Levels;
+
+/// <summary>
+/// Reads a level file and checks everything a scene needs from it: the first fault found is reported as a
+/// <see cref="LevelDataException"/> naming the file and the field.
+/// </summary>
+public static class LevelParser
+{
+    private static readonly JsonDocumentOptions s_Options = new()
+    {
+        AllowTrailingCommas = false,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    public static LevelDefinition Parse(string json, string file, string sceneName)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, s_Options);
+        }
+        catch (JsonException ex)
+        {
+            var where = ex.LineNumber is { } line ? $"line {line + 1}, position {(ex.BytePositionInLine ?? 0) + 1}" : "";
+            throw new LevelDataException(file, ex.Path is { Length: > 0 } path && path != "$" ? path.TrimStart('$', '.') : "",
+                $"is not valid JSON ({where}): {FirstSentence(ex.Message)}", ex);
+        }
+
+        using (document)
+        {
+            return Read(new JsonField(file, "", document.RootElement), file, sceneName);
+        }
+    }
+
+    private static LevelDefinition Read(JsonField root, string file, string sceneName)
+    {
+        root.AllowOnly("name", "floor", "navigation", "walkable", "intro", "building", "startingCurrency", "income",
+            "nodes", "homeBases", "waves", "placementAreas", "towerLibrary", "buildPlan");
+
+        var displayName = root.Find("name")?.Identifier() ?? sceneName;
+        var floor = ReadFloor(root.Get("floor"));
+        var navigation = ReadNavigation(root.Find("navigation"));
+        var walkable = root.Get("walkable").Items();
+        if (walkable.Count == 0)
+        {
+            throw root.Get("walkable").Error("needs at least one walkable polygon");
+        }
+        var walkablePolygons = walkable.ConvertAll(ReadWalkable);
+
+        var intro = ReadIntro(root.Find("intro"));
+        float? autoStart = null;
+        if (root.Find("building") is { } building)
+        {
+            building.AllowOnly("autoStartAfter");
+            autoStart = building.Find("autoStartAfter")?.NotNegative();
+        }
+        var startingCurrency = root.Find("startingCurrency")?.NotNegativeInteger() ?? 0;
+        var income = ReadIncome(root.Find("income"));
+
+        var nodes = ReadNodes(root.Get("nodes"));
+        var nodeIds = new HashSet<string>(nodes.Select(n => n.Id), StringComparer.Ordinal);
+        var homeBases = ReadHomeBases(root.Find("homeBases"), nodeIds);
+        var waves = root.Get("waves").Items().ConvertAll(w => ReadWave(w, nodeIds));
+
+        // Reserved for towers: read later, accepted as they are for now.
+        return new LevelDefinition(sceneName, file, displayName, floor, navigation, walkablePolygons, intro, autoStart,
+            startingCurrency, income, nodes, homeBases, waves);
+    }
+
+    private static FloorDefinition ReadFloor(JsonField floor)
+    {
+        floor.AllowOnly("center", "size");
+        var center = floor.Find("center")?.Point2() ?? Vector2.Zero;
+        var sizeField = floor.Get("size");
+        var size = sizeField.Point2();
+        if (!(size.X > 0 && size.Y > 0))
+        {
+            throw sizeField.Error("every size must be greater than 0");
+        }
+        return new FloorDefinition(center, size);
+    }
+
+    private static NavigationDefinition ReadNavigation(JsonField? navigation)
+    {
+        if (navigation is not { } field)
+        {
+            return new NavigationDefinition(0.5f, 0.4f);
+        }
+        field.AllowOnly("cellSize", "agentRadius");
+        var cellSize = field.Find("cellSize")?.Positive() ?? 0.5f;
+        var agentRadius = field.Find("agentRadius")?.NotNegative() ?? 0.4f;
+        return new NavigationDefinition(cellSize, agentRadius);
+    }
+
+    private static IReadOnlyList<Vector2> ReadWalkable(JsonField polygon)
+    {
+        polygon.AllowOnly("points");
+        var pointsField = polygon.Get("points");
+        var points = pointsField.Polygon();
+        if (Math.Abs(new Triangulator(points).Area()) <= float.Epsilon)
+        {
+            throw pointsField.Error("the polygon encloses no area");
+        }
+        return points;
+    }
+
+    private static IntroDefinition ReadIntro(JsonField? intro)
+    {
+        if (intro is not { } field)
+        {
+            return IntroDefinition.None;
+        }
+        field.AllowOnly("type", "seconds");
+        var typeField = field.Get("type");
+        switch (typeField.String())
+        {
+            case "none":
+                return IntroDefinition.None;
+            case "timed":
+                return new IntroDefinition(field.Get("seconds").Positive());
+            default:
+                throw typeField.Error($"must be \"timed\" or \"none\", not \"{typeField.String()}\"");
+        }
+    }
+
+    private static IncomeDefinition ReadIncome(JsonField? income)
+    {
+        if (income is not { } field)
+        {
+            return IncomeDefinition.None;
+        }
+        field.AllowOnly("amount", "interval", "alwaysGain");
+        var amount = field.Get("amount").Integer();
+        var interval = field.Get("interval").Positive();
+        var alwaysGain = field.Find("alwaysGain")?.Bool() ?? false;
+        return new IncomeDefinition(amount, interval, alwaysGain);
+    }
+
+    private static List<NodeDefinition> ReadNodes(JsonField nodesField)
+    {
+        var items = nodesField.Items();
+        if (items.Count == 0)
+        {
+            throw nodesField.Error("needs at least one node");
+        }
+
+        var nodes = new List<NodeDefinition>(items.Count);
+        var selectorFields = new List<JsonField?>(items.Count);
+        var seen = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var item in items)
+        {
+            item.AllowOnly("id", "position", "rotation", "trigger", "area", "selector", "weight");
+            var idField = item.Get("id");
+            var id = idField.Identifier();
+            if (seen.TryGetValue(id, out var firstPath))
+            {
+                throw idField.Error($"the node id \"{id}\" is already used by {firstPath}");
+            }
+            seen.Add(id, item.Path);
+
+            var position = item.Get("position").Vector3();
+            var yaw = item.Find("rotation")?.Number() ?? 0f;
+            var trigger = item.Get("trigger").Size3();
+            var weight = item.Find("weight")?.NotNegativeInteger() ?? 1;
+            IReadOnlyList<Vector2>? area = null;
+            if (item.Find("area") is { } areaField)
+            {
+                area = ReadArea(areaField, trigger);
+            }
+
+            var selectorField = item.Find("selector");
+            var (kind, links) = selectorField is { } s ? ReadSelectorShape(s) : (SelectorKind.None, Array.Empty<string>());
+            nodes.Add(new NodeDefinition(id, position, yaw, trigger, area, kind, links, weight));
+            selectorFields.Add(selectorField);
+        }
+
+        // Links may point forwards, so they are checked once every node is known.
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            if (selectorFields[i] is not { } selectorField)
+            {
+                continue;
+            }
+            var linkFields = selectorField.Get("links").Items();
+            var weightSum = 0;
+            for (var l = 0; l < linkFields.Count; l++)
+            {
+                var target = nodes.Find(n => n.Id == nodes[i].Links[l]);
+                if (target is null)
+                {
+                    throw linkFields[l].Error($"links to the unknown node \"{nodes[i].Links[l]}\"");
+                }
+                weightSum += target.Weight;
+            }
+            if (nodes[i].Selector == SelectorKind.Random && weightSum <= 0)
+            {
+                throw selectorField.Get("links").Error("a random selector needs linked nodes whose weights add up to more than 0");
+            }
+        }
+        return nodes;
+    }
+
+    private static (SelectorKind, IReadOnlyList<string>) ReadSelectorShape(JsonField selector)
+    {
+        selector.AllowOnly("type", "links");
+        var typeField = selector.Get("type");
+        var kind = typeField.String() switch
+        {
+            "fixed" => SelectorKind.Fixed,
+            "random" => SelectorKind.Random,
+            var other => throw typeField.Error($"must be \"fixed\" or \"random\", not \"{other}\""),
+        };
+        var linksField = selector.Get("links");
+        var links = linksField.Items().ConvertAll(l => l.Identifier());
+        if (links.Count == 0)
+        {
+            throw linksField.Error("a selector needs at least one linked node (leave the selector out to end the path here)");
+        }
+        return (kind, links);
+    }
+
+    private static IReadOnlyList<Vector2> ReadArea(JsonField areaField, Vector3 trigger)
+    {
+        var points = areaField.Polygon();
+        var pointFields = areaField.Items();
+        for (var i = 0; i < points.Count; i++)
+        {
+            // Agents placed in the area must stand inside the node's trigger, or they never get sent on.
+            if (Math.Abs(points[i].X) > trigger.X / 2 || Math.Abs(points[i].Y) > trigger.Z / 2)
+            {
+                throw pointFields[i].Error($"the area point lies outside the node's trigger ({trigger.X} by {trigger.Z})");
+            }
+        }
+        if (AreaMeshes.Build(points).completeArea <= 0)
+        {
+            throw areaField.Error("the area polygon encloses no area");
+        }
+        return points;
+    }
+
+    private static List<HomeBaseDefinition> ReadHomeBases(JsonField? field, HashSet<string> nodeIds)
+    {
+        if (field is not { } homeBasesField)
+        {
+            return new List<HomeBaseDefinition>();
+        }
+        var result = new List<HomeBaseDefinition>();
+        foreach (var item in homeBasesField.Items())
+        {
+            item.AllowOnly("node", "size", "health");
+            var nodeField = item.Get("node");
+            var node = nodeField.Identifier();
+            if (!nodeIds.Contains(node))
+            {
+                throw nodeField.Error($"names the unknown node \"{node}\"");
+            }
+            if (result.Exists(h => h.Node == node))
+            {
+                throw nodeField.Error($"the node \"{node}\" already carries a home base");
+            }
+            var size = item.Find("size")?.Size3() ?? new Vector3(2f, 1.5f, 2f);
+            result.Add(new HomeBaseDefinition(node, size, item.Get("health").Positive()));
+        }
+        return result;
+    }
+
+    private static WaveDefinition ReadWave(JsonField wave, HashSet<string> nodeIds)
+    {
+        wave.AllowOnly("type", "timeToNextWave", "instructions");
+        var typeField = wave.Get("type");
+        float? timeToNextWave = typeField.String() switch
+        {
+            "plain" => null,
+            "timed" => wave.Get("timeToNextWave").Positive(),
+            var other => throw typeField.Error($"must be \"plain\" or \"timed\", not \"{other}\""),
+        };
+        if (timeToNextWave is null && wave.Find("timeToNextWave") is { } stray)
+        {
+            throw stray.Error("only a timed wave has a time to the next wave");
+        }
+
+        var instructionsField = wave.Get("instructions");
+        var instructions = instructionsField.Items().ConvertAll(i => ReadInstruction(i, nodeIds));
+        if (instructions.Count == 0)
+        {
+            // An empty wave never completes, and the waves after it would never start.
+            throw instructionsField.Error("a wave needs at least one spawn instruction");
+        }
+        return new WaveDefinition(timeToNextWave, instructions);
+    }
+
+    private static SpawnDefinition ReadInstruction(JsonField instruction, HashSet<string> nodeIds)
+    {
+        instruction.AllowOnly("agent", "delay", "node");
+        var agentField = instruction.Get("agent");
+        var agent = agentField.Identifier();
+        if (!AgentCatalog.Contains(agent))
+        {
+            throw agentField.Error($"names the unknown agent type \"{agent}\" (known: {string.Join(", ", AgentCatalog.Ids)})");
+        }
+        var delay = instruction.Get("delay").NotNegative();
+        var nodeField = instruction.Get("node");
+        var node = nodeField.Identifier();
+        if (!nodeIds.Contains(node))
+        {
+            throw nodeField.Error($"names the unknown node \"{node}\"");
+        }
+        return new SpawnDefinition(agent, delay, node);
+    }
+
+    private static string FirstSentence(string message)
+    {
+        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
+    }
+}

@@ -1,0 +1,10 @@
+using Voxa;
+
+namespace ActionGameFramework.Spawning;
+
+public class RandomHitObjectSpawner : HitObjectSpawner
+{
+    public WeightedObjectList objectList = new();
+
+    protected override GameObject? GetGameObjectToInstantiate() => objectList.WeightedSelection();
+}

@@ -37,7 +37,15 @@ public sealed class LevelFlowTests : IDisposable
             }
         };
         level.waveManager!.waveChanged += () => waveStarts.Add(Time.TimeSinceStart - started);
-        level.numberOfEnemiesChanged += _ => spawnTimes.Add(Time.TimeSinceStart - started);
+        var lastCount = 0;
+        level.numberOfEnemiesChanged += count =>
+        {
+            if (count > lastCount)
+            {
+                spawnTimes.Add(Time.TimeSinceStart - started);
+            }
+            lastCount = count;
+        };
 
         m_Fixture.RunUntil(() => level.levelState == LevelState.AllEnemiesSpawned, 10f);
 
@@ -45,7 +53,6 @@ public sealed class LevelFlowTests : IDisposable
         AssertTimes([0, 3], waveStarts, frame);
         AssertTimes([1, 5, 5, 5, 6.5f], spawnTimes.Order().ToList(), frame);
         Assert.InRange(allSpawned, 6.5f - 0.01f, 6.5f + frame + 0.01f);
-        Assert.Equal(5, level.numberOfEnemies);
         Assert.Equal(2, level.waveManager.wavesCompleted);
         Assert.Empty(m_Fixture.errors);
     }

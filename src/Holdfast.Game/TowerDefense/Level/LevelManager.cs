@@ -1,6 +1,7 @@
 using Core.Health;
 using Core.Utilities;
 using TowerDefense.Economy;
+using TowerDefense.Towers.Data;
 using Voxa;
 using Voxa.Diagnostics;
 using Voxa.Physics;
@@ -15,6 +16,9 @@ public class LevelManager : Singleton<LevelManager>
 {
     /// <summary>The intro to wait for; without one the level goes to building at once.</summary>
     public LevelIntro? intro;
+
+    /// <summary>The towers offered in this level.</summary>
+    public TowerLibrary? towerLibrary;
 
     public int startingCurrency;
 

@@ -2,6 +2,7 @@ using ActionGameFramework.Audio;
 using Core.Health;
 using TowerDefense.Agents;
 using Voxa.Effects;
+using Voxa.Physics;
 
 namespace TowerDefense.Level;
 
@@ -43,6 +44,25 @@ public class PlayerHomeBase : DamageableBehaviour
         if (attackSound != null)
         {
             attackSound!.PlayRandomClip();
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        HomeBaseAttacker? attacker = other.GetComponent<HomeBaseAttacker>();
+        if (attacker == null || attacker!.agent == null)
+        {
+            return;
+        }
+        AddAttacker(attacker.agent!);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        HomeBaseAttacker? attacker = other.GetComponent<HomeBaseAttacker>();
+        if (attacker != null)
+        {
+            RemoveTarget(attacker!.agent);
         }
     }
 

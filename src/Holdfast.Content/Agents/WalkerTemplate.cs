@@ -24,8 +24,8 @@ public static class WalkerTemplate
         var root = Template.Create("Walker");
 
         var body = new GameObject("Body", root.Transform);
-        body.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        body.Transform.LocalScale = new Vector3(0.6f, 0.3f, 0.6f);
+        body.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        body.Transform.LocalScale = new Vector3(0.6f, 0.5f, 0.6f);
         var renderer = body.AddComponent<MeshRenderer>();
         renderer.Shape = PrimitiveShape.Capsule;
         renderer.Material = s_Body;

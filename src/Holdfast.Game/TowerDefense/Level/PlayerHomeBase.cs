@@ -22,6 +22,9 @@ public class PlayerHomeBase : DamageableBehaviour
 
     protected readonly List<Agent> m_CurrentAgentsInside = new();
 
+    // One delegate for every subscription, so tracking attackers allocates no handler per arrival.
+    private Action<DamageableBehaviour>? m_OnAgentRemoved;
+
     /// <summary>The attackers inside the trigger (an agent that entered twice is listed twice).</summary>
     public IReadOnlyList<Agent> currentAgentsInside => m_CurrentAgentsInside;
 
@@ -70,7 +73,7 @@ public class PlayerHomeBase : DamageableBehaviour
     public void AddAttacker(Agent agent)
     {
         m_CurrentAgentsInside.Add(agent);
-        agent.removed += OnAgentRemoved;
+        agent.removed += m_OnAgentRemoved ??= OnAgentRemoved;
         if (chargePfx != null)
         {
             chargePfx!.Play();
@@ -96,7 +99,7 @@ public class PlayerHomeBase : DamageableBehaviour
 
     private void OnAgentRemoved(DamageableBehaviour targetable)
     {
-        targetable.removed -= OnAgentRemoved;
+        targetable.removed -= m_OnAgentRemoved;
         RemoveTarget(targetable as Agent);
     }
 }

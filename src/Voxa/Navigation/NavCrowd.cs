@@ -262,13 +262,41 @@ internal sealed class NavCrowd
             var touchesResting = false;
             var separation = agent.IsStopped ? Vector3.Zero : Separation(agent, neighbours, out touchesResting);
             var desired = DesiredVelocity(agent, dt, touchesResting) + separation;
+            if (agent.Corners.Count == 0 && !agent.IsStopped)
+            {
+                desired += Escape(agent);
+            }
             agent.Velocity = MoveTowards(agent.Velocity, desired, agent.Acceleration * dt);
             MoveOnMesh(agent, agent.Velocity * dt);
             Turn(agent, dt);
         }
     }
 
-    private static Vector3 DesiredVelocity(CrowdAgent agent, float dt, bool touchesResting)
+    /// <summary>An idle agent that an obstacle was carved over walks out to the nearest open cell.</summary>
+    private Vector3 Escape(CrowdAgent agent)
+    {
+        var query = Query;
+        if (query == null)
+        {
+            return Vector3.Zero;
+        }
+        var data = query.Data;
+        if (!data.TryGetCell(agent.Position.X, agent.Position.Z, out var cell) || data.IsWalkable(cell, agent.AreaMask))
+        {
+            return Vector3.Zero;
+        }
+        var open = query.Planner.MapStart(agent.Position, agent.AreaMask);
+        if (open < 0)
+        {
+            return Vector3.Zero;
+        }
+        var target = data.CellCenter(open);
+        var direction = new Vector3(target.X - agent.Position.X, 0f, target.Z - agent.Position.Z);
+        var length = direction.Length();
+        return length > 1e-5f ? direction * (agent.Speed / length) : Vector3.Zero;
+    }
+
+    private Vector3 DesiredVelocity(CrowdAgent agent, float dt, bool touchesResting)
     {
         if (agent.IsStopped || agent.Corners.Count == 0)
         {
@@ -279,6 +307,18 @@ internal sealed class NavCrowd
             && CrowdAgent.FlatDistance(agent.Position, agent.Corners[agent.NextCorner]) <= reach)
         {
             agent.NextCorner++;
+        }
+        // Close to a corner, head for the one after as soon as it is in plain sight: the agent rounds the corner
+        // instead of overshooting it and sliding along the wall.
+        var data = Query?.Data;
+        if (data != null && agent.NextCorner < agent.Corners.Count - 1
+            && CrowdAgent.FlatDistance(agent.Position, agent.Corners[agent.NextCorner]) <= MathF.Max(1f, agent.Speed * 0.3f))
+        {
+            var after = agent.Corners[agent.NextCorner + 1];
+            if (GridLine.IsClear(data, new Vector2(agent.Position.X, agent.Position.Z), new Vector2(after.X, after.Z), agent.AreaMask, out _, out _, out _))
+            {
+                agent.NextCorner++;
+            }
         }
         var remaining = agent.RemainingDistance;
         // Where others already stand at the destination, joining the group counts as arriving; otherwise a crowd

@@ -53,9 +53,8 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override WorldShape ComputeWorldShape()
+    internal override WorldShape ComputeWorldShape(Transform transform)
     {
-        var transform = Transform;
         var scale = Vector3.Abs(transform.LossyScale);
         var axis = (int)m_Direction;
         var axisScale = scale[axis];

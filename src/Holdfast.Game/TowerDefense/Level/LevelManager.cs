@@ -1,6 +1,7 @@
 using Core.Health;
 using Core.Utilities;
 using TowerDefense.Economy;
+using TowerDefense.Towers.Data;
 using Voxa;
 using Voxa.Diagnostics;
 using Voxa.Physics;
@@ -16,8 +17,8 @@ public class LevelManager : Singleton<LevelManager>
     /// <summary>The intro to wait for; without one the level goes to building at once.</summary>
     public LevelIntro? intro;
 
-    /// <summary>The towers this level offers, read by the build sidebar and the tower hot keys.</summary>
-    public TowerDefense.Towers.Data.TowerLibrary? towerLibrary;
+    /// <summary>The towers offered in this level.</summary>
+    public TowerLibrary? towerLibrary;
 
     public int startingCurrency;
 

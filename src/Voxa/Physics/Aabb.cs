@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Voxa.Physics.Shapes;
+namespace Voxa.Physics;
 
 /// <summary>Axis-aligned box in world space, used by the broad phase and as a collider's Bounds.</summary>
 public readonly struct Aabb

@@ -105,7 +105,7 @@ public static class MenuWidgets
         Color.White,
         new Color(0.64f, 0.64f, 0.64f),
         new Color(0.97f, 0.97f, 0.97f),
-        new Color(0.5f, 0.5f, 0.55f, 0.55f));
+        new Color(0.62f, 0.62f, 0.68f));
 
     /// <summary>A rounded button with a centred caption; primary buttons are gold with dark type.</summary>
     public static Button Button<TButton>(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string caption, bool primary = false)
@@ -118,7 +118,11 @@ public static class MenuWidgets
         var button = rect.GameObject.AddComponent<TButton>();
         button.TargetGraphic = face;
         button.Colors = ButtonTints();
-        TextFill("Caption", rect.Transform, caption, MenuPalette.k_ButtonSize, primary ? MenuPalette.Ink : MenuPalette.Text);
+        var label = TextFill("Caption", rect.Transform, caption, MenuPalette.k_ButtonSize, primary ? MenuPalette.Ink : MenuPalette.Text);
+        var fade = rect.GameObject.AddComponent<ButtonCaption>();
+        fade.button = button;
+        fade.caption = label;
+        fade.color = label.Color;
         return button;
     }
 

@@ -11,7 +11,7 @@ public static class MenuBackdrop
 {
     private static readonly (float X, float Y, float Size)[] s_Stars =
     [
-        (-520f, 300f, 14f), (-410f, 200f, 9f), (-300f, 320f, 11f), (-170f, 250f, 8f), (180f, 300f, 10f),
+        (-520f, 300f, 14f), (-600f, 20f, 9f), (-300f, 320f, 11f), (40f, 330f, 8f), (180f, 300f, 10f),
         (300f, 220f, 13f), (440f, 310f, 9f), (560f, 180f, 12f), (-590f, 120f, 8f), (600f, 60f, 9f),
     ];
 

@@ -2,9 +2,9 @@ using TowerDefense.Game;
 using TowerDefense.UI.HUD;
 using Voxa;
 using Voxa.Input;
-using VoxaInput = Voxa.Input.Input;
 using Voxa.Mathematics;
 using Voxa.UI;
+using VoxaInput = Voxa.Input.Input;
 
 namespace TowerDefense.UI;
 

@@ -1,7 +1,7 @@
 using Core.UI;
 using Voxa.Input;
-using VoxaInput = Voxa.Input.Input;
 using Voxa.Platform;
+using VoxaInput = Voxa.Input.Input;
 
 namespace TowerDefense.UI;
 

@@ -154,7 +154,9 @@ public class PauseMenu : Behaviour
         }
     }
 
-    protected override void Update()
+    // After every Update: the level's input, which pauses on Escape, has seen this frame's key first. Resumed in
+    // Update, the game would be back in play before the input read the same press and paused it again.
+    protected override void LateUpdate()
     {
         if (m_MenuChangedThisFrame)
         {

@@ -16,6 +16,9 @@ public class LevelManager : Singleton<LevelManager>
     /// <summary>The intro to wait for; without one the level goes to building at once.</summary>
     public LevelIntro? intro;
 
+    /// <summary>The towers this level offers, read by the build sidebar and the tower hot keys.</summary>
+    public TowerDefense.Towers.Data.TowerLibrary? towerLibrary;
+
     public int startingCurrency;
 
     public CurrencyGainer currencyGainer = new();

@@ -1,0 +1,146 @@
+using System.Text.Json.Nodes;
+using Holdfast.Content.Levels;
+using Holdfast.Content.Tests.Support;
+using TowerDefense.Level;
+using Voxa.Diagnostics;
+
+namespace Holdfast.Content.Tests.Levels;
+
+public sealed class DamagedLevelFileTests
+{
+    public static TheoryData<string, string, string> Damages => new()
+    {
+        { "unknown agent", "waves[0].instructions[1].agent", "unknown agent type \"ogre\" (known: brute, runner, sapper, walker, wasp)" },
+        { "unknown start node", "waves[0].instructions[0].node", "unknown node \"nowhere\"" },
+        { "negative delay", "waves[0].instructions[0].delay", "must be 0 or more, not -1" },
+        { "empty wave", "waves[0].instructions", "at least one spawn instruction" },
+        { "wave type", "waves[0].type", "must be \"plain\" or \"timed\", not \"rushed\"" },
+        { "timed wave without time", "waves[0].timeToNextWave", "is missing" },
+        { "broken link", "nodes[1].selector.links[1]", "unknown node \"west\"" },
+        { "random fork without weight", "nodes[1].selector.links", "weights add up to more than 0" },
+        { "flat trigger", "nodes[0].trigger", "every size must be greater than 0" },
+        { "area outside trigger", "nodes[0].area[2]", "outside the node's trigger" },
+        { "sliver area", "nodes[0].area", "encloses no area" },
+        { "duplicate node", "nodes[3].id", "\"north\" is already used by nodes[2]" },
+        { "position of two numbers", "nodes[2].position", "must be [x, y, z], not an array of 2" },
+        { "home base elsewhere", "homeBases[1].node", "unknown node \"keep\"" },
+        { "zero intro", "intro.seconds", "must be greater than 0, not 0" },
+        { "zero income interval", "income.interval", "must be greater than 0, not 0" },
+        { "misspelt field", "wavez", "is not a known field here" },
+        { "missing nodes", "nodes", "is missing" },
+        { "text for a number", "startingCurrency", "must be a whole number, not the text \"lots\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ADamagedFileIsRejectedNamingTheFileAndTheField(string damage, string field, string problem)
+    {
+        var json = Damage(damage);
+
+        var error = Assert.Throws<LevelDataException>(() => LevelParser.Parse(json, "Levels/broken.json", "broken"));
+
+        Assert.Equal("Levels/broken.json", error.File);
+        Assert.Equal(field, error.Field);
+        Assert.Contains(problem, error.Problem);
+        Assert.StartsWith($"Level file 'Levels/broken.json', field '{field}': ", error.Message);
+    }
+
+    [Fact]
+    public void BrokenJsonIsReportedWithItsLine()
+    {
+        var json = TestLevels.k_Base.Replace("\"startingCurrency\": 100,", "\"startingCurrency\": 100,,");
+
+        var error = Assert.Throws<LevelDataException>(() => LevelParser.Parse(json, "broken.json", "broken"));
+
+        Assert.Contains("is not valid JSON (line 6,", error.Message);
+        Assert.StartsWith("Level file 'broken.json'", error.Message);
+    }
+
+    [Fact]
+    public void ASceneWhoseFileIsDamagedLogsOneErrorAndStaysEmpty()
+    {
+        using var fixture = new LevelFixture();
+        LevelLibrary.Register("broken", Damage("unknown agent"), "broken.json");
+
+        Voxa.Scenes.SceneManager.LoadScene("broken");
+        fixture.Step();
+
+        Assert.False(LevelManager.instanceExists);
+        var line = Assert.Single(fixture.errors);
+        Assert.Equal(
+            "[LEVEL] The level cannot be built. Level file 'broken.json', field 'waves[0].instructions[1].agent': names the unknown agent type \"ogre\" (known: brute, runner, sapper, walker, wasp)",
+            line);
+        Assert.True(fixture.log.Contains(LogLevel.Error, "waves[0].instructions[1].agent"));
+    }
+
+    private static string Damage(string damage) => TestLevels.With(level =>
+    {
+        var nodes = level["nodes"]!.AsArray();
+        var wave = level["waves"]![0]!.AsObject();
+        var instructions = wave["instructions"]!.AsArray();
+        switch (damage)
+        {
+            case "unknown agent":
+                instructions[1]!["agent"] = "ogre";
+                break;
+            case "unknown start node":
+                instructions[0]!["node"] = "nowhere";
+                break;
+            case "negative delay":
+                instructions[0]!["delay"] = -1;
+                break;
+            case "empty wave":
+                wave["instructions"] = new JsonArray();
+                break;
+            case "wave type":
+                wave["type"] = "rushed";
+                break;
+            case "timed wave without time":
+                wave["type"] = "timed";
+                break;
+            case "broken link":
+                nodes[1]!["selector"]!["links"]![1] = "west";
+                break;
+            case "random fork without weight":
+                nodes[1]!["selector"]!["type"] = "random";
+                nodes[2]!["weight"] = 0;
+                nodes[3]!["weight"] = 0;
+                break;
+            case "flat trigger":
+                nodes[0]!["trigger"] = new JsonArray(4, 0, 4);
+                break;
+            case "area outside trigger":
+                nodes[0]!["area"]![2] = new JsonArray(2.5, 1.5);
+                break;
+            case "sliver area":
+                nodes[0]!["area"] = new JsonArray(new JsonArray(0, 0), new JsonArray(1, 0), new JsonArray(1.5, 0));
+                break;
+            case "duplicate node":
+                nodes[3]!["id"] = "north";
+                break;
+            case "position of two numbers":
+                nodes[2]!["position"] = new JsonArray(6, 4);
+                break;
+            case "home base elsewhere":
+                level["homeBases"]![1]!["node"] = "keep";
+                break;
+            case "zero intro":
+                level["intro"] = new JsonObject { ["type"] = "timed", ["seconds"] = 0 };
+                break;
+            case "zero income interval":
+                level["income"] = new JsonObject { ["amount"] = 5, ["interval"] = 0 };
+                break;
+            case "misspelt field":
+                level["wavez"] = new JsonArray();
+                break;
+            case "missing nodes":
+                level.Remove("nodes");
+                break;
+            case "text for a number":
+                level["startingCurrency"] = "lots";
+                break;
+            default:
+                throw new ArgumentException(damage);
+        }
+    });
+}

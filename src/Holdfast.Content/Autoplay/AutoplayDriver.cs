@@ -57,6 +57,10 @@ public sealed class AutoplayDriver
     /// <summary>Plays the level in the given world (the level is loaded here).</summary>
     public AutoplayResult Run(HeadlessHost host, int maxFrames = k_MaxFrames)
     {
+        if (!SceneManager.IsRegistered(m_SceneName))
+        {
+            ContentRegistry.RegisterAll();
+        }
         SceneManager.LoadScene(m_SceneName);
         host.Step(k_FrameTime);
         var manager = LevelManager.instance ?? throw new InvalidOperationException("Scene " + m_SceneName + " holds no level");
@@ -175,9 +179,11 @@ public sealed class AutoplayDriver
         {
             return null;
         }
+        // Plans name towers by their data id ("cannon") or by their shown name ("Cannon").
+        var byId = Holdfast.Content.Towers.TowerCatalog.Contains(name) ? Holdfast.Content.Towers.TowerCatalog.Get(name) : null;
         foreach (var tower in manager.towerLibrary)
         {
-            if (string.Equals(tower.towerName, name, StringComparison.OrdinalIgnoreCase))
+            if (ReferenceEquals(tower, byId) || string.Equals(tower.towerName, name, StringComparison.OrdinalIgnoreCase))
             {
                 return tower;
             }

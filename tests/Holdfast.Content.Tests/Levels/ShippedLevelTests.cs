@@ -22,7 +22,8 @@ public sealed class ShippedLevelTests
     {
         ContentRegistry.RegisterAll();
         using var fixture = new LevelFixture();
-        var level = fixture.LoadScene("level1");
+        // The walkers of this test stop at the keep; the shipped level1 has since been given real waves.
+        var level = fixture.Load(WalkerRoadLevel.k_Json, "level1");
         Assert.Equal(LevelState.Intro, level.levelState);
 
         fixture.RunUntil(() => level.levelState == LevelState.SpawningEnemies, 5f);

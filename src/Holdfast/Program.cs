@@ -35,6 +35,14 @@ public static class Program
         }
 
         RegisterScenes();
+        if (options.ListLevels)
+        {
+            foreach (var line in Holdfast.Content.Autoplay.LevelListing.Lines())
+            {
+                Console.WriteLine(line);
+            }
+            return k_ExitOk;
+        }
         if (!SceneManager.IsRegistered(options.Scene))
         {
             Console.Error.WriteLine($"holdfast: unknown scene '{options.Scene}'; known scenes: {string.Join(", ", SceneManager.RegisteredNames)}");
@@ -47,6 +55,10 @@ public static class Program
         if (options.Seed is { } seed)
         {
             VoxaRandom.Seed(seed);
+        }
+        if (options.Autoplay)
+        {
+            return Holdfast.Content.Autoplay.AutoplayCommand.Run(options.Scene, Console.Out, Console.Error);
         }
         if (options.Headless)
         {

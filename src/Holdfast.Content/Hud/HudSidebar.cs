@@ -54,13 +54,13 @@ public static class HudSidebar
         icon.SpriteId = HudStyle.Sprite("tower-icon", ProceduralSpriteKind.Diamond);
         icon.RaycastTarget = false;
 
-        var coin = Node("Coin", root.Transform, new Vector2(0.5f, 0f), new Vector2(-26f, 9f), new Vector2(18f, 18f), new Vector2(0.5f, 0f)).AddComponent<Image>();
+        var coin = Node("Coin", root.Transform, new Vector2(0.5f, 0f), new Vector2(-22f, 9f), new Vector2(18f, 18f), new Vector2(0.5f, 0f)).AddComponent<Image>();
         coin.SpriteId = HudStyle.Sprite("coin", ProceduralSpriteKind.Coin);
         coin.Color = HudStyle.Gold;
         coin.RaycastTarget = false;
-        var price = Text(root.Transform, "Price", "0", 22f, HudStyle.Gold, TextAnchor.MiddleLeft,
-            new Vector2(0.5f, 0f), new Vector2(12f, 6f), new Vector2(64f, 24f));
-        price.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        var price = Text(root.Transform, "Price", "0", 20f, HudStyle.Gold, TextAnchor.MiddleLeft,
+            new Vector2(0.5f, 0f), new Vector2(-10f, 6f), new Vector2(64f, 24f));
+        price.RectTransform.Pivot = new Vector2(0f, 0f);
 
         var spawn = root.AddComponent<TowerSpawnButton>();
         spawn.buttonText = price;

@@ -1,7 +1,7 @@
 namespace Holdfast.CommandLine;
 
 /// <summary>The executable's options, read from the flag table.</summary>
-public sealed record HoldfastOptions(bool Headless, string Scene, int? Frames, int? Seed, string? DataDir, string? Screenshot, bool Help)
+public sealed record HoldfastOptions(bool Headless, string Scene, int? Frames, int? Seed, string? DataDir, string? Screenshot, bool Help, bool Autoplay = false, bool ListLevels = false)
 {
     public const string k_DefaultScene = "MainMenu";
 
@@ -18,6 +18,8 @@ public sealed record HoldfastOptions(bool Headless, string Scene, int? Frames, i
         .Add(new CommandLineFlag("--seed", "N", "seed of the game's random numbers", CommandLineFlag.AnyInt))
         .Add(new CommandLineFlag("--data-dir", "DIR", "folder for saved data", CommandLineFlag.NotEmpty))
         .Add(new CommandLineFlag("--screenshot", "FILE", "write a PNG of the last frame and exit", CommandLineFlag.PngPath))
+        .Add(new CommandLineFlag("--autoplay", null, "play the level named by --scene headless with its build plan and print the result"))
+        .Add(new CommandLineFlag("--list-levels", null, "print the shipped levels, one a line: scene name, then title"))
         .Add(new CommandLineFlag("--help", null, "show this help"));
 
     public static HoldfastOptions From(CommandLineResult result) => new(
@@ -27,5 +29,7 @@ public sealed record HoldfastOptions(bool Headless, string Scene, int? Frames, i
         result.Has("--seed") ? result.GetInt("--seed", 0) : null,
         result.Get("--data-dir"),
         result.Get("--screenshot"),
-        result.Has("--help"));
+        result.Has("--help"),
+        result.Has("--autoplay"),
+        result.Has("--list-levels"));
 }

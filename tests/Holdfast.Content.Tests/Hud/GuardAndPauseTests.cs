@@ -59,7 +59,7 @@ public sealed class GuardAndPauseTests : IDisposable
         var error = Assert.Throws<InvalidOperationException>(() => Invoke(call));
         Assert.Equal(message, error.Message);
         Assert.Equal(GameUI.State.Building, m_Hud.gameUI.state);
-        Assert.Equal(300, m_Hud.currency);
+        Assert.Equal(m_Hud.startingCurrency, m_Hud.currency);
     }
 
     [Fact]
@@ -155,10 +155,10 @@ public sealed class GuardAndPauseTests : IDisposable
             case "MoveGhostToCenter": ui.MoveGhostToCenter(); break;
             case "IsPointerOverGhost": ui.IsPointerOverGhost(pointer); break;
             case "TryMoveGhost": ui.TryMoveGhost(pointer, true); break;
-            case "SetToBuildMode": ui.SetToBuildMode(m_Hud.frost); break;
-            case "SetToDragMode": ui.SetToDragMode(m_Hud.frost); break;
+            case "SetToBuildMode": ui.SetToBuildMode(m_Hud.rocket); break;
+            case "SetToDragMode": ui.SetToDragMode(m_Hud.rocket); break;
             case "DeselectTower": ui.DeselectTower(); break;
-            case "SelectTower": ui.SelectTower(m_Hud.frost); break;
+            case "SelectTower": ui.SelectTower(m_Hud.rocket); break;
             case "TrySelectTower": ui.TrySelectTower(pointer); break;
             default: throw new ArgumentException(call);
         }

@@ -17,7 +17,7 @@ public sealed class MousePlayTests : IDisposable
     public void MouseBuysStartsSelectsUpgradesAndSells()
     {
         var hud = m_Hud;
-        Assert.Equal(2, hud.hud.sidebar!.buttons.Count);
+        Assert.Equal(hud.manager.towerLibrary!.Count, hud.hud.sidebar!.buttons.Count);
 
         hud.ClickAt(hud.SidebarButton(0));
         Assert.Equal(GameUI.State.Building, hud.gameUI.state);
@@ -34,7 +34,7 @@ public sealed class MousePlayTests : IDisposable
 
         hud.ClickAt(cell);
         Assert.Equal(GameUI.State.Normal, hud.gameUI.state);
-        Assert.Equal(200, hud.currency);
+        Assert.Equal(hud.startingCurrency - hud.cannon.purchaseCost, hud.currency);
         var tower = Assert.Single(hud.PlacedTowers());
         Assert.Equal(new IntVector2(3, 1), tower.gridPosition);
         Assert.Equal(TowerDefense.Towers.Placement.TowerFitStatus.Overlaps, hud.grid.Fits(new IntVector2(3, 1), tower.dimensions));
@@ -46,11 +46,14 @@ public sealed class MousePlayTests : IDisposable
         Assert.Same(tower, hud.gameUI.currentSelectedTower);
         hud.Step();
         Assert.True(hud.hud.towerPanel!.isShown);
-        Assert.Equal("STRONGER CANNON", hud.hud.towerPanel.upgradeDescription!.Text);
+        Assert.Equal(hud.cannon.levels[1].levelData.upgradeDescription.ToUpperInvariant(), hud.hud.towerPanel.upgradeDescription!.Text);
+        Assert.Contains(hud.gameUI.radiusVisualizerController!.radiusVisualizers, r => r.ActiveSelf && r.Transform.Parent == tower.Transform);
+        int beforeUpgrade = hud.currency;
 
         hud.ClickAt(HudFixture.CenterOf(hud.hud.towerPanel.upgradeButton!));
         Assert.Equal(1, tower.currentLevel);
-        Assert.Equal(140, hud.currency);
+        Assert.Equal(beforeUpgrade - hud.cannon.levels[1].levelData.cost, hud.currency);
+        int beforeSale = hud.currency;
         Assert.Null(hud.gameUI.currentSelectedTower);
         hud.Step();
         Assert.False(hud.hud.towerPanel.isShown);
@@ -59,7 +62,7 @@ public sealed class MousePlayTests : IDisposable
         Assert.Same(tower, hud.gameUI.currentSelectedTower);
         hud.Step();
         hud.ClickAt(HudFixture.CenterOf(hud.hud.towerPanel.sellButton!));
-        Assert.Equal(140 + 80, hud.currency);
+        Assert.Equal(beforeSale + hud.cannon.levels[1].levelData.sell, hud.currency);
         hud.Step();
         Assert.Empty(hud.PlacedTowers());
         Assert.Equal(TowerDefense.Towers.Placement.TowerFitStatus.Fits, hud.grid.Fits(new IntVector2(3, 1), tower.dimensions));
@@ -70,21 +73,21 @@ public sealed class MousePlayTests : IDisposable
     public void HotKeysRightClickAndEscapeDriveTheBuildModes()
     {
         var hud = m_Hud;
-        hud.input.MoveMouse(hud.ScreenOfCell(5, 2, hud.frost));
+        hud.input.MoveMouse(hud.ScreenOfCell(5, 2, hud.rocket));
         hud.Step();
         hud.input.TapKey(KeyCode.Alpha2);
         hud.Step(2);
         Assert.Equal(GameUI.State.Building, hud.gameUI.state);
-        Assert.Same(hud.frost, hud.gameUI.currentGhost!.controller);
+        Assert.Same(hud.rocket, hud.gameUI.currentGhost!.controller);
 
         // A right click cancels; a right click in the normal state does nothing.
-        hud.ClickAt(hud.ScreenOfCell(5, 2, hud.frost), button: 1);
+        hud.ClickAt(hud.ScreenOfCell(5, 2, hud.rocket), button: 1);
         Assert.Equal(GameUI.State.Normal, hud.gameUI.state);
-        hud.ClickAt(hud.ScreenOfCell(5, 2, hud.frost), button: 1);
+        hud.ClickAt(hud.ScreenOfCell(5, 2, hud.rocket), button: 1);
         Assert.Equal(GameUI.State.Normal, hud.gameUI.state);
 
-        // Key 3 names no tower; key 1 replaces the frost ghost with a cannon ghost.
-        hud.input.TapKey(KeyCode.Alpha3);
+        // Key 7 names no tower of the six; key 1 replaces the rocket ghost with a cannon ghost.
+        hud.input.TapKey(KeyCode.Alpha7);
         hud.Step(2);
         Assert.Equal(GameUI.State.Normal, hud.gameUI.state);
         hud.input.TapKey(KeyCode.Alpha2);
@@ -106,7 +109,7 @@ public sealed class MousePlayTests : IDisposable
     public void AKeyForATowerThePlayerCannotAffordDoesNothing()
     {
         var hud = m_Hud;
-        hud.manager.currency.TryPurchase(250);
+        hud.manager.currency.TryPurchase(hud.currency - hud.cannon.purchaseCost + 1);
         hud.input.TapKey(KeyCode.Alpha1);
         hud.Step(2);
         Assert.Equal(GameUI.State.Normal, hud.gameUI.state);

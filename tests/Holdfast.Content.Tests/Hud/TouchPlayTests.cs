@@ -61,7 +61,7 @@ public sealed class TouchPlayTests : IDisposable
         Assert.Equal(GameUI.State.Normal, hud.gameUI.state);
         var tower = Assert.Single(hud.PlacedTowers());
         Assert.Equal(new IntVector2(7, 2), tower.gridPosition);
-        Assert.Equal(200, hud.currency);
+        Assert.Equal(hud.startingCurrency - hud.cannon.purchaseCost, hud.currency);
         Assert.Empty(hud.level.errors);
     }
 
@@ -70,12 +70,12 @@ public sealed class TouchPlayTests : IDisposable
     {
         var hud = m_Hud;
         hud.TapAt(hud.SidebarButton(0));
-        hud.manager.currency.TryPurchase(250);
+        hud.manager.currency.TryPurchase(hud.currency - hud.cannon.purchaseCost + 1);
         hud.TapAt(hud.ScreenOfCell(4, 1, hud.cannon));
         Assert.True(hud.hud.invalidButtons!.canvasEnabled);
         Assert.False(hud.hud.confirmationButtons!.canvasEnabled);
 
-        hud.manager.currency.AddCurrency(100);
+        hud.manager.currency.AddCurrency(10);
         Assert.True(hud.hud.confirmationButtons.canvasEnabled);
         Assert.False(hud.hud.invalidButtons.canvasEnabled);
     }

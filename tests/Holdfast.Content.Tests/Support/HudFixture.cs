@@ -16,33 +16,12 @@ namespace Holdfast.Content.Tests.Support;
 
 /// <summary>
 /// A level scene with its real HUD and input schemes, driven by scripted mouse and touch input. The level offers
-/// two plain towers on one placement grid between the path's first two straights.
+/// the shipped towers; the tests place them on its first grid.
 /// </summary>
 public sealed class HudFixture : IDisposable
 {
-    public const string k_Level = """
-    {
-      "name": "HUD Test",
-      "floor": { "center": [0, 0], "size": [26, 26] },
-      "walkable": [
-        { "points": [[-11, -11], [11, -11], [11, -7], [-11, -7]] },
-        { "points": [[7, -11], [11, -11], [11, 11], [7, 11]] }
-      ],
-      "startingCurrency": 300,
-      "nodes": [
-        { "id": "start", "position": [-9, 0, -9], "trigger": [4, 2, 4],
-          "area": [[-1, -1], [1, -1], [1, 1], [-1, 1]], "selector": { "type": "fixed", "links": ["keep"] } },
-        { "id": "keep", "position": [9, 0, 9], "trigger": [4, 2, 4], "area": [[-1, -1], [1, -1], [1, 1], [-1, 1]] }
-      ],
-      "homeBases": [ { "node": "keep", "size": [2, 1.5, 2], "health": 20 } ],
-      "waves": [
-        { "type": "timed", "timeToNextWave": 30, "instructions": [ { "agent": "walker", "delay": 5, "node": "start" } ] },
-        { "type": "plain", "instructions": [ { "agent": "walker", "delay": 5, "node": "start" } ] }
-      ]
-    }
-    """;
-
-    public static readonly Vector3 k_GridCorner = new(-6f, 0f, -6f);
+    /// <summary>The shipped level the play tests run on.</summary>
+    public const string k_Level = "level1";
 
     public HudFixture()
     {
@@ -50,21 +29,22 @@ public sealed class HudFixture : IDisposable
         input = new ScriptedInputSource();
         level.host.World.GetSystem<InputSystem>().Source = input;
         Screen.SetSize(1280, 720);
-        manager = level.Load(k_Level, "hud-test");
-        cannon = TestTowers.Create("Cannon", [100, 60, 90], [50, 80, 120]);
-        frost = TestTowers.Create("Frost", [120, 70], [60, 90]);
-        var library = new TowerLibrary();
-        library.Add(cannon);
-        library.Add(frost);
-        library.OnAfterDeserialize();
-        manager.towerLibrary = library;
-        grid = BuildGrid();
-        // The sidebar builds its buttons at its first frame; the layout places them at the end of it.
+        ContentRegistry.RegisterAll();
+        manager = level.LoadScene(k_Level);
+        // No passive income, so every sum in the tests is exact.
+        manager.currencyGainer.constantCurrencyAddition = 0;
+        cannon = manager.towerLibrary![0];
+        rocket = manager.towerLibrary[1];
+        grid = (TowerPlacementGrid)Holdfast.Content.Autoplay.AutoplayDriver.PlacementAreas()[0];
+        startingCurrency = manager.currency.currentCurrency;
+        // The intro lasts a second; the sidebar builds its buttons at its first frame.
+        level.RunUntil(() => manager.levelState == LevelState.Building, 3f);
         level.RunFrames(3);
-        Assert.Equal(LevelState.Building, manager.levelState);
     }
 
     public LevelFixture level { get; }
+
+    public int startingCurrency { get; }
 
     public ScriptedInputSource input { get; }
 
@@ -72,7 +52,7 @@ public sealed class HudFixture : IDisposable
 
     public Tower cannon { get; }
 
-    public Tower frost { get; }
+    public Tower rocket { get; }
 
     public TowerPlacementGrid grid { get; }
 
@@ -124,18 +104,6 @@ public sealed class HudFixture : IDisposable
             towers.AddRange(root.GetComponentsInChildren<Tower>());
         }
         return towers;
-    }
-
-    private static TowerPlacementGrid BuildGrid()
-    {
-        var go = new GameObject("Test Grid") { Layer = HudLayers.k_PlacementArea };
-        go.SetActive(false);
-        go.Transform.Position = k_GridCorner;
-        go.AddComponent<BoxCollider>();
-        var grid = go.AddComponent<TowerPlacementGrid>();
-        grid.dimensions = new IntVector2(12, 4);
-        go.SetActive(true);
-        return grid;
     }
 
     public void Dispose() => level.Dispose();

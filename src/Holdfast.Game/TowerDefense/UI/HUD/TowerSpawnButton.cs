@@ -56,9 +56,11 @@ public class TowerSpawnButton : Behaviour, IDragHandler
             {
                 buttonText.Text = data.cost.ToString(CultureInfo.InvariantCulture);
             }
-            if (towerIcon != null && !string.IsNullOrEmpty(data.icon))
+            // An icon name the sprite registry does not know keeps the template's picture.
+            int icon = string.IsNullOrEmpty(data.icon) ? -1 : SpriteRegistry.Find(data.icon);
+            if (towerIcon != null && icon >= 0)
             {
-                towerIcon.SpriteId = SpriteRegistry.Find(data.icon);
+                towerIcon.SpriteId = icon;
             }
         }
         var levelManager = LevelManager.instance;

@@ -1,0 +1,17 @@
+using System.Globalization;
+
+namespace Holdfast.Content.Autoplay;
+
+/// <summary>How an autoplayed level ended.</summary>
+public sealed record AutoplayResult(string SceneName, string Outcome, int Stars, float BaseHealth, int Frames)
+{
+    public const string k_Win = "win";
+    public const string k_Lose = "lose";
+    public const string k_Unfinished = "unfinished";
+
+    public bool won => Outcome == k_Win;
+
+    /// <summary>The one line the executable prints.</summary>
+    public string Describe() => string.Format(CultureInfo.InvariantCulture,
+        "autoplay {0}: {1}, {2} stars, base health {3}, {4} frames", SceneName, Outcome, Stars, BaseHealth, Frames);
+}

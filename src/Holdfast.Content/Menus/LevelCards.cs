@@ -10,7 +10,7 @@ namespace Holdfast.Content.Menus;
 /// <summary>The two card templates of the level-select row: an open level and a locked one.</summary>
 public static class LevelCards
 {
-    public static readonly Vector2 Size = new(300f, 340f);
+    public static readonly Vector2 Size = new(264f, 340f);
     private const float k_StarSize = 42f;
     private const float k_StarGap = 54f;
 
@@ -19,8 +19,8 @@ public static class LevelCards
         var (root, face, card) = Card("LevelCard", MenuPalette.PanelRaised);
         var emblem = Sprite("Emblem", root, Top, new Vector2(0f, -28f), new Vector2(84f, 84f), MenuPalette.CircleSprite, MenuPalette.Panel);
         Sprite("Play", emblem.Transform, Centre, new Vector2(4f, 0f), new Vector2(36f, 36f), SpriteRegistry.Register("play", ProceduralSpriteKind.Play), MenuPalette.Gold);
-        card.titleDisplay = Text("Title", root, Top, new Vector2(0f, -128f), new Vector2(270f, 40f), "", 27f, MenuPalette.Text);
-        card.description = Text("Description", root, Top, new Vector2(0f, -176f), new Vector2(256f, 84f), "", MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.UpperCenter);
+        card.titleDisplay = Text("Title", root, Top, new Vector2(0f, -128f), new Vector2(244f, 40f), "", 27f, MenuPalette.Text);
+        card.description = Text("Description", root, Top, new Vector2(0f, -176f), new Vector2(232f, 84f), "", MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.UpperCenter);
         card.stars = Stars(root);
         card.starAchieved = MenuPalette.StarSprite;
         card.starAchievedColor = MenuPalette.Gold;
@@ -38,8 +38,8 @@ public static class LevelCards
         var (root, face, card) = Card("LockedCard", MenuPalette.PanelLocked);
         var emblem = Sprite("Emblem", root, Top, new Vector2(0f, -28f), new Vector2(84f, 84f), MenuPalette.CircleSprite, MenuPalette.Panel);
         Padlock(emblem.Transform);
-        Text("Title", root, Top, new Vector2(0f, -128f), new Vector2(270f, 40f), "LOCKED", 27f, MenuPalette.TextFaint);
-        Text("Description", root, Top, new Vector2(0f, -176f), new Vector2(256f, 84f), "Earn 2 stars on the level before to open it.", MenuPalette.k_SmallSize, MenuPalette.TextFaint, TextAnchor.UpperCenter);
+        Text("Title", root, Top, new Vector2(0f, -128f), new Vector2(244f, 40f), "LOCKED", 27f, MenuPalette.TextFaint);
+        Text("Description", root, Top, new Vector2(0f, -176f), new Vector2(232f, 84f), "Earn 2 stars on the level before to open it.", MenuPalette.k_SmallSize, MenuPalette.TextFaint, TextAnchor.UpperCenter);
         card.stars = Stars(root);
         foreach (var star in card.stars)
         {

@@ -32,6 +32,10 @@ public static class LevelScreens
         GameManagerSetup.Ensure();
         var pause = BuildPauseMenu();
         var endGame = BuildEndGameScreen();
+        if (LevelAutopilot.requested)
+        {
+            new GameObject("Autopilot").AddComponent<LevelAutopilot>();
+        }
         return (pause, endGame);
     }
 

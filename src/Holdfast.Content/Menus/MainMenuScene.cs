@@ -150,8 +150,8 @@ public static class MainMenuScene
 
         var content = Rect("Cards", view.Transform, Centre, Vector2.Zero, new Vector2(0f, LevelCards.Size.Y + 20f));
         var row = content.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 32f;
-        row.Padding = new RectOffset(48f, 48f, 10f, 10f);
+        row.Spacing = 24f;
+        row.Padding = new RectOffset(36f, 36f, 10f, 10f);
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
         row.ChildAlignment = TextAnchor.MiddleCenter;
@@ -159,6 +159,8 @@ public static class MainMenuScene
         scroll.Content = content;
         page.layout = row;
         page.rightBuffer = Rect("EndSpacer", content.Transform, Centre, Vector2.Zero, new Vector2(1f, 10f)).Transform;
+
+        ScrollHints.Build(root, scroll, content, viewRect);
 
         page.selectionPrefab = LevelCards.CreateOpenTemplate();
         page.lockPrefab = LevelCards.CreateLockedTemplate();

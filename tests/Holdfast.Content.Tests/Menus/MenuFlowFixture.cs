@@ -1,9 +1,7 @@
 using System.Numerics;
 using Core.Data;
 using Core.Game;
-using Holdfast.Content.Levels;
 using Holdfast.Content.Menus;
-using TowerDefense.Agents;
 using TowerDefense.UI;
 using Voxa;
 using Voxa.Diagnostics;
@@ -98,25 +96,6 @@ public sealed class MenuFlowFixture : IDisposable
         return frames;
     }
 
-    /// <summary>Wins the level as a perfect defence would: the waves are started and every enemy falls as it appears.</summary>
-    public void WinLevelFlawlessly(float maxSeconds = 120f)
-    {
-        var level = TowerDefense.Level.LevelManager.instance!;
-        RunUntil(() => level.levelState == TowerDefense.Level.LevelState.Building, 10f);
-        level.BuildingCompleted();
-        RunUntil(() =>
-        {
-            foreach (var agent in FindAll<Agent>().ToList())
-            {
-                if (agent.IsActiveAndEnabled && !agent.isDead)
-                {
-                    agent.Kill();
-                }
-            }
-            return level.isGameOver;
-        }, maxSeconds);
-    }
-
     public void Dispose()
     {
         Time.TimeScale = 1f;
@@ -126,26 +105,6 @@ public sealed class MenuFlowFixture : IDisposable
         Log.Sink = m_PreviousSink;
     }
 
-    /// <summary>The executable's scenes; a level of the list not shipped yet is stood in for by the first level's layout.</summary>
-    private static void RegisterGameScenes()
-    {
-        ContentRegistry.RegisterAll();
-        string? stand = null;
-        foreach (var level in GameLevels.list)
-        {
-            if (LevelLibrary.SceneNames.Contains(level.sceneName))
-            {
-                continue;
-            }
-            stand ??= ReadShippedLevel(LevelLibrary.SceneNames[0]);
-            LevelLibrary.Register(level.sceneName, stand, level.sceneName + ".json", MenuContent.AddLevelScreens);
-        }
-    }
-
-    private static string ReadShippedLevel(string sceneName)
-    {
-        using var stream = typeof(ContentRegistry).Assembly.GetManifestResourceStream("Levels/" + sceneName + ".json")!;
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
+    /// <summary>The executable's scenes, as the program registers them.</summary>
+    private static void RegisterGameScenes() => ContentRegistry.RegisterAll();
 }

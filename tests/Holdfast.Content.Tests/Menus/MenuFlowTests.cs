@@ -1,3 +1,4 @@
+using Holdfast.Content.Autoplay;
 using Holdfast.Content.Menus;
 using TowerDefense.Game;
 using TowerDefense.UI;
@@ -20,6 +21,7 @@ public sealed class MenuFlowTests : IDisposable
     [Fact]
     public void A_won_level_is_recorded_and_a_new_run_finds_the_next_level_open()
     {
+        int stars;
         using (var game = new MenuFlowFixture(m_Data))
         {
             game.LoadScene(MainMenuScene.k_MainMenu);
@@ -29,21 +31,25 @@ public sealed class MenuFlowTests : IDisposable
             game.Click(MenuFlowFixture.FindButton("Play"));
             Assert.Same(menu.levelSelectMenu, menu.currentPage);
             var row = menu.levelSelectMenu!.buttons;
-            Assert.Equal(3, row.Count);
+            Assert.Equal(GameLevels.list.Count, row.Count);
             Assert.True(row[1].Interactable);
             Assert.False(row[2].Interactable);
 
             game.Click(row[1]);
             Assert.Equal("level2", SceneManager.ActiveScene.Name);
 
-            game.WinLevelFlawlessly();
+            // The level is played to its end by its build plan, through the game UI as a player would.
+            var result = new AutoplayDriver("level2", AutoplayDriver.PlanOf("level2")).Run(game.host);
+            Assert.True(result.won, result.Describe());
             game.Step(2);
             var screen = MenuFlowFixture.Find<EndGameScreen>();
             Assert.True(screen.isOpen);
-            Assert.Equal("TWIN GATES COMPLETE!", screen.endGameMessageText!.Text);
-            Assert.Equal(3, screen.lastScore);
+            Assert.Equal("THE CROSSING COMPLETE!", screen.endGameMessageText!.Text);
+            Assert.Equal(result.Stars, screen.lastScore);
+            Assert.InRange(screen.lastScore, 2, 3);
             Assert.True(screen.isNextLevelShown);
-            Assert.Equal(3, GameManager.instance!.GetStarsForLevel("level2"));
+            Assert.Equal(result.Stars, GameManager.instance!.GetStarsForLevel("level2"));
+            stars = result.Stars;
             Assert.Empty(game.errors);
         }
 
@@ -56,9 +62,9 @@ public sealed class MenuFlowTests : IDisposable
             Assert.Same(menu.levelSelectMenu, menu.currentPage);
 
             var cards = menu.levelSelectMenu!.buttons.Select(b => b.GetComponent<LevelSelectButton>()!).ToList();
-            Assert.All(menu.levelSelectMenu.buttons, b => Assert.True(b.Interactable));
+            Assert.Equal([true, true, true, false], menu.levelSelectMenu.buttons.Select(b => b.Interactable));
             Assert.Equal("level3", cards[2].item!.id);
-            Assert.Equal(3, cards[1].stars.Count(s => s.SpriteId == cards[1].starAchieved && s.Color == cards[1].starAchievedColor));
+            Assert.Equal(stars, cards[1].stars.Count(s => s.SpriteId == cards[1].starAchieved && s.Color == cards[1].starAchievedColor));
             Assert.Equal(0, cards[0].stars.Count(s => s.Color == cards[0].starAchievedColor));
 
             game.Click(menu.levelSelectMenu.buttons[2]);

@@ -46,10 +46,10 @@ public sealed class MenuScreenshotTests : IDisposable
         var png = Shoot(MainMenuScene.k_LevelSelect, "level-select.png", frames: 8);
 
         AssertNotBlank(png);
-        // Three cards in a centred row; stars along their bottoms (gold when earned).
-        float[] cardCentres = [291.5f, 623.5f, 955.5f];
-        int[] earned = [3, 2, 0];
-        for (int card = 0; card < 3; card++)
+        // Four cards in a centred row; stars along their bottoms (gold when earned).
+        float[] cardCentres = [195.5f, 483.5f, 771.5f, 1059.5f];
+        int[] earned = [3, 2, 0, 0];
+        for (int card = 0; card < 4; card++)
         {
             for (int star = 0; star < 3; star++)
             {
@@ -58,32 +58,35 @@ public sealed class MenuScreenshotTests : IDisposable
                 Assert.True(gold == (star < earned[card]), $"card {card + 1}, star {star + 1}: {pixel}");
             }
         }
-        // Level 3 is open: its emblem carries the gold play mark, not the grey padlock.
-        Assert.True(CountNear(png, MenuPalette.Gold, 940, 255, 975, 285, 45) > 60, "level 3 shows no play mark");
+        // Level 3 is open: its emblem carries the gold play mark; level 4 shows the grey padlock.
+        Assert.True(CountNear(png, MenuPalette.Gold, 757, 255, 792, 285, 45) > 60, "level 3 shows no play mark");
+        Assert.True(CountNear(png, MenuPalette.Gold, 1045, 255, 1080, 285, 45) < 5, "level 4 looks open");
+        Assert.True(CountNear(png, MenuPalette.TextFaint, 1040, 250, 1080, 290, 30) > 100, "level 4 shows no padlock");
         AssertFace(png, 60, 655, MenuPalette.Secondary);
     }
 
     [Fact]
     public void A_won_level_ends_on_the_end_game_screen_with_its_stars_and_the_next_level()
     {
-        // The first level without towers: the walkers reach the keep and leave it with 13 of 20 health, 2 stars.
-        var png = Shoot("level1", "end-game.png", frames: 2300);
+        // The demo defence wins the first level with the keep untouched: three stars, and the next level offered.
+        var png = Shoot("level1", "end-game.png", frames: 300, new Dictionary<string, string?> { [LevelAutopilot.k_EnvironmentVariable] = LevelAutopilot.k_Flawless });
 
         AssertFace(png, 300, 300, MenuPalette.Win, tolerance: 8);
-        Assert.True(IsNear(png[528, 340], MenuPalette.Gold, 45), "first star not earned");
-        Assert.True(IsNear(png[640, 324], MenuPalette.Gold, 45), "second star not earned");
-        Assert.True(IsNear(png[752, 340], MenuPalette.StarEmpty, 30), "third star earned");
+        foreach (var (x, y) in new[] { (528, 340), (640, 324), (752, 340) })
+        {
+            Assert.True(IsNear(png[x, y], MenuPalette.Gold, 45), $"star at ({x}, {y}) not earned: {png[x, y]}");
+        }
         Assert.True(CountNear(png, MenuPalette.Text, 330, 185, 950, 225, 60) > 300, "no result title");
         AssertFace(png, 780, 490, MenuPalette.Gold);
         AssertFace(png, 330, 490, MenuPalette.Secondary);
     }
 
-    private PngImage Shoot(string scene, string fileName, int frames)
+    private PngImage Shoot(string scene, string fileName, int frames, IDictionary<string, string?>? environment = null)
     {
         Assert.True(ExecutableRunner.HasDisplay, "window tests need a display: run them under xvfb-run (scripts/test does)");
         string file = Path.Combine(ScreenshotFolder(), fileName);
         File.Delete(file);
-        var (code, _, error) = ExecutableRunner.Run(["--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", m_Data, "--screenshot", file], timeoutMs: 120_000);
+        var (code, _, error) = ExecutableRunner.Run(["--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", m_Data, "--screenshot", file], environment, timeoutMs: 120_000);
         Assert.True(code == 0, "exit code " + code + ": " + error);
         var png = PngImage.Load(file);
         Assert.Equal((1280, 720), (png.Width, png.Height));

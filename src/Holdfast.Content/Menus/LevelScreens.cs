@@ -81,6 +81,9 @@ public static class LevelScreens
 
         Text("Hint", root, Bottom, new Vector2(0f, 14f), new Vector2(520f, 26f), "Press again to take a choice back  ·  Esc resumes", 15f, MenuPalette.TextFaint);
 
+        var pauseFocus = holder.AddComponent<CanvasFocus>();
+        pauseFocus.canvas = canvas;
+        pauseFocus.first = resume;
         resume.SelectOnDown = menu.levelSelectButton;
         menu.levelSelectButton.SelectOnUp = resume;
         menu.restartButton.SelectOnUp = resume;
@@ -143,6 +146,9 @@ public static class LevelScreens
         var next = Button("Button", nextHolder.Transform, Centre, Vector2.Zero, new Vector2(210f, 60f), "NEXT LEVEL", primary: true);
         next.RectTransform.StretchToParent();
         next.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.GoToNextLevel));
+        var endFocus = holder.AddComponent<CanvasFocus>();
+        endFocus.canvas = canvas;
+        endFocus.first = restart;
         menuButton.SelectOnRight = restart;
         restart.SelectOnLeft = menuButton;
         restart.SelectOnRight = next;

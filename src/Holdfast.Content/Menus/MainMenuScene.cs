@@ -76,8 +76,17 @@ public static class MainMenuScene
         page.currencyTextGems = Chip(root, "Gems", new Vector2(-170f, -24f), MenuPalette.GemSprite, Voxa.Mathematics.Color.FromBytes(110, 200, 255));
         page.LifeText = Chip(root, "Lives", new Vector2(-316f, -24f), MenuPalette.HeartSprite, MenuPalette.Danger);
 
+        Focus(layer, play);
         Text("Hint", root, BottomLeft, new Vector2(110f, 44f), new Vector2(600f, 26f), "Arrows and Enter work too  ·  Esc quits", MenuPalette.k_SmallSize, MenuPalette.TextFaint, TextAnchor.MiddleLeft);
         return page;
+    }
+
+    private static CanvasFocus Focus(Canvas layer, Selectable first)
+    {
+        var focus = layer.GameObject.AddComponent<CanvasFocus>();
+        focus.canvas = layer;
+        focus.first = first;
+        return focus;
     }
 
     /// <summary>A counter in the top-right corner: an icon and a number.</summary>
@@ -106,6 +115,7 @@ public static class MainMenuScene
 
         var back = Button("Back", root, Bottom, new Vector2(0f, 30f), new Vector2(240f, 58f), "BACK", primary: true);
         back.OnClick.AddPersistentListener(menu, nameof(TowerDefenseMainMenu.ShowTitleScreen));
+        Focus(layer, page.masterSlider);
         page.masterSlider.SelectOnDown = page.sfxSlider;
         page.sfxSlider.SelectOnUp = page.masterSlider;
         page.sfxSlider.SelectOnDown = page.musicSlider;
@@ -168,6 +178,7 @@ public static class MainMenuScene
         var back = Button("Back", root, BottomLeft, new Vector2(40f, 36f), new Vector2(220f, 58f), "BACK");
         back.OnClick.AddPersistentListener(menu, nameof(TowerDefenseMainMenu.ShowTitleScreen));
         page.backButton = back;
+        Focus(layer, back).levels = page;
         Sprite("StarKey", root, BottomRight, new Vector2(-250f, 50f), new Vector2(26f, 26f), MenuPalette.StarSprite, MenuPalette.Gold);
         Text("StarKeyText", root, BottomRight, new Vector2(-40f, 44f), new Vector2(200f, 40f), "best result", MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.MiddleLeft);
         return page;

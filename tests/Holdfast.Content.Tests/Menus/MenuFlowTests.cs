@@ -2,6 +2,7 @@ using Holdfast.Content.Autoplay;
 using Holdfast.Content.Menus;
 using TowerDefense.Game;
 using TowerDefense.UI;
+using Voxa.Input;
 using Voxa.Scenes;
 
 namespace Holdfast.Content.Tests.Menus;
@@ -71,5 +72,44 @@ public sealed class MenuFlowTests : IDisposable
             Assert.Equal("level3", SceneManager.ActiveScene.Name);
             Assert.Empty(game.errors);
         }
+    }
+
+    [Fact]
+    public void The_menus_work_from_the_keyboard_alone_and_return_never_presses_a_hidden_button()
+    {
+        using var game = new MenuFlowFixture(m_Data);
+        game.LoadScene(MainMenuScene.k_MainMenu);
+        var menu = MenuFlowFixture.Find<TowerDefenseMainMenu>();
+
+        // The shown page always holds the keyboard focus, on its first control to begin with.
+        Assert.Equal("Play", Voxa.UI.EventSystem.Current!.CurrentSelected!.Name);
+        Tap(game, KeyCode.Return);
+        Assert.Same(menu.levelSelectMenu, menu.currentPage);
+        Assert.Same(menu.levelSelectMenu!.buttons[0].GameObject, Voxa.UI.EventSystem.Current.CurrentSelected);
+
+        Tap(game, KeyCode.Escape);
+        Assert.Same(menu.titleMenu, menu.currentPage);
+        Assert.Equal(1, menu.pageStackCount);
+        Assert.Equal("Play", Voxa.UI.EventSystem.Current.CurrentSelected!.Name);
+
+        Tap(game, KeyCode.DownArrow);
+        Tap(game, KeyCode.Return);
+        Assert.Same(menu.optionsMenu, menu.currentPage);
+        Tap(game, KeyCode.Return);
+        Assert.Same(menu.optionsMenu, menu.currentPage);
+        Assert.Equal(2, menu.pageStackCount);
+
+        Tap(game, KeyCode.Escape);
+        Tap(game, KeyCode.Return);
+        Assert.Same(menu.levelSelectMenu, menu.currentPage);
+        Tap(game, KeyCode.RightArrow);
+        Tap(game, KeyCode.Return);
+        Assert.Equal("level2", SceneManager.ActiveScene.Name);
+    }
+
+    private static void Tap(MenuFlowFixture game, KeyCode key)
+    {
+        game.input.TapKey(key);
+        game.Step(3);
     }
 }

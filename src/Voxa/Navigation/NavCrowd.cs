@@ -25,6 +25,9 @@ internal sealed partial class NavCrowd
     /// <summary>Time per frame spent planning queued paths; at least one path is planned each frame regardless.</summary>
     public double PlanningBudgetMilliseconds { get; set; } = 2.0;
 
+    /// <summary>A cap on paths planned per frame (0: only the time budget limits), for play that must not depend on machine speed.</summary>
+    public int MaxPathsPerFrame { get; set; }
+
     public int PendingCount => m_PlanQueue.Count;
 
     public int PathsPlannedLastStep { get; private set; }
@@ -106,11 +109,11 @@ internal sealed partial class NavCrowd
     public void PlanQueued(double budgetMilliseconds)
     {
         var started = Stopwatch.GetTimestamp();
-        var budgetTicks = (long)(budgetMilliseconds * Stopwatch.Frequency / 1000.0);
+        var budgetTicks = budgetMilliseconds >= 1e9 ? long.MaxValue : (long)(Math.Max(0.0, budgetMilliseconds) * Stopwatch.Frequency / 1000.0);
         var planned = 0;
         while (m_PlanQueue.Count > 0)
         {
-            if (planned > 0 && Stopwatch.GetTimestamp() - started > budgetTicks)
+            if (planned > 0 && (Stopwatch.GetTimestamp() - started > budgetTicks || (MaxPathsPerFrame > 0 && planned >= MaxPathsPerFrame)))
             {
                 break;
             }

@@ -2,7 +2,6 @@ using Core.Utilities;
 using Holdfast.Game.Tests.Support;
 using Voxa;
 using Voxa.Diagnostics;
-using Timer = Core.Utilities.Timer;
 
 namespace Holdfast.Game.Tests.Core.Utilities;
 

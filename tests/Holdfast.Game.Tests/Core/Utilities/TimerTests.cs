@@ -1,5 +1,4 @@
 using Core.Utilities;
-using Timer = Core.Utilities.Timer;
 
 namespace Holdfast.Game.Tests.Core.Utilities;
 

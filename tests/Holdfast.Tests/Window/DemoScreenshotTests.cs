@@ -1,4 +1,8 @@
+using System.Numerics;
 using Holdfast.Demo;
+using Voxa.Rendering;
+using Voxa.Runtime;
+using Voxa.Scenes;
 
 namespace Holdfast.Tests.Window;
 
@@ -44,6 +48,21 @@ public sealed class DemoScreenshotTests
                 Assert.InRange(p.B, (int)(expected.B * 255) - 12, (int)(expected.B * 255) + 12);
             }
 
+            // What the window draws lands where the camera model says: project the row's cube and sphere headless
+            // (screen origin bottom-left) and find their colours at those pixels (PNG rows count from the top).
+            foreach (var (world, blueish) in ProjectedShapes())
+            {
+                var p = png[(int)world.X, png.Height - 1 - (int)world.Y];
+                if (blueish)
+                {
+                    Assert.True(p.B > p.R + 40 && p.B > p.G + 40, $"expected the blue cube at {world}, found {p}");
+                }
+                else
+                {
+                    Assert.True(p.R > p.B + 60 && p.G > p.B + 40, $"expected the yellow sphere at {world}, found {p}");
+                }
+            }
+
             // The floor is drawn where the camera sees it (centre bottom of the screen is floor or agents, not the sky).
             var sky = png[640, 20];
             var ground = png[640, 700];
@@ -57,6 +76,25 @@ public sealed class DemoScreenshotTests
                 Directory.Delete(root, recursive: true);
             }
         }
+    }
+
+    /// <summary>Screen points of the demo's cube and sphere centres, computed without a window.</summary>
+    private static List<(Vector3 Screen, bool Blue)> ProjectedShapes()
+    {
+        using var host = new HeadlessHost();
+        Screen.Reset();
+        if (!SceneManager.IsRegistered(DemoScene.k_Name))
+        {
+            DemoScene.Register();
+        }
+        SceneManager.LoadScene(DemoScene.k_Name);
+        host.Step();
+        var camera = Camera.Main!;
+        return
+        [
+            (camera.WorldToScreenPoint(DemoScene.ShapeRowPosition(0)), true),
+            (camera.WorldToScreenPoint(DemoScene.ShapeRowPosition(1)), false),
+        ];
     }
 
     [Fact]

@@ -96,6 +96,8 @@ public static class Program
             ScreenshotPath = options.Screenshot,
             // A fixed step makes a screenshot show the same moment on every machine.
             FixedFrameTime = options.Screenshot != null ? 1f / 60f : null,
+            // Play paces itself to the display; counted runs go flat out.
+            VSync = frames == null,
         };
         using var host = new RaylibHost(hostOptions);
         try

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Voxa.Physics.Broadphase;
 using Voxa.Physics;
+using Voxa.Physics.Broadphase;
 using Voxa.Physics.Shapes;
 
 namespace Voxa.Tests.Physics;

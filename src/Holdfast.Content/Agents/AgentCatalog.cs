@@ -15,6 +15,7 @@ public static class AgentCatalog
     static AgentCatalog()
     {
         Register(WalkerTemplate.k_Id, WalkerTemplate.Create);
+        AgentRoster.RegisterAll();
     }
 
     /// <summary>Adds or replaces an agent type.</summary>

@@ -44,6 +44,7 @@ public static class LevelBuilder
         var nodes = BuildNodes(level, root.Transform);
         var homeBases = BuildHomeBases(level, nodes);
         var manager = BuildManager(level, root, nodes, homeBases, pools);
+        Towers.CombatLevelBuilder.Build(level, root.Transform, manager);
 
         root.SetActive(true);
         return manager;

@@ -16,7 +16,14 @@ public sealed record LevelDefinition(
     IncomeDefinition Income,
     IReadOnlyList<NodeDefinition> Nodes,
     IReadOnlyList<HomeBaseDefinition> HomeBases,
-    IReadOnlyList<WaveDefinition> Waves);
+    IReadOnlyList<WaveDefinition> Waves)
+{
+    /// <summary>Where towers may stand.</summary>
+    public IReadOnlyList<Towers.PlacementAreaDefinition> PlacementAreas { get; init; } = [];
+
+    /// <summary>Ids of the towers the level offers, in display order.</summary>
+    public IReadOnlyList<string> TowerLibrary { get; init; } = [];
+}
 
 /// <summary>The visible ground: a rectangle centred on <see cref="Center"/> (world XZ).</summary>
 public sealed record FloorDefinition(Vector2 Center, Vector2 Size);

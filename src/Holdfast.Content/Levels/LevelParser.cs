@@ -73,9 +73,12 @@ public static class LevelParser
         var waves = wavesField.Items().ConvertAll(w => ReadWave(w, nodeIds));
         CheckPathsEnd(wavesField, waves, nodes);
 
-        // Reserved for towers: read later, accepted as they are for now.
         return new LevelDefinition(sceneName, file, displayName, floor, navigation, walkablePolygons, intro, autoStart,
-            startingCurrency, income, nodes, homeBases, waves);
+            startingCurrency, income, nodes, homeBases, waves)
+        {
+            PlacementAreas = Towers.CombatLevelData.ReadAreas(root.Find("placementAreas")),
+            TowerLibrary = Towers.CombatLevelData.ReadLibrary(root.Find("towerLibrary")),
+        };
     }
 
     private static FloorDefinition ReadFloor(JsonField floor)

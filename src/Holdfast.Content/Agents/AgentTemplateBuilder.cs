@@ -1,0 +1,114 @@
+using System.Numerics;
+using ActionGameFramework.Health;
+using Core.Utilities;
+using Holdfast.Content.Towers;
+using TowerDefense.Affectors;
+using TowerDefense.Agents;
+using TowerDefense.Economy;
+using TowerDefense.Targetting;
+using TowerDefense.Towers.Launchers;
+using Voxa;
+using Voxa.Mathematics;
+using Voxa.Navigation;
+using Voxa.Physics;
+using Voxa.Rendering;
+
+namespace Holdfast.Content.Agents;
+
+/// <summary>
+/// Builds an enemy template from its definition: body of its own shape, colours and size with a health bar over
+/// it, a solid collider on the enemy layer, navigation, contact damage, loot and the home-base hit.
+/// </summary>
+public static class AgentTemplateBuilder
+{
+    public static AgentConfiguration Build(AgentDefinition definition)
+    {
+        GameObject root = Template.Create(definition.DisplayName);
+        root.Layer = CombatLayers.k_Enemies;
+        AgentLook look = definition.Look;
+        float centre = look.Hover + (look.Size.Y / 2);
+
+        var body = new GameObject("Body", root.Transform);
+        body.Transform.LocalPosition = new Vector3(0, centre, 0);
+        Looks.Part(body.Transform, "Shape", look.Shape, Looks.Solid(look.Body), Vector3.Zero, look.Size);
+        // A band of trim colour around the middle and glowing eyes facing forward tell the types apart.
+        Looks.Part(body.Transform, "Trim", PrimitiveShape.Cylinder, Looks.Solid(look.Trim), Vector3.Zero,
+            new Vector3(look.Size.X * 1.08f, look.Size.Y * 0.12f, look.Size.Z * 1.08f));
+        Looks.Part(body.Transform, "Eyes", PrimitiveShape.Cube, Looks.Glow(look.Trim), new Vector3(0, look.Size.Y * 0.25f, look.Size.Z * 0.5f),
+            new Vector3(look.Size.X * 0.6f, look.Size.Y * 0.08f, 0.05f));
+
+        var collider = root.AddComponent<SphereCollider>();
+        collider.Radius = definition.Radius;
+        collider.Center = new Vector3(0, centre, 0);
+
+        var navigation = root.AddComponent<NavMeshAgent>();
+        navigation.Speed = definition.Speed;
+        navigation.Acceleration = definition.Speed * 4;
+        navigation.AngularSpeed = 540;
+        navigation.StoppingDistance = 0.3f;
+        navigation.Radius = MathF.Min(definition.Radius, 0.4f);
+
+        Agent agent = definition.Kind switch
+        {
+            AgentKind.Attacker => root.AddComponent<AttackingAgent>(),
+            AgentKind.Flyer => root.AddComponent<FlyingAgent>(),
+            _ => root.AddComponent<WalkerAgent>(),
+        };
+        agent.configuration.SetMaxHealth(definition.Health);
+        agent.configuration.alignment = CombatAlignments.Enemy();
+        agent.targetTransform = body.Transform;
+        agent.appliedEffectOffset = new Vector3(0, look.Hover, 0);
+        agent.appliedEffectScale = MathF.Max(look.Size.X, look.Size.Z) * 1.3f;
+
+        root.AddComponent<DamageCollider>().damageScale = definition.DamageTaken;
+        var damager = root.AddComponent<Damager>();
+        damager.damage = definition.HomeBaseDamage;
+        damager.alignment = CombatAlignments.Enemy();
+        root.AddComponent<HomeBaseAttacker>();
+        root.AddComponent<LootDrop>().lootDropped = definition.Loot;
+
+        var bar = root.AddComponent<BillboardBar>();
+        bar.Offset = new Vector3(0, look.Hover + look.Size.Y + 0.35f, 0);
+        bar.Size = new Vector2(0.8f, 0.1f);
+        bar.HideWhenFull = true;
+        root.AddComponent<HealthBarBinding>();
+
+        if (definition.Attack is { } attack)
+        {
+            AddAttack(root, attack, look);
+        }
+        root.AddComponent<Poolable>().initialPoolCapacity = 8;
+
+        return new AgentConfiguration
+        {
+            name = definition.Id,
+            agentName = definition.DisplayName,
+            agentDescription = definition.Description,
+            agentPrefab = agent,
+        };
+    }
+
+    /// <summary>The sensor that finds the blocking tower, and a beam that hits it.</summary>
+    private static void AddAttack(GameObject root, AgentAttack attack, AgentLook look)
+    {
+        var sensor = new GameObject("Sensor", root.Transform);
+        sensor.Layer = Layers.IgnoreRaycast;
+        sensor.Transform.LocalPosition = new Vector3(0, look.Hover + (look.Size.Y / 2), 0);
+        var sphere = sensor.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = attack.Range;
+        var targetter = sensor.AddComponent<Targetter>();
+        targetter.attachedCollider = sphere;
+        targetter.searchRate = 0.2f;
+
+        // The affector sits on the agent itself, where the attacking agent looks for it.
+        root.AddComponent<HitscanLauncher>();
+        var muzzle = new GameObject("Muzzle", sensor.Transform);
+        var affector = root.AddComponent<AttackAffector>();
+        affector.towerTargetter = targetter;
+        affector.projectile = ProjectileTemplates.Beam(root.Name + " beam", attack.Damage, look.Trim, CombatAlignments.Enemy());
+        affector.projectilePoints = [muzzle.Transform];
+        affector.fireRate = attack.FireRate;
+        affector.Enabled = false;
+    }
+}

@@ -1,0 +1,28 @@
+using Voxa.Mathematics;
+using Voxa.Physics;
+
+namespace Holdfast.Content.Towers;
+
+/// <summary>The physics layers of the fight: what towers look for, what shells hit, what the placement ray finds.</summary>
+public static class CombatLayers
+{
+    public const int k_PlacementArea = 8;
+    public const int k_Towers = 9;
+    public const int k_Enemies = 12;
+    public const int k_Projectiles = 13;
+
+    public static LayerMask enemies => new(1 << k_Enemies);
+
+    public static LayerMask towers => new(1 << k_Towers);
+
+    /// <summary>Names the layers; shells pass through each other.</summary>
+    public static void Define()
+    {
+        Layers.Define(k_PlacementArea, "PlacementArea");
+        Layers.Define(k_Towers, "Towers");
+        Layers.Define(k_Enemies, "Enemies");
+        Layers.Define(k_Projectiles, "Projectiles");
+        Physics.IgnoreLayerCollision(k_Projectiles, k_Projectiles);
+        Physics.IgnoreLayerCollision(k_Projectiles, k_PlacementArea);
+    }
+}

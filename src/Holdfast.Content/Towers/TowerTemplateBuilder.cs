@@ -1,0 +1,225 @@
+using System.Numerics;
+using ActionGameFramework.Audio;
+using Holdfast.Content.Agents;
+using TowerDefense.Affectors;
+using TowerDefense.Targetting;
+using TowerDefense.Towers;
+using TowerDefense.Towers.Data;
+using TowerDefense.Towers.Launchers;
+using Voxa;
+using Voxa.Audio;
+using Voxa.Effects;
+using Voxa.Mathematics;
+using Voxa.Navigation;
+using Voxa.Physics;
+using Voxa.Rendering;
+
+namespace Holdfast.Content.Towers;
+
+/// <summary>
+/// Builds a tower template and its level templates from a definition. A level is a base and a turret of its own
+/// shapes, colours and size, with a glowing tip; its weapon (targetter volume, affector and launcher) sits at the
+/// turret's height.
+/// </summary>
+public static class TowerTemplateBuilder
+{
+    private const float k_TurretHeight = 1.1f;
+
+    public static Tower Build(TowerDefinition definition)
+    {
+        var levels = new TowerLevel[definition.Levels.Count];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            levels[i] = BuildLevel(definition, i);
+        }
+
+        GameObject root = Template.Create(definition.DisplayName);
+        root.Layer = CombatLayers.k_Towers;
+        var footprint = new Vector3(definition.Dimensions.x * 0.9f, 1.2f, definition.Dimensions.y * 0.9f);
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = footprint;
+        box.Center = new Vector3(0, footprint.Y / 2, 0);
+        var obstacle = root.AddComponent<NavMeshObstacle>();
+        obstacle.Size = footprint;
+        obstacle.Center = box.Center;
+        obstacle.Carving = true;
+
+        var tower = root.AddComponent<Tower>();
+        tower.towerName = definition.DisplayName;
+        tower.levels = levels;
+        tower.dimensions = definition.Dimensions;
+        tower.enemyLayerMask = CombatLayers.enemies;
+        tower.configuration.alignment = CombatAlignments.Player();
+        tower.configuration.SetMaxHealth(Math.Max(1, definition.Levels[0].Health));
+
+        var bar = root.AddComponent<BillboardBar>();
+        bar.Offset = new Vector3(0, 2.4f, 0);
+        bar.HideWhenFull = true;
+        root.AddComponent<HealthBarBinding>();
+        return tower;
+    }
+
+    private static TowerLevel BuildLevel(TowerDefinition tower, int index)
+    {
+        TowerLevelDefinition data = tower.Levels[index];
+        GameObject root = Template.Create($"{tower.DisplayName} {index + 1}");
+        var level = root.AddComponent<TowerLevel>();
+        level.levelData = new TowerLevelData
+        {
+            name = $"{tower.Id}-{index + 1}",
+            cost = data.Cost,
+            sell = data.Sell,
+            maxHealth = data.Health,
+            startingHealth = data.Health,
+            description = data.Description,
+            upgradeDescription = data.UpgradeDescription,
+            icon = tower.Id,
+        };
+
+        TowerLook look = data.Look;
+        float size = look.Size;
+        float width = 0.8f * MathF.Min(tower.Dimensions.x, tower.Dimensions.y) * size;
+        Looks.Part(root.Transform, "Base", look.Base, Looks.Solid(look.Body), new Vector3(0, 0.4f * size, 0), new Vector3(width, 0.4f * size, width));
+        var turret = new GameObject("Turret", root.Transform);
+        turret.Transform.LocalPosition = new Vector3(0, k_TurretHeight * size, 0);
+        Looks.Part(turret.Transform, "Head", look.Turret, Looks.Solid(Looks.Shade(look.Body, 0.8f)), Vector3.Zero, new Vector3(0.55f * size));
+        Transform muzzle = Barrel(tower.Kind, turret.Transform, look, size);
+
+        var weapon = new GameObject("Weapon", root.Transform);
+        weapon.Layer = Layers.IgnoreRaycast;
+        weapon.Transform.LocalPosition = turret.Transform.LocalPosition;
+        switch (tower.Kind)
+        {
+            case TowerKind.Cannon:
+                Attack<BallisticLauncher>(weapon, turret.Transform, muzzle, data, look, ProceduralClips.CannonShot,
+                    ProjectileTemplates.Shell($"{tower.DisplayName} shell {index + 1}", data.ProjectileSpeed, data.Damage, data.Splash,
+                        data.SplashRadius, look.Tip));
+                break;
+            case TowerKind.Rocket:
+                Attack<HomingLauncher>(weapon, turret.Transform, muzzle, data, look, ProceduralClips.RocketWhoosh,
+                    ProjectileTemplates.Missile($"{tower.DisplayName} missile {index + 1}", data.ProjectileSpeed, data.Damage, data.Wobble,
+                        look.Tip));
+                break;
+            case TowerKind.Laser:
+                Attack<HitscanLauncher>(weapon, turret.Transform, muzzle, data, look, ProceduralClips.Laser,
+                    ProjectileTemplates.Beam($"{tower.DisplayName} beam {index + 1}", data.Damage, look.Tip, CombatAlignments.Player()));
+                break;
+            case TowerKind.Super:
+                Attack<SuperTowerLauncher>(weapon, turret.Transform, muzzle, data, look, ProceduralClips.RocketWhoosh,
+                    ProjectileTemplates.Missile($"{tower.DisplayName} missile {index + 1}", data.ProjectileSpeed, data.Damage, true,
+                        look.Tip));
+                var launcher = weapon.GetComponent<SuperTowerLauncher>()!;
+                launcher.towerLifeSpan = data.LifeSpan;
+                // The temporary tower ends when its life runs out.
+                launcher.death.AddPersistentListener(level, nameof(TowerLevel.Kill));
+                break;
+            case TowerKind.Slow:
+                Slow(weapon, data, look);
+                break;
+            case TowerKind.Currency:
+                var currency = weapon.AddComponent<CurrencyAffector>();
+                currency.description = data.Description;
+                currency.currencyGainer.constantCurrencyAddition = data.CurrencyAmount;
+                currency.currencyGainer.constantCurrencyGainRate = data.CurrencyRate;
+                currency.currencyParticleSystem = Burst(weapon.Transform, look.Tip, 8);
+                break;
+        }
+        return level;
+    }
+
+    private static Transform Barrel(TowerKind kind, Transform turret, TowerLook look, float size)
+    {
+        if (kind is TowerKind.Slow or TowerKind.Currency)
+        {
+            // No barrel: a glowing orb on top shows the effect's colour.
+            Looks.Part(turret, "Orb", PrimitiveShape.Sphere, Looks.Glow(look.Tip), new Vector3(0, 0.45f * size, 0), new Vector3(0.4f * size));
+            return turret;
+        }
+        var barrel = Looks.Part(turret, "Barrel", PrimitiveShape.Cylinder, Looks.Solid(Looks.Shade(look.Body, 0.6f)),
+            new Vector3(0, 0, 0.45f * size), new Vector3(0.16f * size, 0.3f * size, 0.16f * size));
+        barrel.Transform.LocalRotation = Rotations.Euler(90, 0, 0);
+        Looks.Part(turret, "Tip", PrimitiveShape.Sphere, Looks.Glow(look.Tip), new Vector3(0, 0, 0.78f * size), new Vector3(0.18f * size));
+        var muzzle = new GameObject("Muzzle", turret);
+        muzzle.Transform.LocalPosition = new Vector3(0, 0, 0.9f * size);
+        return muzzle.Transform;
+    }
+
+    private static Targetter Sensor(GameObject weapon, float range, Transform? turret)
+    {
+        var sphere = weapon.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = range;
+        var targetter = weapon.AddComponent<Targetter>();
+        targetter.attachedCollider = sphere;
+        targetter.turret = turret;
+        targetter.searchRate = 0.1f;
+        targetter.turretXRotationRange = new Vector2(-30, 45);
+        return targetter;
+    }
+
+    private static void Attack<TLauncher>(GameObject weapon, Transform turret, Transform muzzle, TowerLevelDefinition data, TowerLook look,
+        AudioClip sound, GameObject projectile)
+        where TLauncher : Launcher, new()
+    {
+        Targetter targetter = Sensor(weapon, data.Range, turret);
+        var launcher = weapon.AddComponent<TLauncher>();
+        ParticleSystem flash = Burst(weapon.Transform, look.Tip, 6);
+        switch (launcher)
+        {
+            case BallisticLauncher ballistic:
+                ballistic.fireParticleSystem = flash;
+                break;
+            case HomingLauncher homing:
+                homing.fireParticleSystem = flash;
+                break;
+            case HitscanLauncher hitscan:
+                hitscan.fireParticleSystem = flash;
+                break;
+        }
+        var attack = weapon.AddComponent<AttackAffector>();
+        attack.description = data.Description;
+        attack.towerTargetter = targetter;
+        attack.projectile = projectile;
+        attack.projectilePoints = [muzzle];
+        attack.epicenter = weapon.Transform;
+        attack.fireRate = data.FireRate;
+        attack.isMultiAttack = data.MultiAttack;
+        attack.radiusEffectColor = look.Tip;
+
+        weapon.AddComponent<AudioSource>().Volume = 0.4f;
+        var audio = weapon.AddComponent<RandomAudioSource>();
+        audio.clips.weightedItems = [new WeightedAudioClip { clip = sound }];
+        attack.randomAudioSource = audio;
+    }
+
+    private static void Slow(GameObject weapon, TowerLevelDefinition data, TowerLook look)
+    {
+        Targetter targetter = Sensor(weapon, data.Range, null);
+        var slow = weapon.AddComponent<SlowAffector>();
+        slow.description = data.Description;
+        slow.towerTargetter = targetter;
+        slow.slowFactor = data.SlowFactor;
+        slow.radiusEffectColor = look.Tip;
+        slow.slowFxPrefab = FrostTemplates.Frost(look.Tip);
+        slow.enterParticleSystem = Burst(weapon.Transform, look.Tip, 4);
+    }
+
+    /// <summary>A one-shot burst of particles, played by whoever holds it.</summary>
+    private static ParticleSystem Burst(Transform parent, Color color, int count)
+    {
+        var go = new GameObject("Burst", parent);
+        var particles = go.AddComponent<ParticleSystem>();
+        particles.PlayOnAwake = false;
+        particles.Looping = false;
+        particles.EmissionRate = 0;
+        particles.Burst = count;
+        particles.Duration = 0.2f;
+        particles.Lifetime = 0.35f;
+        particles.Speed = 2.5f;
+        particles.StartColor = color;
+        particles.EndColor = color.WithAlpha(0);
+        particles.Additive = true;
+        particles.MaxParticles = 16;
+        return particles;
+    }
+}

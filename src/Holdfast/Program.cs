@@ -66,6 +66,7 @@ public static class Program
         {
             DemoScene.Register();
         }
+        Holdfast.Content.ContentRegistry.RegisterAll();
     }
 
     private static int RunHeadless(HoldfastOptions options)
@@ -83,6 +84,10 @@ public static class Program
         var list = host.World.GetSystem<RenderSystem>().List;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"holdfast headless: scene '{SceneManager.ActiveScene.Name}', {frames} frames, {Voxa.Time.TimeSinceStart:0.00} s game time, {watch.Elapsed.TotalMilliseconds:0} ms wall, {list.InstanceCount} mesh instances in {list.Batches.Count} batches"));
+        if (Holdfast.Content.Levels.HeadlessLevelSummary.IsLevelScene)
+        {
+            Console.WriteLine(Holdfast.Content.Levels.HeadlessLevelSummary.Describe());
+        }
         return k_ExitOk;
     }
 

@@ -1,9 +1,12 @@
 using System.Numerics;
+using ActionGameFramework.Audio;
 using ActionGameFramework.Health;
+using Core.Health;
 using Core.Utilities;
 using TowerDefense.Agents;
 using TowerDefense.Economy;
 using Voxa;
+using Voxa.Audio;
 using Voxa.Mathematics;
 using Voxa.Navigation;
 using Voxa.Physics;
@@ -43,6 +46,19 @@ public static class WalkerTemplate
 
         var agent = root.AddComponent<WalkerAgent>();
         agent.configuration.SetMaxHealth(10f);
+
+        // Hurt sounds by the size of the hit: a tap for small hits, a crack for big ones.
+        root.AddComponent<AudioSource>();
+        var hurt = root.AddComponent<HealthChangeAudioSource>();
+        hurt.soundSelector = new HealthChangeSoundSelector
+        {
+            healthChangeSounds =
+            [
+                new HealthChangeSound { healthChange = 3, sound = ProceduralClips.Impact },
+                new HealthChangeSound { healthChange = float.MaxValue, sound = ProceduralClips.Explosion },
+            ],
+        };
+        root.AddComponent<DamageableListener>().damaged.AddPersistentListener(hurt, nameof(HealthChangeAudioSource.PlayHealthChangeSound));
 
         root.AddComponent<LootDrop>().lootDropped = 5;
         root.AddComponent<Damager>().damage = 1;

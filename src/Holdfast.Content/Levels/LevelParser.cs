@@ -52,6 +52,7 @@ public static class LevelParser
             throw root.Get("walkable").Error("needs at least one walkable polygon");
         }
         var walkablePolygons = walkable.ConvertAll(ReadWalkable);
+        CheckGridSize(root, navigation, walkablePolygons);
 
         var intro = ReadIntro(root.Find("intro"));
         float? autoStart = null;
@@ -319,6 +320,26 @@ public static class LevelParser
             throw nodeField.Error($"names the unknown node \"{node}\"");
         }
         return new SpawnDefinition(agent, delay, node);
+    }
+
+    private const long k_MaxNavigationCells = 4_000_000;
+
+    /// <summary>A cell size far too fine for the floor would make a navigation grid the engine refuses to build.</summary>
+    private static void CheckGridSize(JsonField root, NavigationDefinition navigation, List<IReadOnlyList<Vector2>> walkable)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var point in walkable.SelectMany(p => p))
+        {
+            min = Vector2.Min(min, point);
+            max = Vector2.Max(max, point);
+        }
+        var cells = (long)Math.Ceiling((max.X - min.X) / navigation.CellSize) * (long)Math.Ceiling((max.Y - min.Y) / navigation.CellSize);
+        if (cells > k_MaxNavigationCells)
+        {
+            var field = root.Find("navigation")?.Find("cellSize") ?? root.Get("walkable");
+            throw field.Error($"the walkable area needs {cells} navigation cells at this cell size; at most {k_MaxNavigationCells} are allowed");
+        }
     }
 
     /// <summary>A node off the walkable floor would strand every agent sent to it.</summary>

@@ -211,7 +211,6 @@ public sealed class NavMeshAgent : Behaviour
         m_State.Position = Transform.Position;
         m_State.Rotation = Transform.Rotation;
         m_State.Velocity = Vector3.Zero;
-        m_State.IsStopped = false;
         m_System.Register(this);
         SnapOntoMesh();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voxa.Physics.Shapes;
 
 namespace Voxa.Physics;
 
@@ -43,10 +44,10 @@ public readonly struct Aabb
         exit = maxDistance;
         for (var axis = 0; axis < 3; axis++)
         {
-            var o = origin[axis];
-            var d = direction[axis];
-            var min = Min[axis];
-            var max = Max[axis];
+            var o = Axes.Get(origin, axis);
+            var d = Axes.Get(direction, axis);
+            var min = Axes.Get(Min, axis);
+            var max = Axes.Get(Max, axis);
             if (MathF.Abs(d) < 1e-12f)
             {
                 if (o < min || o > max)

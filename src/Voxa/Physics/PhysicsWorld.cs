@@ -179,9 +179,20 @@ public sealed partial class PhysicsWorld : WorldSystem
         m_ColliderScratch.Clear();
     }
 
+    private int m_SyncedAtVersion = -1;
+    private bool m_ShapeChangedSinceSync = true;
+
     /// <summary>Re-reads every collider whose transform or shape changed and moves it in the broad phase.</summary>
     internal void SyncTransforms()
     {
+        // Queries call this often; when no transform anywhere moved and no shape changed, skip the scan.
+        var latest = Transform.LatestVersion;
+        if (!m_ShapeChangedSinceSync && latest == m_SyncedAtVersion)
+        {
+            return;
+        }
+        m_SyncedAtVersion = latest;
+        m_ShapeChangedSinceSync = false;
         var proxies = m_Proxies;
         for (var i = 0; i < m_ProxyHigh; i++)
         {
@@ -205,6 +216,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         if (slot >= 0)
         {
             m_Proxies[slot].ShapeDirty = true;
+            m_ShapeChangedSinceSync = true;
         }
     }
 

@@ -3,6 +3,7 @@ using Holdfast.Content.Tests.Support;
 using TowerDefense.Agents;
 using TowerDefense.Level;
 using Voxa;
+using Voxa.Audio;
 
 namespace Holdfast.Content.Tests.Levels;
 
@@ -249,6 +250,29 @@ public sealed class LevelFlowTests : IDisposable
         {
             Time.TimeScale = 1;
         }
+    }
+
+    [Fact]
+    public void HitsPlayHurtSoundsBySizeAndTheHomeBaseSoundsWhenAttacked()
+    {
+        var json = TestLevels.With(level => level["waves"] = new JsonArray(TestLevels.PlainWave((0.5f, "start"), (0.5f, "start"))));
+        var level = m_Fixture.Load(json);
+        m_Fixture.RunUntil(() => level.numberOfEnemies == 2, 3f);
+        var (small, big) = (m_Fixture.Agents()[0], m_Fixture.Agents()[1]);
+
+        small.TakeDamage(2, small.position, null);
+        big.TakeDamage(5, big.position, null);
+
+        Assert.Equal("impact", small.GetComponent<AudioSource>()!.Clip!.Name);
+        Assert.Equal("explosion", big.GetComponent<AudioSource>()!.Clip!.Name);
+        Assert.True(small.GetComponent<AudioSource>()!.IsPlaying);
+
+        var homeBases = level.playerHomeBases;
+        m_Fixture.RunUntil(() => level.GetAllHomeBasesHealth() < 20, 20f);
+        var attacked = homeBases.First(h => h.configuration.currentHealth < 10);
+        var hitSound = attacked.attackSound!.GetComponent<AudioSource>()!;
+        Assert.Contains(hitSound.Clip!.Name, new[] { "impact", "explosion" });
+        Assert.Equal("charge", attacked.chargeSound!.GetComponent<AudioSource>()!.Clip!.Name);
     }
 
     private static void AssertTimes(float[] expected, List<float> actual, float frame)

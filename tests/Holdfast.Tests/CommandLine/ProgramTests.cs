@@ -81,4 +81,13 @@ public sealed class ProgramTests
             }
         }
     }
+
+    [Fact]
+    public void HeadlessLevelRunEndsWithTheLevelSummary()
+    {
+        var run = ExecutableRunner.Run(["--headless", "--scene", "level1", "--frames", "600", "--seed", "1"]);
+        Assert.Equal(0, run.ExitCode);
+        var last = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].Trim();
+        Assert.Matches(@"^level1: state \w+, enemies alive \d+, waves done \d+/\d+$", last);
+    }
 }

@@ -148,6 +148,13 @@ public class CrowdTests
         Assert.Equal(1, crowd.PathsPlannedLastStep);
         Assert.Equal(19, agents.Count(a => a.PathPending));
         Assert.True(float.IsPositiveInfinity(agents[^1].RemainingDistance));
+
+        // A count cap gives the same split on any machine.
+        crowd.PlanningBudgetMilliseconds = double.PositiveInfinity;
+        crowd.MaxPathsPerFrame = 5;
+        crowd.Step(k_Dt);
+        Assert.Equal(5, crowd.PathsPlannedLastStep);
+        Assert.Equal(14, agents.Count(a => a.PathPending));
     }
 
     [Fact]

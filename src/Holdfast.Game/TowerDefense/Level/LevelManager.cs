@@ -17,7 +17,7 @@ public class LevelManager : Singleton<LevelManager>
     /// <summary>The intro to wait for; without one the level goes to building at once.</summary>
     public LevelIntro? intro;
 
-    /// <summary>The towers offered in this level.</summary>
+    /// <summary>The towers this level offers, read by the build sidebar and the tower hot keys.</summary>
     public TowerLibrary? towerLibrary;
 
     public int startingCurrency;

@@ -56,7 +56,7 @@ public static class Program
         {
             VoxaRandom.Seed(seed);
         }
-        if (options.Autoplay)
+        if (options.Autoplay && (options.Headless || options.Screenshot == null))
         {
             return Holdfast.Content.Autoplay.AutoplayCommand.Run(options.Scene, Console.Out, Console.Error);
         }
@@ -125,6 +125,11 @@ public static class Program
         {
             Console.Error.WriteLine("holdfast: " + ex.Message);
             return k_ExitFailure;
+        }
+        if (options.Autoplay)
+        {
+            // Shown in the window: the plan plays as it would headless, posing for the picture near the end.
+            Holdfast.Content.Autoplay.AutoplayRunner.Start(options.Scene, options.Pose, (frames ?? int.MaxValue) - 20);
         }
         SceneManager.LoadScene(options.Scene);
         return host.Run();

@@ -80,7 +80,8 @@ public sealed class AutoplayDriver
         return new AutoplayResult(m_SceneName, outcome, LevelScore.Stars(manager), manager.GetAllHomeBasesHealth(), frames);
     }
 
-    private void Drive(LevelManager manager)
+    /// <summary>One frame of the plan: starts the waves and carries out every step that is due.</summary>
+    public void Drive(LevelManager manager)
     {
         var gameUI = GameUI.instance;
         if (gameUI == null || manager.levelState == LevelState.Intro)

@@ -68,6 +68,7 @@ public static class HudBuilder
         hudRoot.AddComponent<HudAudio>();
         GhostGround(floorCenter, floorSize);
         HudTowers.Prepare(manager);
+        HudDressing.DressHomeBases(manager);
 
         hud.gameUI = gameUI;
         hud.cameraRig = rig;
@@ -113,10 +114,11 @@ public static class HudBuilder
 
     private static CameraRig BuildRig(GameObject cameraObject, Vector2 floorCenter, Vector2 floorSize)
     {
-        var look = new Vector3(floorCenter.X, 0f, floorCenter.Y);
         float reach = MathF.Max(floorSize.X, floorSize.Y);
-        // Start looking down steeply from far; zoomed in, the view flattens to show the towers from the side.
-        cameraObject.Transform.Position = look + new Vector3(0f, reach * 1.05f, -reach * 0.62f);
+        // A little left of the floor's middle, so the floor sits in the part of the screen the sidebar leaves free.
+        var look = new Vector3(floorCenter.X - (reach * 0.05f), 0f, floorCenter.Y - (reach * 0.06f));
+        // Start looking down steeply; zoomed in, the view flattens to show the towers from the side.
+        cameraObject.Transform.Position = look + new Vector3(0f, reach * 0.86f, -reach * 0.5f);
         cameraObject.Transform.LookAt(look);
         var angle = new GameObject("Zoomed Angle", cameraObject.Transform);
         angle.Transform.Rotation = Rotations.Euler(38f, 0f, 0f);
@@ -125,8 +127,8 @@ public static class HudBuilder
         rig.zoomedCamAngle = angle.Transform;
         rig.lookDampFactor = 0.12f;
         rig.movementDampFactor = 0.12f;
-        rig.nearestZoom = MathF.Max(8f, reach * 0.45f);
-        rig.furthestZoom = MathF.Max(rig.nearestZoom + 5f, reach * 1.35f);
+        rig.nearestZoom = MathF.Max(8f, reach * 0.4f);
+        rig.furthestZoom = MathF.Max(rig.nearestZoom + 5f, reach * 1.25f);
         rig.maxZoom = rig.furthestZoom + 20f;
         rig.mapSize = new Rect(
             floorCenter.X - (floorSize.X * 0.5f) - k_MapMargin,

@@ -25,7 +25,9 @@ public static class HudTowerPanel
         var upgradeCaption = upgrade.GameObject.GetComponentInChildren<Label>(true)!;
         upgradeCaption.FontSize = 15f;
         upgradeCaption.Alignment = TextAnchor.MiddleLeft;
-        RectTransform.Of(upgradeCaption.GameObject).AnchoredPosition = new Vector2(10f, 0f);
+        var captionRect = RectTransform.Of(upgradeCaption.GameObject);
+        captionRect.AnchoredPosition = new Vector2(-30f, 0f);
+        captionRect.SizeDelta = new Vector2(-80f, 0f);
         info.upgradeCost = Text(upgrade.Transform, "Cost", "", 18f, HudStyle.Dark, TextAnchor.MiddleRight,
             new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(70f, 30f));
         info.upgradeCost.RectTransform.Pivot = new Vector2(1f, 0.5f);

@@ -1,7 +1,7 @@
 namespace Holdfast.CommandLine;
 
 /// <summary>The executable's options, read from the flag table.</summary>
-public sealed record HoldfastOptions(bool Headless, string Scene, int? Frames, int? Seed, string? DataDir, string? Screenshot, bool Help, bool Autoplay = false, bool ListLevels = false)
+public sealed record HoldfastOptions(bool Headless, string Scene, int? Frames, int? Seed, string? DataDir, string? Screenshot, bool Help, bool Autoplay = false, bool ListLevels = false, string? Pose = null)
 {
     public const string k_DefaultScene = "MainMenu";
 
@@ -19,6 +19,7 @@ public sealed record HoldfastOptions(bool Headless, string Scene, int? Frames, i
         .Add(new CommandLineFlag("--data-dir", "DIR", "folder for saved data", CommandLineFlag.NotEmpty))
         .Add(new CommandLineFlag("--screenshot", "FILE", "write a PNG of the last frame and exit", CommandLineFlag.PngPath))
         .Add(new CommandLineFlag("--autoplay", null, "play the level named by --scene headless with its build plan and print the result"))
+        .Add(new CommandLineFlag("--pose", "NAME", "with --autoplay and --screenshot: hold a placement ghost (ghost) or the tower panel (panel) for the picture", CommandLineFlag.NotEmpty))
         .Add(new CommandLineFlag("--list-levels", null, "print the shipped levels, one a line: scene name, then title"))
         .Add(new CommandLineFlag("--help", null, "show this help"));
 
@@ -31,5 +32,6 @@ public sealed record HoldfastOptions(bool Headless, string Scene, int? Frames, i
         result.Get("--screenshot"),
         result.Has("--help"),
         result.Has("--autoplay"),
-        result.Has("--list-levels"));
+        result.Has("--list-levels"),
+        result.Get("--pose"));
 }

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Core.Utilities;
+using Holdfast.Content.Agents;
+using TowerDefense.Agents;
+using TowerDefense.Level;
+using TowerDefense.Nodes;
+using Voxa;
+
+namespace Holdfast.Content.Autoplay;
+
+/// <summary>
+/// Puts a crowd of enemies on a level's path at once, spread along it, for measuring a level under load. The
+/// keep and the crowd are made tough enough that the crowd stays in play while it is measured.
+/// </summary>
+public static class StressWave
+{
+    public const float k_ToughHealth = 1_000_000f;
+
+    public static int Spawn(LevelManager manager, int count, string agentId = "runner", int seed = 7)
+    {
+        var path = PathOf(manager);
+        if (path.Count < 2)
+        {
+            return 0;
+        }
+        foreach (var homeBase in manager.homeBases)
+        {
+            homeBase.configuration.SetMaxHealth(k_ToughHealth);
+            homeBase.configuration.SetHealth(k_ToughHealth);
+        }
+        var prefab = AgentCatalog.Get(agentId).agentPrefab!.GameObject;
+        var random = new Random(seed);
+        int spawned = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int leg = random.Next(path.Count - 1);
+            var from = path[leg];
+            var to = path[leg + 1];
+            var point = Vector3.Lerp(from.Transform.Position, to.Transform.Position, random.NextSingle())
+                + new Vector3((random.NextSingle() - 0.5f) * 2.5f, 0f, (random.NextSingle() - 0.5f) * 2.5f);
+            var agent = Poolable.TryGetPoolable(prefab).GetComponent<Agent>();
+            if (agent == null)
+            {
+                continue;
+            }
+            agent.Transform.Position = point;
+            agent.Initialize();
+            agent.configuration.SetMaxHealth(k_ToughHealth);
+            agent.configuration.SetHealth(k_ToughHealth);
+            agent.SetNode(from);
+            agent.GetNextNode(from);
+            spawned++;
+        }
+        return spawned;
+    }
+
+    /// <summary>The nodes from the first wave's start to the end of its chain.</summary>
+    private static List<Node> PathOf(LevelManager manager)
+    {
+        var path = new List<Node>();
+        var start = manager.waveManager?.waves.FirstOrDefault()?.spawnInstructions.FirstOrDefault()?.startingNode;
+        for (var node = start; node != null && path.Count < 64 && !path.Contains(node); node = node.GetNextNode())
+        {
+            path.Add(node);
+        }
+        return path;
+    }
+}

@@ -134,7 +134,8 @@ public static class LevelScreens
             scorePanel.starImages[i].RectTransform.Pivot = Centre;
         }
         screen.scorePanel = scorePanel;
-        Text("Explain", root, Centre, new Vector2(0f, -52f), new Vector2(640f, 30f), "Stars come from the health your keep has left.", MenuPalette.k_SmallSize, MenuPalette.TextMuted);
+        var details = holder.AddComponent<EndGameDetails>();
+        details.label = Text("Details", root, Centre, new Vector2(0f, -56f), new Vector2(640f, 30f), "Stars come from the health your keep has left.", MenuPalette.k_BodySize, MenuPalette.TextMuted);
 
         var menuButton = Button("MainMenu", root, Bottom, new Vector2(-226f, 40f), new Vector2(210f, 60f), "MAIN MENU");
         menuButton.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.GoToMainMenu));

@@ -43,6 +43,7 @@ public static class MainMenuScene
         menu.optionsMenu.canvas!.Enabled = false;
         menu.levelSelectMenu.canvas!.Enabled = false;
         canvas.GameObject.SetActive(true);
+        MenuSounds.Build(canvas.Transform);
         if (openLevelSelect)
         {
             menu.ShowLevelSelectMenu();

@@ -99,12 +99,12 @@ public static class MenuWidgets
         return label;
     }
 
-    /// <summary>Tints for a face colour: a little dim at rest, full when hovered, darker when pressed, faded when disabled.</summary>
+    /// <summary>Tints for a face colour: a little dim at rest, full when hovered or focused by the keyboard, darker when pressed, greyed when disabled.</summary>
     public static ColorBlock ButtonTints() => new(
         new Color(0.86f, 0.86f, 0.86f),
         Color.White,
         new Color(0.64f, 0.64f, 0.64f),
-        new Color(0.97f, 0.97f, 0.97f),
+        Color.White,
         new Color(0.62f, 0.62f, 0.68f));
 
     /// <summary>A rounded button with a centred caption; primary buttons are gold with dark type.</summary>

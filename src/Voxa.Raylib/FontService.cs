@@ -20,7 +20,10 @@ internal sealed class FontService : IDisposable
         "/usr/share/fonts/dejavu/DejaVuSans.ttf",
     ];
 
+    private const int k_MaxCachedMeasures = 2048;
+
     private readonly bool m_Owned;
+    private readonly Dictionary<(string Text, float Size), Vector2> m_Measures = new();
 
     public FontService()
     {
@@ -63,7 +66,18 @@ internal sealed class FontService : IDisposable
         {
             return new Vector2(0f, size);
         }
-        return Raylib_cs.Raylib.MeasureTextEx(Font, text, size, Spacing(size));
+        // The UI measures its labels every layout pass; the answers only change with the text.
+        if (m_Measures.TryGetValue((text, size), out var known))
+        {
+            return known;
+        }
+        if (m_Measures.Count >= k_MaxCachedMeasures)
+        {
+            m_Measures.Clear();
+        }
+        var measured = Raylib_cs.Raylib.MeasureTextEx(Font, text, size, Spacing(size));
+        m_Measures.Add((text, size), measured);
+        return measured;
     }
 
     public void Dispose()

@@ -44,8 +44,10 @@ internal sealed class RaylibAudio : IDisposable
             return;
         }
         m_Generation++;
-        foreach (var voice in system.Voices)
+        var voices = system.Voices;
+        for (int v = 0; v < voices.Count; v++)
         {
+            var voice = voices[v];
             if (!m_Playing.TryGetValue(voice.Id, out var playing))
             {
                 var sounds = SoundsFor(voice.Clip);

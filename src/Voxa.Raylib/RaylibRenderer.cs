@@ -13,6 +13,9 @@ namespace Voxa.Raylib;
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
+    private static readonly float[] s_HexCos = [1f, 0.5f, -0.5f, -1f, -0.5f, 0.5f, 1f];
+    private static readonly float[] s_HexSin = [0f, 0.8660254f, 0.8660254f, 0f, -0.8660254f, -0.8660254f, 0f];
+
     private readonly MeshCache m_Meshes = new();
     private readonly LitShader m_Shader;
     private readonly FontService m_Fonts;
@@ -22,6 +25,11 @@ internal sealed class RaylibRenderer : IDisposable
     public RaylibRenderer()
     {
         m_Shader = new LitShader();
+        if (!m_Shader.IsValid || m_Shader.Shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            // Raylib falls back to its default shader, which has no per-instance matrix: meshes would all draw at the origin.
+            Voxa.Diagnostics.Log.Error("The lit shader did not compile (OpenGL 3.3 is needed); 3D objects will not draw correctly.");
+        }
         m_Fonts = new FontService();
         m_UI = new UIPainter(m_Fonts);
     }
@@ -50,8 +58,10 @@ internal sealed class RaylibRenderer : IDisposable
 
         m_Shader.SetFrame(list.Lighting, camera.Position);
         bool depthWrites = true;
-        foreach (var batch in list.Batches)
+        var batches = list.Batches;
+        for (int b = 0; b < batches.Count; b++)
         {
+            var batch = batches[b];
             if (batch.Count == 0)
             {
                 continue;
@@ -176,12 +186,20 @@ internal sealed class RaylibRenderer : IDisposable
         foreach (var group in list.ParticleCommands)
         {
             Rlgl.SetBlendMode(group.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            // Hexagons read as round sparks and puffs at a fraction of a textured quad's setup.
             for (int i = 0; i < group.Count; i++)
             {
                 var q = quads[group.First + i];
-                var r = right * (q.Size * 0.5f);
-                var u = up * (q.Size * 0.5f);
-                Quad(q.Position - r - u, q.Position + r - u, q.Position + r + u, q.Position - r + u, q.Color);
+                float radius = q.Size * 0.5f;
+                Begin(18);
+                Color(q.Color);
+                for (int k = 0; k < 6; k++)
+                {
+                    Vertex(q.Position);
+                    Vertex(q.Position + (((right * s_HexCos[k]) + (up * s_HexSin[k])) * radius));
+                    Vertex(q.Position + (((right * s_HexCos[k + 1]) + (up * s_HexSin[k + 1])) * radius));
+                }
+                Rlgl.End();
             }
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);

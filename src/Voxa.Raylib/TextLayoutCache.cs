@@ -9,11 +9,11 @@ internal sealed class TextLayoutCache
     private const int k_MaxEntries = 1024;
 
     private readonly FontService m_Fonts;
-    private readonly Dictionary<(string Text, int Size, int Width), List<(string Text, float Width)>> m_Cache = new();
+    private readonly Dictionary<(string Text, int Size, int Width), List<TextLine>> m_Cache = new();
 
     public TextLayoutCache(FontService fonts) => m_Fonts = fonts;
 
-    public List<(string Text, float Width)> Lines(string text, float size, float maxWidth)
+    public List<TextLine> Lines(string text, float size, float maxWidth)
     {
         int widthKey = float.IsPositiveInfinity(maxWidth) ? -1 : (int)maxWidth;
         var key = (text, (int)(size * 10f), widthKey);
@@ -25,12 +25,12 @@ internal sealed class TextLayoutCache
         {
             m_Cache.Clear();
         }
-        lines = new List<(string, float)>();
+        lines = new List<TextLine>();
         foreach (var paragraph in text.Split('\n'))
         {
             if (widthKey < 0)
             {
-                lines.Add((paragraph, m_Fonts.Measure(paragraph, size).X));
+                lines.Add(new TextLine(paragraph, m_Fonts.Measure(paragraph, size).X));
                 continue;
             }
             Wrap(paragraph, size, maxWidth, lines);
@@ -39,7 +39,7 @@ internal sealed class TextLayoutCache
         return lines;
     }
 
-    private void Wrap(string paragraph, float size, float maxWidth, List<(string, float)> lines)
+    private void Wrap(string paragraph, float size, float maxWidth, List<TextLine> lines)
     {
         var words = paragraph.Split(' ');
         string current = string.Empty;
@@ -48,7 +48,7 @@ internal sealed class TextLayoutCache
             string candidate = current.Length == 0 ? word : current + " " + word;
             if (current.Length > 0 && m_Fonts.Measure(candidate, size).X > maxWidth)
             {
-                lines.Add((current, m_Fonts.Measure(current, size).X));
+                lines.Add(new TextLine(current, m_Fonts.Measure(current, size).X));
                 current = word;
             }
             else
@@ -56,6 +56,25 @@ internal sealed class TextLayoutCache
                 current = candidate;
             }
         }
-        lines.Add((current, m_Fonts.Measure(current, size).X));
+        lines.Add(new TextLine(current, m_Fonts.Measure(current, size).X));
     }
+}
+
+/// <summary>One drawn line with its width and its text as zero-terminated UTF-8, ready for the native call.</summary>
+internal sealed class TextLine
+{
+    public TextLine(string text, float width)
+    {
+        Text = text;
+        Width = width;
+        var bytes = System.Text.Encoding.UTF8.GetByteCount(text);
+        Utf8 = new byte[bytes + 1];
+        System.Text.Encoding.UTF8.GetBytes(text, Utf8);
+    }
+
+    public string Text { get; }
+
+    public float Width { get; }
+
+    public byte[] Utf8 { get; }
 }

@@ -7,7 +7,7 @@ using VRect = Voxa.Mathematics.Rect;
 namespace Voxa.Raylib;
 
 /// <summary>Draws the UI draw list with Raylib's 2D calls, in list order, over the 3D picture.</summary>
-internal sealed class UIPainter
+internal sealed unsafe class UIPainter
 {
     private readonly FontService m_Fonts;
     private readonly SpritePainter m_Sprites = new();
@@ -141,15 +141,19 @@ internal sealed class UIPainter
         float spacing = m_Fonts.Spacing(cmd.FontSize);
         // The glyphs sit a little below the top of their line box; centre them in it.
         float inset = (lineHeight - cmd.FontSize) * 0.5f;
-        foreach (var (text, width) in lines)
+        foreach (var line in lines)
         {
+            float width = line.Width;
             float x = cmd.TextAlign.Horizontal switch
             {
                 TextAlignH.Left => cmd.Rect.X,
                 TextAlignH.Center => cmd.Rect.X + ((cmd.Rect.Width - width) * 0.5f),
                 _ => cmd.Rect.XMax - width,
             };
-            Raylib_cs.Raylib.DrawTextEx(m_Fonts.Font, text, new Vector2(MathF.Round(x), MathF.Round(y + inset)), cmd.FontSize, spacing, color);
+            fixed (byte* utf8 = line.Utf8)
+            {
+                Raylib_cs.Raylib.DrawTextEx(m_Fonts.Font, (sbyte*)utf8, new Vector2(MathF.Round(x), MathF.Round(y + inset)), cmd.FontSize, spacing, color);
+            }
             y += lineHeight;
         }
     }

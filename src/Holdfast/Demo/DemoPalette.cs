@@ -4,7 +4,7 @@ using Voxa.Rendering;
 namespace Holdfast.Demo;
 
 /// <summary>The demo scene's shared materials (one material per look keeps batches large).</summary>
-internal static class DemoPalette
+public static class DemoPalette
 {
     public static readonly Material Floor = new("Floor", Color.FromBytes(74, 110, 72));
     public static readonly Material Path = new("Path", Color.FromBytes(150, 128, 96));

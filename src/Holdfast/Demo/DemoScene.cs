@@ -33,7 +33,7 @@ public static class DemoScene
         sun.Transform.Rotation = Rotations.Euler(50f, -35f, 0f);
 
         var floor = new GameObject("Floor");
-        floor.Transform.LocalScale = new Vector3(4f, 1f, 4f);
+        floor.Transform.LocalScale = new Vector3(8f, 1f, 8f);
         Shape(floor, PrimitiveShape.Plane, DemoPalette.Floor);
 
         BuildShapeRow();
@@ -85,7 +85,7 @@ public static class DemoScene
         for (int i = 0; i < row.Length; i++)
         {
             var go = new GameObject(row[i].Shape.ToString());
-            go.Transform.Position = new Vector3(-10.5f + (i * 3f), 1f, -8f);
+            go.Transform.Position = ShapeRowPosition(i);
             go.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1.6f);
             if (row[i].Shape == PrimitiveShape.Ring)
             {
@@ -94,6 +94,9 @@ public static class DemoScene
             Shape(go, row[i].Shape, row[i].Material);
         }
     }
+
+    /// <summary>Where the i-th shape of the front row stands.</summary>
+    public static Vector3 ShapeRowPosition(int i) => new(-10.5f + (i * 3f), 1f, -8f);
 
     private static void BuildTower(Vector3 at)
     {

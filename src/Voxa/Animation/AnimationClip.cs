@@ -11,7 +11,7 @@ public sealed class AnimationClip
 
     public bool Loop;
     public List<AnimationCurve> Curves = new();
-    public List<AnimationEventKey> Events = new();
+    public List<AnimationEvent> Events = new();
 
     public AnimationClip()
     {
@@ -58,9 +58,9 @@ public sealed class AnimationClip
         return curve;
     }
 
-    public AnimationEventKey AddEvent(float time, string functionName, string stringParameter = "")
+    public AnimationEvent AddEvent(float time, string functionName, string stringParameter = "")
     {
-        var e = new AnimationEventKey { Time = time, FunctionName = functionName, StringParameter = stringParameter };
+        var e = new AnimationEvent { Time = time, FunctionName = functionName, StringParameter = stringParameter };
         Events.Add(e);
         return e;
     }

@@ -23,7 +23,7 @@ public sealed class Animator : Behaviour
 
     [NonSerialized] private readonly HashSet<string> m_Triggers = new(StringComparer.Ordinal);
     [NonSerialized] private readonly Dictionary<string, bool> m_Bools = new(StringComparer.Ordinal);
-    [NonSerialized] private readonly Dictionary<AnimationEventKey, Action[]> m_EventCalls = new();
+    [NonSerialized] private readonly Dictionary<AnimationEvent, Action[]> m_EventCalls = new();
     [NonSerialized] private readonly List<AnimationTarget> m_Targets = new();
     [NonSerialized] private AnimationTarget?[] m_CurveTargets = [];
     [NonSerialized] private AnimationClip? m_Current;
@@ -37,7 +37,7 @@ public sealed class Animator : Behaviour
     public event Action<string>? ClipFinished;
 
     /// <summary>Raised for every keyed event as it fires, after the methods it names were called.</summary>
-    public event Action<AnimationEventKey>? EventFired;
+    public event Action<AnimationEvent>? EventFired;
 
     public AnimationClip? CurrentClip => m_Current;
 
@@ -253,7 +253,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private void Fire(AnimationEventKey e)
+    private void Fire(AnimationEvent e)
     {
         if (!m_EventCalls.TryGetValue(e, out var calls))
         {
@@ -281,7 +281,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private Action[] ResolveEvent(AnimationEventKey e)
+    private Action[] ResolveEvent(AnimationEvent e)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         var calls = new List<Action>();

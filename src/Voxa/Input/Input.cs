@@ -22,6 +22,8 @@ public static class Input
 
     public static Vector2 MouseScrollDelta => State.MouseScrollDelta;
 
+    public static float MouseScrollWheel => State.MouseScrollWheel;
+
     public static bool MousePresent => State.MousePresent;
 
     public static bool TouchSupported => State.TouchSupported;

@@ -32,7 +32,11 @@ public sealed class InputState
     /// <summary>Cursor movement since the previous frame.</summary>
     public Vector2 MouseDelta { get; private set; }
 
+    /// <summary>Wheel movement this frame in notches (y: positive away from the user).</summary>
     public Vector2 MouseScrollDelta { get; private set; }
+
+    /// <summary>The vertical wheel as a classic "Mouse ScrollWheel" axis: a tenth per notch.</summary>
+    public float MouseScrollWheel => MouseScrollDelta.Y * 0.1f;
 
     public int TouchCount => m_Touches.Count;
 

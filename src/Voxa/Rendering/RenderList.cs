@@ -39,9 +39,9 @@ public sealed class RenderList
         get
         {
             int n = 0;
-            foreach (var b in m_Batches)
+            for (int i = 0; i < m_Batches.Count; i++)
             {
-                n += b.Count;
+                n += m_Batches[i].Count;
             }
             return n;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voxa.Rendering;
 
 namespace Voxa.UI;
 
@@ -9,6 +10,9 @@ public enum CanvasScaleMode
 
     /// <summary>The canvas is laid out at the reference resolution and scaled to the screen.</summary>
     ScaleWithScreenSize,
+
+    /// <summary>One canvas unit keeps its physical size: pixels per unit follow the display's DPI (96 = 1).</summary>
+    ConstantPhysicalSize,
 }
 
 /// <summary>
@@ -18,6 +22,8 @@ public enum CanvasScaleMode
 /// </summary>
 public sealed class CanvasScaler : Behaviour
 {
+    private const float k_ReferenceDpi = 96f;
+
     [SerializeField] private CanvasScaleMode m_ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
     [SerializeField] private Vector2 m_ReferenceResolution = new(1280f, 720f);
     [SerializeField] private float m_MatchWidthOrHeight = 0.5f;
@@ -29,14 +35,19 @@ public sealed class CanvasScaler : Behaviour
 
     public float MatchWidthOrHeight { get => m_MatchWidthOrHeight; set => m_MatchWidthOrHeight = Math.Clamp(value, 0f, 1f); }
 
-    /// <summary>The factor of <see cref="CanvasScaleMode.ConstantPixelSize"/> (for example the display's DPI scale).</summary>
+    /// <summary>The factor of the constant-size modes, on top of the DPI scale in the physical one.</summary>
     public float ScaleFactor { get => m_ScaleFactor; set => m_ScaleFactor = value; }
 
     public float ScaleFactorFor(float screenWidth, float screenHeight)
     {
+        float factor = m_ScaleFactor > 0f ? m_ScaleFactor : 1f;
         if (m_ScaleMode == CanvasScaleMode.ConstantPixelSize)
         {
-            return m_ScaleFactor > 0f ? m_ScaleFactor : 1f;
+            return factor;
+        }
+        if (m_ScaleMode == CanvasScaleMode.ConstantPhysicalSize)
+        {
+            return Screen.Dpi > 0f ? factor * Screen.Dpi / k_ReferenceDpi : factor;
         }
         if (m_ReferenceResolution.X <= 0f || m_ReferenceResolution.Y <= 0f || screenWidth <= 0f || screenHeight <= 0f)
         {

@@ -153,7 +153,7 @@ public sealed class UISystem : WorldSystem
 
         float scale = state.Scale;
         var localScale = node.LocalScale;
-        if (localScale.X != 1f || localScale.Y != 1f)
+        if (!isRoot && (localScale.X != 1f || localScale.Y != 1f))
         {
             var pivot = rect.Min + (rect.Size * rt.Pivot);
             rect = new Rect(
@@ -163,6 +163,13 @@ public sealed class UISystem : WorldSystem
                 rect.Height * localScale.Y);
             // Children and text follow a uniform scale; a stretched one scales them by the mean.
             scale *= MathF.Sqrt(MathF.Abs(localScale.X * localScale.Y));
+        }
+
+        if (scale <= 0f || float.IsNaN(scale))
+        {
+            // Scaled to nothing (a pop animation's first frame): nothing below can be seen or hit.
+            rt.m_ScreenRect = new Rect(rect.X, rect.Y, 0f, 0f);
+            return;
         }
 
         float alpha = state.Alpha;

@@ -57,6 +57,20 @@ public sealed class LifecycleTests : IDisposable
         }
     }
 
+    private sealed class Killer : Behaviour
+    {
+        public GameObject? victim;
+
+        protected override void Update()
+        {
+            if (victim is not null)
+            {
+                Destroy(victim);
+                victim = null;
+            }
+        }
+    }
+
     private sealed class Faulty : Behaviour
     {
         protected override void Update() => throw new InvalidOperationException("boom");
@@ -96,6 +110,23 @@ public sealed class LifecycleTests : IDisposable
         m_Host.Step(0.01f);
         Assert.Equal(new[] { "mid:Awake", "mid:OnEnable", "mid:Start", "mid:FixedUpdate", "mid:Update", "mid:LateUpdate" }, Recorder.Events);
         Assert.NotNull(spawner.spawned);
+    }
+
+    [Fact]
+    public void ObjectsDestroyedMidFrameFinishTheFrameThenLeave()
+    {
+        var killer = new GameObject("killer").AddComponent<Killer>();
+        var victim = new GameObject("victim");
+        victim.AddComponent<Recorder>();
+        m_Host.Step(0.01f);
+        Recorder.Events.Clear();
+        killer.victim = victim;
+        m_Host.Step(0.01f);
+        // The killer updates first; the victim still updates this frame and is destroyed at its end.
+        Assert.Equal(new[] { "victim:FixedUpdate", "victim:Update", "victim:LateUpdate", "victim:OnDisable", "victim:OnDestroy" }, Recorder.Events);
+        Assert.True(victim == null);
+        m_Host.Step(0.01f);
+        Assert.Equal(5, Recorder.Events.Count);
     }
 
     [Fact]

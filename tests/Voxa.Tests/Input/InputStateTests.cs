@@ -82,6 +82,7 @@ public sealed class InputStateTests : IDisposable
         m_Source.Scroll(-1f);
         m_Host.Step();
         Assert.Equal(new Vector2(0f, -1f), Voxa.Input.Input.MouseScrollDelta);
+        Assert.Equal(-0.1f, Voxa.Input.Input.MouseScrollWheel, 5);
         Assert.Equal(new Vector2(5f, -3f), State.MouseDelta);
         m_Host.Step();
         Assert.Equal(Vector2.Zero, Voxa.Input.Input.MouseScrollDelta);

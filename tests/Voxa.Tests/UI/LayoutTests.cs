@@ -34,6 +34,14 @@ public sealed class LayoutTests : IDisposable
         var rect = button.RectTransform.ScreenRect;
         AssertRect(new Rect(width - (220f * scale), 20f * scale, 200f * scale, 80f * scale), rect);
         Assert.Equal(scale, canvas.ScaleFactor, 3);
+
+        // The pointer finds the button over its scaled rectangle only.
+        Assert.Same(button.GameObject, ui.Events.Raycast(new Vector2(rect.X + 1f, rect.YMax - 1f)).GameObject);
+        Assert.False(ui.Events.Raycast(new Vector2(rect.X - 1f, rect.Center.Y)).IsValid);
+        ui.Source.MoveMouse(rect.Center);
+        ui.Step();
+        Assert.True(ui.Events.IsPointerOverUI());
+        Assert.True(button.IsPointerInside);
     }
 
     [Fact]
@@ -191,6 +199,27 @@ public sealed class LayoutTests : IDisposable
         ui.Step();
         Assert.Equal(new Vector2(300f, 200f), panel.Position);
         AssertRect(new Rect(225f, 125f, 150f, 150f), panel.ScreenRect);
+    }
+
+    [Fact]
+    public void Transform_scale_scales_around_the_pivot_and_zero_scale_hides_the_subtree()
+    {
+        var ui = Open(1280, 720);
+        var canvas = ui.CreateCanvas();
+        canvas.Transform.LocalScale = new Vector3(3f);
+        var star = UIFixture.CreateImage("Star", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
+        star.GameObject.AddComponent<HorizontalLayoutGroup>();
+        star.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        UIFixture.CreateImage("Shine", star, Vector2.Zero, Vector2.Zero, new Vector2(10f, 10f));
+        star.Transform.LocalScale = new Vector3(2f);
+        ui.Step();
+        AssertRect(new Rect(630f, 260f, 20f, 200f), star.RectTransform.ScreenRect);
+        Assert.Equal(2, ui.DrawList.Count);
+
+        star.Transform.LocalScale = Vector3.Zero;
+        ui.Step();
+        Assert.Empty(ui.DrawList.Commands.ToArray());
+        Assert.False(ui.Events.Raycast(new Vector2(640f, 360f)).IsValid);
     }
 
     internal static void AssertRect(Rect expected, Rect actual)

@@ -17,6 +17,6 @@ public enum SaveFileSource
 public sealed record SaveFileLoad<T>(T data, SaveFileSource source, string reason)
     where T : class, IDataStore
 {
-    /// <summary>True when a file could not be read and was moved aside.</summary>
-    public bool setAsideUnreadableFile { get; init; }
+    /// <summary>True when the save or its backup could not be read; such a file is moved aside, never overwritten.</summary>
+    public bool foundUnreadableFile { get; init; }
 }

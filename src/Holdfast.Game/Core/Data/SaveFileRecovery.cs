@@ -19,7 +19,7 @@ public static class SaveFileRecovery
         ArgumentNullException.ThrowIfNull(createDefaults);
         clock ??= TimeProvider.System;
 
-        bool setAside = false;
+        bool foundUnreadable = false;
         string problem;
         T? record;
         string? failure;
@@ -34,7 +34,7 @@ public static class SaveFileRecovery
         else
         {
             problem = "the save file could not be read (" + failure + ")" + SetAside(saver.filename, clock);
-            setAside = true;
+            foundUnreadable = true;
         }
 
         if (File.Exists(saver.backupFilename))
@@ -43,19 +43,19 @@ public static class SaveFileRecovery
             {
                 string reason = problem + "; loaded the backup";
                 Log.Warning("[GAME] " + reason);
-                return new SaveFileLoad<T>(record, SaveFileSource.Backup, reason) { setAsideUnreadableFile = setAside };
+                return new SaveFileLoad<T>(record, SaveFileSource.Backup, reason) { foundUnreadableFile = foundUnreadable };
             }
             // Moved aside as well: left in place, the second save from now would replace it for good.
             problem += "; the backup could not be read (" + failure + ")" + SetAside(saver.backupFilename, clock);
-            setAside = true;
+            foundUnreadable = true;
         }
 
-        if (setAside)
+        if (foundUnreadable)
         {
             Log.Warning("[GAME] " + problem);
             Log.Warning(k_ResetMessage);
         }
-        return new SaveFileLoad<T>(createDefaults(), SaveFileSource.Defaults, problem) { setAsideUnreadableFile = setAside };
+        return new SaveFileLoad<T>(createDefaults(), SaveFileSource.Defaults, problem) { foundUnreadableFile = foundUnreadable };
     }
 
     private static bool TryRead<T>(FileSaver<T> saver, string path, [NotNullWhen(true)] out T? record, [NotNullWhen(false)] out string? failure)

@@ -16,7 +16,7 @@ public abstract class Singleton<T> : Behaviour
     public static T? instance
     {
         get => s_Instance == null ? null : s_Instance;
-        protected set => s_Instance = value;
+        private set => s_Instance = value;
     }
 
     public static bool instanceExists => s_Instance != null;

@@ -74,7 +74,7 @@ public static class LevelListLoader
                 }
                 levels.Add(level);
             }
-            return new LevelList(levels);
+            return new LevelList(levels) { name = Path.GetFileNameWithoutExtension(file) };
         }
     }
 

@@ -34,6 +34,23 @@ public sealed class EncryptedJsonSaverTests : IDisposable
     }
 
     [Fact]
+    public void FileEncryptedByHandWithTheDeviceKeyLoads()
+    {
+        // How every earlier version wrote the save: vector, then ciphertext, no backup beside it.
+        byte[] key = Rfc2898DeriveBytes.Pbkdf2(Encoding.ASCII.GetBytes(k_Device), SaltView.salt, 1000, HashAlgorithmName.SHA1, 32);
+        byte[] vector = Enumerable.Range(1, 16).Select(i => (byte)i).ToArray();
+        using Aes aes = Aes.Create();
+        aes.Key = key;
+        byte[] cipher = aes.EncryptCbc("""{"text":"from before"}"""u8, vector, PaddingMode.PKCS7);
+        File.WriteAllBytes(Path.Combine(m_Directory.path, "save"), [.. vector, .. cipher]);
+
+        TextRecord? loaded = null;
+        Assert.True(Saver().Load(ref loaded));
+
+        Assert.Equal("from before", loaded.text);
+    }
+
+    [Fact]
     public void BuiltInSaltNeverChanges()
     {
         Assert.Equal("EF91EA34A0E3D9F6686B0916D4B785BE467A825ACC5705CBF129FF9BD3CA571D", Convert.ToHexString(SaltView.salt));

@@ -46,7 +46,7 @@ public sealed class SaveFileRecoveryTests : IDisposable
 
         Assert.Equal(SaveFileSource.Defaults, result.source);
         Assert.Equal("no save file", result.reason);
-        Assert.False(result.setAsideUnreadableFile);
+        Assert.False(result.foundUnreadableFile);
         Assert.Empty(m_Log.sink.Entries);
         Assert.Empty(m_Directory.FileNames());
     }
@@ -84,7 +84,7 @@ public sealed class SaveFileRecoveryTests : IDisposable
         SaveFileLoad<GameDataStore> result = Load(Saver("device-B"));
 
         Assert.Equal(SaveFileSource.Defaults, result.source);
-        Assert.True(result.setAsideUnreadableFile);
+        Assert.True(result.foundUnreadableFile);
         Assert.Equal(100, result.data.currency);
         Assert.Equal(["save.bak.corrupt-20261223T073000Z", "save.corrupt-20261223T073000Z"], m_Directory.FileNames());
         Assert.Equal(mainBytes, File.ReadAllBytes(main + ".corrupt-20261223T073000Z"));
@@ -132,6 +132,78 @@ public sealed class SaveFileRecoveryTests : IDisposable
             Assert.Equal(whole[..length], File.ReadAllBytes(keptAside));
             File.Delete(keptAside);
         }
+    }
+
+    [Fact]
+    public void SaveFailingAtAnyByteLeavesTheLastGoodSaveInPlace()
+    {
+        SaveTwice();
+        byte[] mainBytes = File.ReadAllBytes(main);
+        byte[] backupBytes = File.ReadAllBytes(backup);
+        // As long as the save it would replace, so every byte offset of a whole file is tried.
+        var attempt = new GameDataStore { currency = 333 };
+        attempt.CompleteLevel("2", 1);
+
+        for (int written = 0; written < mainBytes.Length; written++)
+        {
+            var saver = new FailingSaver(new SaveEnvironment(m_Directory.path, "device-A"), written);
+            Assert.Throws<IOException>(() => saver.Save(attempt));
+            // A crash inside the final replacement could at most leave a stray temporary file behind.
+            File.WriteAllBytes(Path.Combine(m_Directory.path, ".save.crashed.tmp"), mainBytes[..written]);
+
+            SaveFileLoad<GameDataStore> result = Load(saver);
+
+            Assert.Equal(SaveFileSource.Main, result.source);
+            Assert.Equal(222, result.data.currency);
+            Assert.Equal(mainBytes, File.ReadAllBytes(main));
+            Assert.Equal(backupBytes, File.ReadAllBytes(backup));
+        }
+    }
+
+    /// <summary>A saver whose output breaks off after a given number of bytes, as on a full disk.</summary>
+    private sealed class FailingSaver(ISaveEnvironment environment, int bytesBeforeFailure)
+        : EncryptedJsonSaver<GameDataStore>("save", environment)
+    {
+        protected override TextWriter GetWriteStream(Stream destination) =>
+            base.GetWriteStream(new FailingStream(destination, bytesBeforeFailure));
+    }
+
+    private sealed class FailingStream(Stream inner, int bytesBeforeFailure) : Stream
+    {
+        private int m_Left = bytesBeforeFailure;
+
+        public override bool CanRead => false;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => true;
+
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position
+        {
+            get => throw new NotSupportedException();
+            set => throw new NotSupportedException();
+        }
+
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            int accepted = Math.Min(count, m_Left);
+            inner.Write(buffer, offset, accepted);
+            m_Left -= accepted;
+            if (accepted < count)
+            {
+                throw new IOException("No space left on device");
+            }
+        }
+
+        public override void Flush() => inner.Flush();
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Core.Utilities;
 using Holdfast.Game.Tests.Support;
 using Voxa;
+using Voxa.Physics;
 
 namespace Holdfast.Game.Tests.Core.Utilities;
 
@@ -30,5 +31,18 @@ public sealed class VectorHelperTests : IDisposable
     {
         Assert.Equal(Vector3.Zero, VectorHelper.FindAveragePosition(Array.Empty<Transform>()));
         Assert.Equal(Vector3.Zero, VectorHelper.FindAveragePosition(new List<Transform>()));
+        Assert.Equal(Vector3.Zero, VectorHelper.FindAverageVelocity(Array.Empty<Transform>()));
+        Assert.Equal(Vector3.Zero, VectorHelper.FindAverageVelocity(new List<Transform>()));
+    }
+
+    [Fact]
+    public void VelocityAveragesBodiesAndCountsEntriesWithoutOne()
+    {
+        Transform moving = At(0);
+        moving.GameObject.AddComponent<Rigidbody>().Velocity = new Vector3(0, 0, 6);
+        Transform still = At(0);
+
+        Assert.Equal(new Vector3(0, 0, 2), VectorHelper.FindAverageVelocity(new Transform?[] { moving, still, null }));
+        Assert.Equal(new Vector3(0, 0, 3), VectorHelper.FindAverageVelocity(new List<Transform> { moving, still }));
     }
 }

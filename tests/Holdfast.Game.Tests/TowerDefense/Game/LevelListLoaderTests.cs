@@ -24,6 +24,7 @@ public sealed class LevelListLoaderTests
         Assert.Equal("Gate", list["1"].sceneName);
         Assert.Equal(("Level 2", "Hold the bridge"), (list[0].name, list[0].description));
         Assert.Same(list[1], list.GetLevelByScene("Gate"));
+        Assert.Equal("levels", list.name);
     }
 
     [Theory]

@@ -5,7 +5,7 @@ namespace Voxa.Animation;
 /// object that has one, without arguments or with one string, float or int argument.
 /// </summary>
 [Serializable]
-public sealed class AnimationEventKey
+public sealed class AnimationEvent
 {
     public float Time;
     public string FunctionName = "";

@@ -10,11 +10,6 @@ public static class CombatStressReport
 {
     public static void Run(int frames = 600, int warmUp = 300)
     {
-        if (Environment.GetEnvironmentVariable("COMBAT_PROBE") == "1")
-        {
-            Measure(1000, 0, frames, warmUp);
-            Measure(2000, 0, frames, warmUp);
-        }
         var half = Measure(1000, 75, frames, warmUp);
         var full = Measure(2000, 150, frames, warmUp);
         Console.WriteLine($"ratio full/half: mean {full.mean / half.mean:F2}, p99 {full.p99 / half.p99:F2}");

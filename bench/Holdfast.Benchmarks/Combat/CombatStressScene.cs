@@ -31,8 +31,7 @@ public sealed class CombatStressScene : IDisposable
     private const float k_Width = 30;
     private const float k_Margin = 15;
     private const float k_FireRateBoost = 12;
-    private static readonly string[] s_TowerIds =
-        Environment.GetEnvironmentVariable("COMBAT_TOWERS")?.Split(',') ?? ["cannon", "rocket", "laser"];
+    private static readonly string[] s_TowerIds = ["cannon", "rocket", "laser"];
 
     private readonly List<Agent> m_Agents = new();
     private readonly float m_Length;

@@ -23,6 +23,9 @@ public static class CombatStressReport
             scene.Step();
         }
         var times = new double[frames];
+        var profile = scene.host.World.Profile;
+        profile.Reset();
+        profile.Enabled = true;
         long before = GC.GetAllocatedBytesForCurrentThread();
         int inFlight = 0;
         for (int i = 0; i < frames; i++)
@@ -45,6 +48,8 @@ public static class CombatStressReport
         Console.WriteLine(
             $"{agents} agents ({scene.liveAgents} live), {towers} towers, ~{inFlight / ((frames + 59) / 60)} projectiles in flight, "
             + $"{scene.beamsPending} beams pending: mean {mean:F3} ms, p99 {p99:F3} ms, {bytes:F0} bytes/frame");
+        profile.Enabled = false;
+        Console.WriteLine("  where the time goes: " + string.Join(", ", profile.Report().Where(r => r.MillisecondsPerFrame >= 0.05).Select(r => $"{r.Part} {r.MillisecondsPerFrame:F2} ms")));
         return (mean, p99, bytes);
     }
 }

@@ -10,5 +10,6 @@ public static class ContentRegistry
         // Every shipped level also gets its pause menu and end-game screen.
         LevelLibrary.RegisterAll(Menus.MenuContent.AddLevelScreens);
         Menus.MenuContent.Register();
+        Towers.CombatShowcase.Register();
     }
 }

@@ -86,4 +86,18 @@ public sealed class LevelScreensTests : IDisposable
         var mainMenu = MenuFlowFixture.Find<TowerDefenseMainMenu>();
         Assert.Same(mainMenu.levelSelectMenu, mainMenu.currentPage);
     }
+
+    [Fact]
+    public void A_finished_level_cannot_be_paused_from_the_menu()
+    {
+        var gameUI = GameUI.instance!;
+        gameUI.GameOver();
+        var menu = MenuFlowFixture.Find<PauseMenu>();
+
+        menu.Pause();
+        m_Game.Step();
+
+        Assert.Equal(GameUI.State.GameOver, gameUI.state);
+        Assert.Equal(PauseMenu.State.Closed, menu.state);
+    }
 }

@@ -103,7 +103,8 @@ public class PauseMenu : Behaviour
     {
         Ostra.GameUI.instance?.Pause();
         GameUI? gameUI = GameUI.instance;
-        if (gameUI != null && gameUI.state != GameUI.State.Paused)
+        // A finished level stays finished: the end-game screen owns it.
+        if (gameUI != null && gameUI.state is not (GameUI.State.Paused or GameUI.State.GameOver))
         {
             // A ghost carried by a drag would outlive the pause; it is dropped first.
             if (gameUI.isBuilding)

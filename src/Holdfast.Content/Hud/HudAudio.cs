@@ -10,6 +10,15 @@ namespace Holdfast.Content.Hud;
 /// <summary>The sounds of the player's actions and of the level's turns: placing, upgrading, selling, waves, the keep, the end.</summary>
 public sealed class HudAudio : Behaviour
 {
+    public const float k_HitInterval = 0.07f;
+    public const float k_DeathInterval = 0.05f;
+
+    [NonSerialized]
+    private readonly Dictionary<AudioClip, float> m_LastPlayed = new();
+
+    /// <summary>The HUD's voice in the active level, or null.</summary>
+    public static HudAudio? current { get; private set; }
+
     [NonSerialized]
     private AudioSource? m_Source;
 
@@ -21,6 +30,20 @@ public sealed class HudAudio : Behaviour
 
     [NonSerialized]
     private readonly List<Damageable> m_Bases = new();
+
+    /// <summary>Plays a clip unless it played less than <paramref name="minInterval"/> seconds of real time ago.</summary>
+    public void PlayLimited(AudioClip clip, float volume, float minInterval)
+    {
+        float now = Voxa.Time.RealtimeSinceStartup;
+        if (m_LastPlayed.TryGetValue(clip, out float last) && now - last < minInterval)
+        {
+            return;
+        }
+        m_LastPlayed[clip] = now;
+        Play(clip, volume);
+    }
+
+    protected override void Awake() => current = this;
 
     protected override void Start()
     {
@@ -57,6 +80,10 @@ public sealed class HudAudio : Behaviour
 
     protected override void OnDestroy()
     {
+        if (ReferenceEquals(current, this))
+        {
+            current = null;
+        }
         if (m_GameUI != null)
         {
             m_GameUI.towerPlaced -= OnPlaced;

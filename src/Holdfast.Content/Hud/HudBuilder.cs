@@ -69,6 +69,7 @@ public static class HudBuilder
         GhostGround(floorCenter, floorSize);
         HudTowers.Prepare(manager);
         HudDressing.DressHomeBases(manager);
+        HudAgentVoice.Prepare(manager);
 
         hud.gameUI = gameUI;
         hud.cameraRig = rig;
@@ -114,7 +115,9 @@ public static class HudBuilder
 
     private static CameraRig BuildRig(GameObject cameraObject, Vector2 floorCenter, Vector2 floorSize)
     {
-        float reach = MathF.Max(floorSize.X, floorSize.Y);
+        // Narrower windows than 16:9 step back so the floor's width still fits.
+        float fit = VMath.Clamp(16f / 9f / Screen.Aspect, 1f, 1.6f);
+        float reach = MathF.Max(floorSize.X, floorSize.Y) * fit;
         // A little left of the floor's middle, so the floor sits in the part of the screen the sidebar leaves free.
         var look = new Vector3(floorCenter.X - (reach * 0.05f), 0f, floorCenter.Y - (reach * 0.06f));
         // Start looking down steeply; zoomed in, the view flattens to show the towers from the side.

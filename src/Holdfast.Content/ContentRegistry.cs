@@ -8,5 +8,6 @@ public static class ContentRegistry
     public static void RegisterAll()
     {
         LevelLibrary.RegisterAll();
+        Towers.CombatShowcase.Register();
     }
 }

@@ -96,6 +96,10 @@ public static class Program
         var list = host.World.GetSystem<RenderSystem>().List;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"holdfast headless: scene '{SceneManager.ActiveScene.Name}', {frames} frames, {Voxa.Time.TimeSinceStart:0.00} s game time, {watch.Elapsed.TotalMilliseconds:0} ms wall, {list.InstanceCount} mesh instances in {list.Batches.Count} batches"));
+        if (Holdfast.Content.Levels.HeadlessLevelSummary.IsLevelScene)
+        {
+            Console.WriteLine(Holdfast.Content.Levels.HeadlessLevelSummary.Describe());
+        }
         return k_ExitOk;
     }
 
@@ -109,6 +113,8 @@ public static class Program
             ScreenshotPath = options.Screenshot,
             // A fixed step makes a screenshot show the same moment on every machine.
             FixedFrameTime = options.Screenshot != null ? 1f / 60f : null,
+            // Play paces itself to the display; counted runs go flat out.
+            VSync = frames == null,
         };
         using var host = new RaylibHost(hostOptions);
         try

@@ -25,6 +25,11 @@ internal sealed class RaylibRenderer : IDisposable
     public RaylibRenderer()
     {
         m_Shader = new LitShader();
+        if (!m_Shader.IsValid || m_Shader.Shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            // Raylib falls back to its default shader, which has no per-instance matrix: meshes would all draw at the origin.
+            Voxa.Diagnostics.Log.Error("The lit shader did not compile (OpenGL 3.3 is needed); 3D objects will not draw correctly.");
+        }
         m_Fonts = new FontService();
         m_UI = new UIPainter(m_Fonts);
     }

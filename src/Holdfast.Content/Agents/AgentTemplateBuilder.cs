@@ -92,7 +92,7 @@ public static class AgentTemplateBuilder
     private static void AddAttack(GameObject root, AgentAttack attack, AgentLook look)
     {
         var sensor = new GameObject("Sensor", root.Transform);
-        sensor.Layer = Layers.IgnoreRaycast;
+        sensor.Layer = CombatLayers.k_Sensors;
         sensor.Transform.LocalPosition = new Vector3(0, look.Hover + (look.Size.Y / 2), 0);
         var sphere = sensor.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;

@@ -6,6 +6,9 @@ namespace Holdfast.Content.Levels;
 /// <summary>The one-line account of the current scene's level that a headless run prints at its end.</summary>
 public static class HeadlessLevelSummary
 {
+    /// <summary>True when the active scene holds a level manager.</summary>
+    public static bool IsLevelScene => LevelManager.instanceExists;
+
     public static string Describe()
     {
         var scene = SceneManager.ActiveScene.Name;

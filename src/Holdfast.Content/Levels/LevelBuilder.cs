@@ -1,4 +1,5 @@
 using System.Numerics;
+using ActionGameFramework.Audio;
 using Core.Utilities;
 using Holdfast.Content.Agents;
 using TowerDefense.Agents;
@@ -6,6 +7,7 @@ using TowerDefense.Level;
 using TowerDefense.MeshCreator;
 using TowerDefense.Nodes;
 using Voxa;
+using Voxa.Audio;
 using Voxa.Mathematics;
 using Voxa.Navigation;
 using Voxa.Physics;
@@ -163,6 +165,8 @@ public static class LevelBuilder
             look.Transform.LocalPosition = new Vector3(0f, definition.Size.Y / 2f, 0f);
             look.Transform.LocalScale = definition.Size;
             Shape(look, PrimitiveShape.Cube, s_HomeBase);
+            homeBase.chargeSound = Sound("Charge Sound", node.Transform, (ProceduralClips.ChargeUp, 1));
+            homeBase.attackSound = Sound("Hit Sound", node.Transform, (ProceduralClips.Impact, 3), (ProceduralClips.Explosion, 1));
             homeBases[i] = homeBase;
         }
         return homeBases;
@@ -237,6 +241,16 @@ public static class LevelBuilder
         {
             pools.poolables.Add(poolable!);
         }
+    }
+
+    /// <summary>A child with an audio source that plays one of the clips, picked by weight.</summary>
+    private static RandomAudioSource Sound(string name, Transform parent, params (AudioClip Clip, int Weight)[] clips)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<AudioSource>();
+        var sound = go.AddComponent<RandomAudioSource>();
+        sound.clips.weightedItems = Array.ConvertAll(clips, c => new WeightedAudioClip { clip = c.Clip, weight = c.Weight });
+        return sound;
     }
 
     private static void Shape(GameObject go, PrimitiveShape shape, Material material)

@@ -52,6 +52,7 @@ public static class LevelParser
             throw root.Get("walkable").Error("needs at least one walkable polygon");
         }
         var walkablePolygons = walkable.ConvertAll(ReadWalkable);
+        CheckGridSize(root, navigation, walkablePolygons);
 
         var intro = ReadIntro(root.Find("intro"));
         float? autoStart = null;
@@ -63,10 +64,14 @@ public static class LevelParser
         var startingCurrency = root.Find("startingCurrency")?.NotNegativeInteger() ?? 0;
         var income = ReadIncome(root.Find("income"));
 
-        var nodes = ReadNodes(root.Get("nodes"));
+        var nodesField = root.Get("nodes");
+        var nodes = ReadNodes(nodesField);
+        CheckNodesStandOnTheFloor(nodesField, nodes, walkablePolygons);
         var nodeIds = new HashSet<string>(nodes.Select(n => n.Id), StringComparer.Ordinal);
         var homeBases = ReadHomeBases(root.Find("homeBases"), nodeIds);
-        var waves = root.Get("waves").Items().ConvertAll(w => ReadWave(w, nodeIds));
+        var wavesField = root.Get("waves");
+        var waves = wavesField.Items().ConvertAll(w => ReadWave(w, nodeIds));
+        CheckPathsEnd(wavesField, waves, nodes);
 
         return new LevelDefinition(sceneName, file, displayName, floor, navigation, walkablePolygons, intro, autoStart,
             startingCurrency, income, nodes, homeBases, waves)
@@ -315,6 +320,101 @@ public static class LevelParser
             throw nodeField.Error($"names the unknown node \"{node}\"");
         }
         return new SpawnDefinition(agent, delay, node);
+    }
+
+    private const long k_MaxNavigationCells = 4_000_000;
+
+    /// <summary>A cell size far too fine for the floor would make a navigation grid the engine refuses to build.</summary>
+    private static void CheckGridSize(JsonField root, NavigationDefinition navigation, List<IReadOnlyList<Vector2>> walkable)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var point in walkable.SelectMany(p => p))
+        {
+            min = Vector2.Min(min, point);
+            max = Vector2.Max(max, point);
+        }
+        var cells = (long)Math.Ceiling((max.X - min.X) / navigation.CellSize) * (long)Math.Ceiling((max.Y - min.Y) / navigation.CellSize);
+        if (cells > k_MaxNavigationCells)
+        {
+            var field = root.Find("navigation")?.Find("cellSize") ?? root.Get("walkable");
+            throw field.Error($"the walkable area needs {cells} navigation cells at this cell size; at most {k_MaxNavigationCells} are allowed");
+        }
+    }
+
+    /// <summary>A node off the walkable floor would strand every agent sent to it.</summary>
+    private static void CheckNodesStandOnTheFloor(JsonField nodesField, List<NodeDefinition> nodes, List<IReadOnlyList<Vector2>> walkable)
+    {
+        var items = nodesField.Items();
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            var floorPoint = new Vector2(nodes[i].Position.X, nodes[i].Position.Z);
+            if (!walkable.Exists(polygon => Contains(polygon, floorPoint)))
+            {
+                throw items[i].Get("position").Error("the node lies outside every walkable polygon");
+            }
+        }
+    }
+
+    /// <summary>
+    /// Agents leave play only at the end of a path, so from every starting node some node without a selector must
+    /// be reachable; otherwise the level can never be won.
+    /// </summary>
+    private static void CheckPathsEnd(JsonField wavesField, List<WaveDefinition> waves, List<NodeDefinition> nodes)
+    {
+        var byId = nodes.ToDictionary(n => n.Id, StringComparer.Ordinal);
+        var waveFields = wavesField.Items();
+        for (var w = 0; w < waves.Count; w++)
+        {
+            var instructionFields = waveFields[w].Get("instructions").Items();
+            for (var i = 0; i < waves[w].Instructions.Count; i++)
+            {
+                var start = waves[w].Instructions[i].Node;
+                if (!ReachesAnEnd(start, byId))
+                {
+                    throw instructionFields[i].Get("node").Error($"no path from the node \"{start}\" ever ends (every node reached from it has a selector)");
+                }
+            }
+        }
+    }
+
+    private static bool ReachesAnEnd(string start, Dictionary<string, NodeDefinition> nodes)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal) { start };
+        var open = new Stack<string>();
+        open.Push(start);
+        while (open.Count > 0)
+        {
+            var node = nodes[open.Pop()];
+            if (node.Selector == SelectorKind.None)
+            {
+                return true;
+            }
+            foreach (var link in node.Links)
+            {
+                // A random selector never takes a link of weight 0.
+                if ((node.Selector == SelectorKind.Fixed || nodes[link].Weight > 0) && seen.Add(link))
+                {
+                    open.Push(link);
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Even-odd test of a floor point against a polygon.</summary>
+    private static bool Contains(IReadOnlyList<Vector2> polygon, Vector2 point)
+    {
+        var inside = false;
+        for (int i = 0, j = polygon.Count - 1; i < polygon.Count; j = i++)
+        {
+            Vector2 a = polygon[i], b = polygon[j];
+            if ((a.Y > point.Y) != (b.Y > point.Y) && point.X < ((b.X - a.X) * (point.Y - a.Y) / (b.Y - a.Y)) + a.X)
+            {
+                inside = !inside;
+            }
+        }
+        return inside;
     }
 
     private static string FirstSentence(string message)

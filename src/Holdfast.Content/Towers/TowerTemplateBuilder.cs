@@ -86,7 +86,7 @@ public static class TowerTemplateBuilder
         Transform muzzle = Barrel(tower.Kind, turret.Transform, look, size);
 
         var weapon = new GameObject("Weapon", root.Transform);
-        weapon.Layer = Layers.IgnoreRaycast;
+        weapon.Layer = CombatLayers.k_Sensors;
         weapon.Transform.LocalPosition = turret.Transform.LocalPosition;
         switch (tower.Kind)
         {

@@ -29,6 +29,9 @@ public sealed class Transform : Component
 
     public int Version { get; private set; } = Interlocked.Increment(ref s_VersionCounter);
 
+    /// <summary>The newest version handed out to any transform: unchanged means nothing anywhere has moved.</summary>
+    public static int LatestVersion => Volatile.Read(ref s_VersionCounter);
+
     public Transform? Parent
     {
         get => m_Parent;

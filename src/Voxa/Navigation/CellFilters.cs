@@ -15,3 +15,8 @@ internal readonly struct RegionFilter(ConnectivityLabels labels, int label) : IC
 {
     public bool Accept(int cell) => labels[cell] == label;
 }
+
+internal readonly struct CostCappedFilter(NavMeshData mesh, int areaMask, float maxCost) : ICellFilter
+{
+    public bool Accept(int cell) => mesh.IsWalkable(cell, areaMask) && mesh.CostOf(cell) <= maxCost;
+}

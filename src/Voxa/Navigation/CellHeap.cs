@@ -6,13 +6,17 @@ namespace Voxa.Navigation;
 /// </summary>
 internal sealed class CellHeap
 {
-    private int[] m_Cells;
-    private float[] m_Keys;
+    private struct Entry
+    {
+        public float Key;
+        public int Cell;
+    }
+
+    private Entry[] m_Entries;
 
     public CellHeap(int capacity)
     {
-        m_Cells = new int[Math.Max(16, capacity)];
-        m_Keys = new float[m_Cells.Length];
+        m_Entries = new Entry[Math.Max(16, capacity)];
     }
 
     public int Count { get; private set; }
@@ -21,36 +25,35 @@ internal sealed class CellHeap
 
     public void Push(int cell, float key)
     {
-        if (Count == m_Cells.Length)
+        if (Count == m_Entries.Length)
         {
-            Array.Resize(ref m_Cells, Count * 2);
-            Array.Resize(ref m_Keys, Count * 2);
+            Array.Resize(ref m_Entries, Count * 2);
         }
+        var entries = m_Entries;
         var i = Count++;
         while (i > 0)
         {
             var parent = (i - 1) >> 1;
-            if (m_Keys[parent] <= key)
+            if (entries[parent].Key <= key)
             {
                 break;
             }
-            m_Cells[i] = m_Cells[parent];
-            m_Keys[i] = m_Keys[parent];
+            entries[i] = entries[parent];
             i = parent;
         }
-        m_Cells[i] = cell;
-        m_Keys[i] = key;
+        entries[i].Key = key;
+        entries[i].Cell = cell;
     }
 
     public int Pop(out float key)
     {
-        var top = m_Cells[0];
-        key = m_Keys[0];
+        var entries = m_Entries;
+        var top = entries[0];
+        key = top.Key;
         var count = --Count;
         if (count > 0)
         {
-            var lastCell = m_Cells[count];
-            var lastKey = m_Keys[count];
+            var last = entries[count];
             var i = 0;
             while (true)
             {
@@ -59,21 +62,19 @@ internal sealed class CellHeap
                 {
                     break;
                 }
-                if (child + 1 < count && m_Keys[child + 1] < m_Keys[child])
+                if (child + 1 < count && entries[child + 1].Key < entries[child].Key)
                 {
                     child++;
                 }
-                if (m_Keys[child] >= lastKey)
+                if (entries[child].Key >= last.Key)
                 {
                     break;
                 }
-                m_Cells[i] = m_Cells[child];
-                m_Keys[i] = m_Keys[child];
+                entries[i] = entries[child];
                 i = child;
             }
-            m_Cells[i] = lastCell;
-            m_Keys[i] = lastKey;
+            entries[i] = last;
         }
-        return top;
+        return top.Cell;
     }
 }

@@ -5,7 +5,7 @@ namespace Voxa.Navigation;
 /// destination shares the start's region turns "unreachable" into a constant-time answer instead of a search that
 /// floods the whole region before giving up.
 /// </summary>
-internal sealed class ConnectivityLabels
+internal sealed class ConnectivityLabels : ICachedGrid
 {
     private readonly int[] m_Labels;
     private readonly int[] m_Queue;

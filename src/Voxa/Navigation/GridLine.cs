@@ -16,7 +16,14 @@ internal static class GridLine
         IsClear(mesh, a, b, areaMask, float.PositiveInfinity, out t, out blockedCell, out normal);
 
     /// <summary>As above, and cells dearer than <paramref name="maxCost"/> block the walk too.</summary>
-    public static bool IsClear(NavMeshData mesh, Vector2 a, Vector2 b, int areaMask, float maxCost, out float t, out int blockedCell, out Vector2 normal)
+    public static bool IsClear(NavMeshData mesh, Vector2 a, Vector2 b, int areaMask, float maxCost, out float t, out int blockedCell, out Vector2 normal) =>
+        float.IsPositiveInfinity(maxCost)
+            ? IsClear(mesh, a, b, new WalkableFilter(mesh, areaMask), out t, out blockedCell, out normal)
+            : IsClear(mesh, a, b, new CostCappedFilter(mesh, areaMask, maxCost), out t, out blockedCell, out normal);
+
+    /// <summary>The walk with any test of which cells are open (a struct, so the loop is specialised for it).</summary>
+    public static bool IsClear<TOpen>(NavMeshData mesh, Vector2 a, Vector2 b, TOpen open, out float t, out int blockedCell, out Vector2 normal)
+        where TOpen : struct, ICellFilter
     {
         var cs = mesh.CellSize;
         var ox = mesh.Origin.X;
@@ -27,7 +34,7 @@ internal static class GridLine
         var endZ = (int)MathF.Floor((b.Y - oz) / cs);
         t = 0f;
         normal = Vector2.Zero;
-        if (!Open(mesh, x, z, areaMask, maxCost))
+        if (!Open(mesh, x, z, open))
         {
             blockedCell = CellOrNone(mesh, x, z);
             return false;
@@ -61,13 +68,13 @@ internal static class GridLine
             {
                 // Exactly through a corner: both side cells must be open, so the walk never squeezes diagonally.
                 t = tMaxX;
-                if (!Open(mesh, x + stepX, z, areaMask, maxCost))
+                if (!Open(mesh, x + stepX, z, open))
                 {
                     blockedCell = CellOrNone(mesh, x + stepX, z);
                     normal = new Vector2(-stepX, 0f);
                     return false;
                 }
-                if (!Open(mesh, x, z + stepZ, areaMask, maxCost))
+                if (!Open(mesh, x, z + stepZ, open))
                 {
                     blockedCell = CellOrNone(mesh, x, z + stepZ);
                     normal = new Vector2(0f, -stepZ);
@@ -84,7 +91,7 @@ internal static class GridLine
             {
                 break;
             }
-            if (!Open(mesh, x, z, areaMask, maxCost))
+            if (!Open(mesh, x, z, open))
             {
                 blockedCell = CellOrNone(mesh, x, z);
                 t = Math.Clamp(t, 0f, 1f);
@@ -97,8 +104,9 @@ internal static class GridLine
         return true;
     }
 
-    private static bool Open(NavMeshData mesh, int x, int z, int areaMask, float maxCost) =>
-        mesh.IsWalkable(x, z, areaMask) && (float.IsPositiveInfinity(maxCost) || mesh.CostOf((z * mesh.Width) + x) <= maxCost);
+    private static bool Open<TOpen>(NavMeshData mesh, int x, int z, TOpen open)
+        where TOpen : struct, ICellFilter =>
+        (uint)x < (uint)mesh.Width && (uint)z < (uint)mesh.Depth && open.Accept((z * mesh.Width) + x);
 
     private static int CellOrNone(NavMeshData mesh, int x, int z) =>
         (uint)x < (uint)mesh.Width && (uint)z < (uint)mesh.Depth ? (z * mesh.Width) + x : -1;

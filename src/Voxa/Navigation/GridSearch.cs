@@ -24,7 +24,11 @@ internal sealed class GridSearch
     /// Both cells must be walkable and connected (the caller checks this with the region labels), so the search
     /// always succeeds; false is returned only if they were not.
     /// </summary>
-    public bool Find(NavMeshData mesh, int start, int goal, int areaMask, DistanceField? landmark, List<int> path)
+    public bool Find(NavMeshData mesh, int start, int goal, int areaMask, DistanceField? landmark, List<int> path) =>
+        Find(mesh, start, goal, areaMask, landmark, int.MaxValue, path);
+
+    /// <summary>As above, giving up (false) once more than <paramref name="maxExpanded"/> cells have been expanded.</summary>
+    public bool Find(NavMeshData mesh, int start, int goal, int areaMask, DistanceField? landmark, int maxExpanded, List<int> path)
     {
         Prepare(mesh.CellCount);
         var id = m_SearchId;
@@ -51,7 +55,10 @@ internal sealed class GridSearch
                 continue;
             }
             m_ClosedStamp[cell] = id;
-            expanded++;
+            if (++expanded > maxExpanded)
+            {
+                break;
+            }
             if (cell == goal)
             {
                 found = true;

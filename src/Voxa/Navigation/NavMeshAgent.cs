@@ -32,9 +32,7 @@ public sealed class NavMeshAgent : Behaviour
     }
 
     /// <summary>Lower-case twin of <see cref="Behaviour.Enabled"/>, as game code spells it.</summary>
-#pragma warning disable IDE1006
     public bool enabled
-#pragma warning restore IDE1006
     {
         get => Enabled;
         set => Enabled = value;
@@ -213,7 +211,6 @@ public sealed class NavMeshAgent : Behaviour
         m_State.Position = Transform.Position;
         m_State.Rotation = Transform.Rotation;
         m_State.Velocity = Vector3.Zero;
-        m_State.IsStopped = false;
         m_System.Register(this);
         SnapOntoMesh();
     }

@@ -24,6 +24,13 @@ public sealed class NavigationSystem : WorldSystem
         set => Crowd.PlanningBudgetMilliseconds = Math.Max(0.0, value);
     }
 
+    /// <summary>At most this many paths a frame (0: no cap besides the time budget); makes planning independent of machine speed.</summary>
+    public int MaxPathsPerFrame
+    {
+        get => Crowd.MaxPathsPerFrame;
+        set => Crowd.MaxPathsPerFrame = Math.Max(0, value);
+    }
+
     /// <summary>Paths waiting to be planned.</summary>
     public int PendingPathCount => Crowd.PendingCount;
 

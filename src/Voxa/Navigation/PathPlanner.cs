@@ -18,6 +18,9 @@ internal sealed class PathPlanner
     /// <summary>A goal neighbourhood gets its own field once this many searches have ended there since the last change.</summary>
     private const int k_FieldAfterSearches = 2;
 
+    /// <summary>Cells a search without a field may expand before a field is built instead.</summary>
+    private const int k_PlainSearchLimit = 3000;
+
     private const int k_LabelSlots = 4;
     private const int k_FieldSlots = 8;
 
@@ -26,6 +29,7 @@ internal sealed class PathPlanner
     private readonly ConnectivityLabels?[] m_Labels = new ConnectivityLabels?[k_LabelSlots];
     private readonly DistanceField?[] m_Fields = new DistanceField?[k_FieldSlots];
     private readonly List<int> m_Cells = new(256);
+    private readonly List<int> m_LocalCells = new(256);
     private readonly int[] m_BucketCount;
     private readonly int[] m_BucketVersion;
     private readonly int m_BucketCells;
@@ -44,6 +48,9 @@ internal sealed class PathPlanner
     }
 
     public NavMeshData Mesh { get; }
+
+    /// <summary>Off, every search runs on the plain distance estimate (for comparison in benchmarks).</summary>
+    public bool UseDistanceFields { get; set; } = true;
 
     /// <summary>Counters for diagnostics and benchmarks.</summary>
     public int Searches { get; private set; }
@@ -78,21 +85,38 @@ internal sealed class PathPlanner
         var startOnCell = mesh.TryGetCell(start.X, start.Z, out var underStart) && underStart == startCell
             ? new Vector3(start.X, mesh.HeightOf(startCell), start.Z)
             : mesh.CellCenter(startCell);
+        var region = new RegionFilter(labels, labels[startCell]);
         if (startCell == goalCell || (mesh.UniformCosts && GridLine.IsClear(
-            mesh, new Vector2(startOnCell.X, startOnCell.Z), new Vector2(goal.X, goal.Z), areaMask, out _, out _, out _)))
+            mesh, new Vector2(startOnCell.X, startOnCell.Z), new Vector2(goal.X, goal.Z), region, out _, out _, out _)))
         {
             corners.Add(startOnCell);
             corners.Add(goal);
             return status;
         }
 
-        var landmark = FindLandmark(startCell, goalCell, areaMask);
         Searches++;
-        if (!m_Search.Find(mesh, startCell, goalCell, areaMask, landmark, m_Cells))
+        if (!UseDistanceFields)
         {
-            return NavMeshPathStatus.PathInvalid;
+            if (!m_Search.Find(mesh, startCell, goalCell, areaMask, null, m_Cells))
+            {
+                return NavMeshPathStatus.PathInvalid;
+            }
         }
-        PathSmoother.Smooth(mesh, m_Cells, startOnCell, goal, areaMask, corners);
+        else
+        {
+            var field = FindLandmark(startCell, goalCell, areaMask);
+            // Without a field a short plain search is tried first; one that turns out long (a maze of towers) is
+            // cut off and the goal gets a field at once, which the agents after this one will reuse.
+            if (field == null && !m_Search.Find(mesh, startCell, goalCell, areaMask, null, k_PlainSearchLimit, m_Cells))
+            {
+                field = BuildField(goalCell, areaMask);
+            }
+            if (field != null && !FollowField(field, startCell, goalCell, areaMask))
+            {
+                return NavMeshPathStatus.PathInvalid;
+            }
+        }
+        PathSmoother.Smooth(mesh, m_Cells, startOnCell, goal, areaMask, labels, corners);
         return status;
     }
 
@@ -109,29 +133,90 @@ internal sealed class PathPlanner
     public ConnectivityLabels GetLabels(int areaMask)
     {
         m_Clock++;
-        var slot = 0;
         for (var i = 0; i < k_LabelSlots; i++)
         {
             var labels = m_Labels[i];
-            if (labels == null)
-            {
-                slot = i;
-                break;
-            }
-            if (labels.AreaMask == areaMask && labels.Version == Mesh.Version)
+            if (labels != null && labels.AreaMask == areaMask && labels.Version == Mesh.Version)
             {
                 labels.LastUse = m_Clock;
                 return labels;
             }
-            if (labels.LastUse < m_Labels[slot]!.LastUse)
-            {
-                slot = i;
-            }
         }
+        var slot = PickSlot(m_Labels);
         var chosen = m_Labels[slot] ??= new ConnectivityLabels(Mesh.CellCount);
         chosen.Build(Mesh, areaMask);
         chosen.LastUse = m_Clock;
         return chosen;
+    }
+
+    /// <summary>The slot to rebuild: a stale one first (its memory is reused), then an empty one, then the least used.</summary>
+    private int PickSlot<T>(T?[] slots) where T : class, ICachedGrid
+    {
+        var empty = -1;
+        var oldest = 0;
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var entry = slots[i];
+            if (entry == null)
+            {
+                empty = empty < 0 ? i : empty;
+                continue;
+            }
+            if (entry.Version != Mesh.Version)
+            {
+                return i;
+            }
+            if (slots[oldest] == null || entry.LastUse < slots[oldest]!.LastUse)
+            {
+                oldest = i;
+            }
+        }
+        return empty >= 0 ? empty : oldest;
+    }
+
+    /// <summary>
+    /// The cell path along a shared field: downhill from the start towards the field's centre (no search at all),
+    /// then, once near the goal, a short search guided by the same field for the last stretch.
+    /// </summary>
+    private bool FollowField(DistanceField field, int startCell, int goalCell, int areaMask)
+    {
+        var mesh = Mesh;
+        var width = mesh.Width;
+        int gx = goalCell % width, gz = goalCell / width;
+        var centerReach = Math.Max(Math.Abs((field.Center % width) - gx), Math.Abs((field.Center / width) - gz));
+        // Hand over a few cells before the goal's own distance from the centre, so the last stretch bends to the goal.
+        var handOver = centerReach + 3;
+        m_Cells.Clear();
+        var cell = startCell;
+        m_Cells.Add(cell);
+        for (var guard = 0; guard < mesh.CellCount; guard++)
+        {
+            if (cell == field.Center || Math.Max(Math.Abs((cell % width) - gx), Math.Abs((cell / width) - gz)) <= handOver)
+            {
+                break;
+            }
+            // Downhill along the field's own best-way pointers: no neighbour scanning at all.
+            var best = field.Toward(cell);
+            if (best < 0)
+            {
+                break;
+            }
+            cell = best;
+            m_Cells.Add(cell);
+        }
+        if (cell == goalCell)
+        {
+            return true;
+        }
+        if (!m_Search.Find(mesh, cell, goalCell, areaMask, field, m_LocalCells))
+        {
+            return false;
+        }
+        for (var i = 1; i < m_LocalCells.Count; i++)
+        {
+            m_Cells.Add(m_LocalCells[i]);
+        }
+        return true;
     }
 
     private DistanceField? FindLandmark(int startCell, int goalCell, int areaMask)
@@ -140,42 +225,28 @@ internal sealed class PathPlanner
         int gx = goalCell % width, gz = goalCell / width;
         DistanceField? best = null;
         var bestReach = int.MaxValue;
-        var slot = 0;
-        var oldest = long.MaxValue;
         for (var i = 0; i < k_FieldSlots; i++)
         {
             var field = m_Fields[i];
-            if (field == null || field.Version != Mesh.Version)
+            if (field == null || field.Version != Mesh.Version || field.AreaMask != areaMask
+                || float.IsPositiveInfinity(field[goalCell]) || float.IsPositiveInfinity(field[startCell]))
             {
-                // A free or stale slot is always the one to rebuild.
-                if (oldest != long.MinValue)
-                {
-                    slot = i;
-                    oldest = long.MinValue;
-                }
                 continue;
             }
-            if (field.AreaMask == areaMask && !float.IsPositiveInfinity(field[goalCell]) && !float.IsPositiveInfinity(field[startCell]))
+            var reach = Math.Max(Math.Abs((field.Center % width) - gx), Math.Abs((field.Center / width) - gz));
+            if (reach <= 3 * m_BucketCells && reach < bestReach)
             {
-                var reach = Math.Max(Math.Abs((field.Center % width) - gx), Math.Abs((field.Center / width) - gz));
-                if (reach <= m_BucketCells && reach < bestReach)
-                {
-                    best = field;
-                    bestReach = reach;
-                }
-            }
-            if (field.LastUse < oldest)
-            {
-                slot = i;
-                oldest = field.LastUse;
+                best = field;
+                bestReach = reach;
             }
         }
         m_Clock++;
-        if (best != null)
+        if (best != null && bestReach <= m_BucketCells)
         {
             best.LastUse = m_Clock;
             return best;
         }
+        // A field further off still beats a plain search; a goal neighbourhood searched often gets its own.
         var bucket = ((gz / m_BucketCells) * m_BucketsPerRow) + (gx / m_BucketCells);
         if (m_BucketVersion[bucket] != Mesh.Version)
         {
@@ -184,11 +255,21 @@ internal sealed class PathPlanner
         }
         if (++m_BucketCount[bucket] < k_FieldAfterSearches)
         {
-            return null;
+            if (best != null)
+            {
+                best.LastUse = m_Clock;
+            }
+            return best;
         }
+        return BuildField(goalCell, areaMask);
+    }
+
+    private DistanceField BuildField(int goalCell, int areaMask)
+    {
+        var slot = PickSlot(m_Fields);
         var built = m_Fields[slot] ??= new DistanceField(Mesh.CellCount);
         built.Build(Mesh, goalCell, areaMask, m_FieldHeap);
-        built.LastUse = m_Clock;
+        built.LastUse = ++m_Clock;
         FieldBuilds++;
         return built;
     }

@@ -19,9 +19,8 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override WorldShape ComputeWorldShape()
+    internal override WorldShape ComputeWorldShape(Transform transform)
     {
-        var transform = Transform;
         var half = Vector3.Abs(m_Size * transform.LossyScale) * 0.5f;
         return WorldShape.Box(transform.TransformPoint(Center), transform.Rotation, half);
     }

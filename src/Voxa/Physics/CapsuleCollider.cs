@@ -53,12 +53,11 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override WorldShape ComputeWorldShape()
+    internal override WorldShape ComputeWorldShape(Transform transform)
     {
-        var transform = Transform;
         var scale = Vector3.Abs(transform.LossyScale);
         var axis = (int)m_Direction;
-        var axisScale = scale[axis];
+        var axisScale = Axes.Get(scale, axis);
         var radiusScale = axis switch
         {
             0 => MathF.Max(scale.Y, scale.Z),
@@ -67,9 +66,7 @@ public sealed class CapsuleCollider : Collider
         };
         var radius = MathF.Max(0f, m_Radius * radiusScale);
         var halfHeight = MathF.Max(m_Height * axisScale * 0.5f, radius);
-        var localAxis = Vector3.Zero;
-        localAxis[axis] = 1f;
-        var worldAxis = Vector3.Transform(localAxis, transform.Rotation) * (halfHeight - radius);
+        var worldAxis = Vector3.Transform(Axes.Unit(axis), transform.Rotation) * (halfHeight - radius);
         var center = transform.TransformPoint(Center);
         return WorldShape.Capsule(center - worldAxis, center + worldAxis, radius);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voxa.Mathematics;
 using Voxa.Physics.Shapes;
 using Voxa.Runtime;
 
@@ -22,7 +23,6 @@ public abstract class Collider : Behaviour
     internal PhysicsWorld? m_World;
     internal int m_Proxy = -1;
     internal int m_RegistrationId;
-    internal int m_ShapeVersion;
     internal Rigidbody? m_AttachedRigidbody;
     internal List<Collider>? m_IgnoredWith;
 
@@ -32,7 +32,7 @@ public abstract class Collider : Behaviour
         set
         {
             m_IsTrigger = value;
-            m_ShapeVersion++;
+            MarkShapeChanged();
         }
     }
 
@@ -42,7 +42,7 @@ public abstract class Collider : Behaviour
         set
         {
             m_Center = value;
-            m_ShapeVersion++;
+            MarkShapeChanged();
         }
     }
 
@@ -55,11 +55,27 @@ public abstract class Collider : Behaviour
     /// <summary>The point of the collider nearest to <paramref name="position"/>; the position itself when inside.</summary>
     public Vector3 ClosestPoint(Vector3 position) => ClosestPoints.OnShape(ComputeWorldShape(), position);
 
+    /// <summary>Casts a ray against this collider alone (whatever its layer or trigger flag).</summary>
+    public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity)
+    {
+        hitInfo = default;
+        if (ray.Direction == Vector3.Zero || !ShapeCast.Cast(ComputeWorldShape(), ray.Origin, ray.Direction, 0f, maxDistance, out var hit))
+        {
+            return false;
+        }
+
+        hitInfo = new RaycastHit { Point = hit.Point, Normal = hit.Normal, Distance = hit.Distance, Collider = this };
+        return true;
+    }
+
     /// <summary>The world shape from the transform's current placement.</summary>
-    internal abstract WorldShape ComputeWorldShape();
+    internal WorldShape ComputeWorldShape() => ComputeWorldShape(Transform);
+
+    /// <summary>The world shape placed by the given transform (the collider's own, passed in to save a lookup).</summary>
+    internal abstract WorldShape ComputeWorldShape(Transform transform);
 
     /// <summary>Call from a shape property setter: the world shape must be recomputed.</summary>
-    protected void MarkShapeChanged() => m_ShapeVersion++;
+    protected void MarkShapeChanged() => m_World?.MarkShapeChanged(m_Proxy);
 
     protected override void OnEnable()
     {
@@ -79,11 +95,14 @@ public abstract class Collider : Behaviour
                 if (other.m_IgnoredWith != null)
                 {
                     ReferenceList.Remove(other.m_IgnoredWith, this);
+                    other.m_World?.RefreshIgnores(other.m_Proxy);
                 }
             }
 
             m_IgnoredWith = null;
         }
+
+        m_World?.RefreshIgnores(m_Proxy);
     }
 
     internal void RefreshAttachedRigidbody()
@@ -133,6 +152,8 @@ public abstract class Collider : Behaviour
         {
             ReferenceList.Remove(m_IgnoredWith, other);
         }
+
+        m_World?.RefreshIgnores(m_Proxy);
     }
 
     internal bool IsIgnoring(Collider other) =>

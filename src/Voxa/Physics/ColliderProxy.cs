@@ -7,15 +7,17 @@ internal struct ColliderProxy
 {
     public Collider Collider;
     public Transform Transform;
+    public Transform? Parent;
     public GameObject GameObject;
     public Rigidbody? Body;
     public int RegistrationId;
     public WorldShape Shape;
     public Aabb Bounds;
     public int TransformVersion;
-    public int ShapeVersion;
+    public bool ShapeDirty;
     public int Layer;
     public bool IsTrigger;
     public bool Dynamic;
+    public bool HasIgnores;
     public bool InUse;
 }

@@ -11,6 +11,10 @@ public sealed class Collision
 {
     private static readonly ContactPoint[] s_NoContacts = [];
 
+    // One array per contact count, made on first use: a contact whose count changes from step to step
+    // (a rolling capsule, a tipping box) stops allocating once each count has been seen.
+    private readonly ContactPoint[]?[] m_ArraysByCount = new ContactPoint[]?[Shapes.ContactManifold.Capacity + 1];
+
     public Collider Collider { get; private set; } = null!;
 
     public GameObject GameObject => Collider.GameObject;
@@ -34,12 +38,12 @@ public sealed class Collision
         RelativeVelocity = Vector3.Zero;
     }
 
-    /// <summary>Fills the contacts, reusing the array when the count has not changed.</summary>
+    /// <summary>Fills the contacts into the reused array for that count.</summary>
     internal void Set(ReadOnlySpan<Vector3> points, Vector3 normal, Vector3 relativeVelocity)
     {
         if (Contacts.Length != points.Length)
         {
-            Contacts = points.Length == 0 ? s_NoContacts : new ContactPoint[points.Length];
+            Contacts = points.Length == 0 ? s_NoContacts : m_ArraysByCount[points.Length] ??= new ContactPoint[points.Length];
         }
 
         for (var i = 0; i < points.Length; i++)

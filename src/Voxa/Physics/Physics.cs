@@ -6,7 +6,8 @@ namespace Voxa.Physics;
 
 /// <summary>
 /// World-wide physics settings and scene queries. Queries run against the current world's colliders; by
-/// default they first pick up transforms moved since the last fixed step (<see cref="AutoSyncTransforms"/>).
+/// default they first pick up transforms moved since the last fixed step (<see cref="AutoSyncTransforms"/>),
+/// except inside physics callbacks, which see the step's placement.
 /// Casts default to <see cref="DefaultRaycastLayers"/> (everything but "Ignore Raycast"), overlaps to all layers.
 /// </summary>
 public static class Physics

@@ -50,12 +50,12 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        if (Physics.AutoSyncTransforms)
-        {
-            SyncTransforms();
-        }
+        SyncForQuery();
 
-        direction /= MathF.Sqrt(lengthSquared);
+        if (MathF.Abs(lengthSquared - 1f) > 1e-6f)
+        {
+            direction /= MathF.Sqrt(lengthSquared);
+        }
         m_Hash.BeginQuery();
         m_QueryCandidates.Clear();
         m_Hash.CollectOversized(m_QueryCandidates);
@@ -113,6 +113,18 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Queries made from physics callbacks see the step's placement (it was synced just before); others
+    /// first pick up transforms moved since, unless the game turned that off.
+    /// </summary>
+    private void SyncForQuery()
+    {
+        if (Physics.AutoSyncTransforms && !m_Dispatching)
+        {
+            SyncTransforms();
+        }
+    }
+
     private static bool Accepts(ref ColliderProxy proxy, int layerMask, bool hitTriggers) =>
         proxy.InUse && (hitTriggers || !proxy.IsTrigger) && (layerMask & (1 << (proxy.GameObject.Layer & 31))) != 0;
 
@@ -149,10 +161,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Leaves in m_QueryCandidates the accepted colliders touching the sphere, in broad-phase order.</summary>
     private void GatherSphere(Vector3 center, float radius, int layerMask, bool hitTriggers)
     {
-        if (Physics.AutoSyncTransforms)
-        {
-            SyncTransforms();
-        }
+        SyncForQuery();
 
         var sphere = WorldShape.Sphere(center, radius);
         var bounds = sphere.ComputeBounds();

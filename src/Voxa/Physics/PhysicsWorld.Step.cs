@@ -24,16 +24,18 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         m_StepIndex++;
-        SyncTransforms();
-        IntegrateBodies(dt);
         SyncForStep();
+        IntegrateBodies(dt);
         SolveContacts();
         DetectTriggers();
         QueuePairEvents();
         DispatchEvents();
     }
 
-    /// <summary>Sync plus the per-step facts that may change without a transform change (layer, body, trigger flag).</summary>
+    /// <summary>
+    /// Sync plus the per-step facts that may change without a transform change (layer, body kind),
+    /// and the lists of triggers and dynamic solids the step works from.
+    /// </summary>
     private void SyncForStep()
     {
         m_TriggerSlots.Clear();
@@ -47,7 +49,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            if (proxy.Transform.Version != proxy.TransformVersion || proxy.Collider.m_ShapeVersion != proxy.ShapeVersion)
+            if (proxy.ShapeDirty || proxy.Transform.Version != proxy.TransformVersion)
             {
                 Refresh(ref proxy);
                 m_Hash.Update(i, proxy.Bounds);
@@ -109,6 +111,27 @@ public sealed partial class PhysicsWorld
 
             displacement = SweepBody(body, displacement);
             transform.Position += displacement;
+        }
+
+        // Only the bodies' colliders moved since the step's sync.
+        for (var b = 0; b < m_Bodies.Count; b++)
+        {
+            var colliders = m_Bodies[b].m_Colliders;
+            for (var c = 0; c < colliders.Count; c++)
+            {
+                var slot = colliders[c].m_Proxy;
+                if (slot < 0)
+                {
+                    continue;
+                }
+
+                ref var proxy = ref m_Proxies[slot];
+                if (proxy.Transform.Version != proxy.TransformVersion)
+                {
+                    Refresh(ref proxy);
+                    m_Hash.Update(slot, proxy.Bounds);
+                }
+            }
         }
     }
 
@@ -195,7 +218,10 @@ public sealed partial class PhysicsWorld
         return direction * travel;
     }
 
-    /// <summary>Pairs that may interact at all: not the same object or body, layers allowed, not ignored.</summary>
+    /// <summary>
+    /// Pairs that may interact at all: not the same object or body, layers allowed, not ignored. Uses the
+    /// layer and ignore facts cached by this step's sync, so it touches nothing but the two proxies.
+    /// </summary>
     private static bool CanInteract(ref ColliderProxy a, ref ColliderProxy b)
     {
         if (ReferenceEquals(a.GameObject, b.GameObject) || (a.Body is not null && ReferenceEquals(a.Body, b.Body)))
@@ -203,12 +229,12 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        if (!Physics.LayersInteract(a.GameObject.Layer, b.GameObject.Layer))
+        if (!Physics.LayersInteract(a.Layer, b.Layer))
         {
             return false;
         }
 
-        return !a.Collider.IsIgnoring(b.Collider);
+        return !(a.HasIgnores && b.HasIgnores && a.Collider.IsIgnoring(b.Collider));
     }
 
     private void SolveContacts()

@@ -85,9 +85,12 @@ public sealed partial class PhysicsWorld : WorldSystem
         {
             Collider = collider,
             Transform = collider.Transform,
+            Parent = collider.Transform.Parent,
             GameObject = collider.GameObject,
             Body = body,
             RegistrationId = collider.m_RegistrationId,
+            Layer = collider.GameObject.Layer,
+            HasIgnores = collider.m_IgnoredWith is { Count: > 0 },
             InUse = true,
         };
         Refresh(ref proxy);
@@ -176,9 +179,20 @@ public sealed partial class PhysicsWorld : WorldSystem
         m_ColliderScratch.Clear();
     }
 
+    private int m_SyncedAtVersion = -1;
+    private bool m_ShapeChangedSinceSync = true;
+
     /// <summary>Re-reads every collider whose transform or shape changed and moves it in the broad phase.</summary>
     internal void SyncTransforms()
     {
+        // Queries call this often; when no transform anywhere moved and no shape changed, skip the scan.
+        var latest = Transform.LatestVersion;
+        if (!m_ShapeChangedSinceSync && latest == m_SyncedAtVersion)
+        {
+            return;
+        }
+        m_SyncedAtVersion = latest;
+        m_ShapeChangedSinceSync = false;
         var proxies = m_Proxies;
         for (var i = 0; i < m_ProxyHigh; i++)
         {
@@ -188,7 +202,7 @@ public sealed partial class PhysicsWorld : WorldSystem
                 continue;
             }
 
-            if (proxy.Transform.Version != proxy.TransformVersion || proxy.Collider.m_ShapeVersion != proxy.ShapeVersion)
+            if (proxy.ShapeDirty || proxy.Transform.Version != proxy.TransformVersion)
             {
                 Refresh(ref proxy);
                 m_Hash.Update(i, proxy.Bounds);
@@ -196,12 +210,38 @@ public sealed partial class PhysicsWorld : WorldSystem
         }
     }
 
+    /// <summary>A collider's shape values changed: re-read it at the next sync.</summary>
+    internal void MarkShapeChanged(int slot)
+    {
+        if (slot >= 0)
+        {
+            m_Proxies[slot].ShapeDirty = true;
+            m_ShapeChangedSinceSync = true;
+        }
+    }
+
+    internal void RefreshIgnores(int slot)
+    {
+        if (slot >= 0)
+        {
+            m_Proxies[slot].HasIgnores = m_Proxies[slot].Collider.m_IgnoredWith is { Count: > 0 };
+        }
+    }
+
     private static void Refresh(ref ColliderProxy proxy)
     {
-        proxy.Shape = proxy.Collider.ComputeWorldShape();
+        var parent = proxy.Transform.Parent;
+        if (!ReferenceEquals(parent, proxy.Parent))
+        {
+            // Re-parented: it may now move with another body (or none).
+            proxy.Parent = parent;
+            proxy.Collider.RefreshAttachedRigidbody();
+        }
+
+        proxy.Shape = proxy.Collider.ComputeWorldShape(proxy.Transform);
         proxy.Bounds = proxy.Shape.ComputeBounds();
         proxy.TransformVersion = proxy.Transform.Version;
-        proxy.ShapeVersion = proxy.Collider.m_ShapeVersion;
+        proxy.ShapeDirty = false;
         proxy.IsTrigger = proxy.Collider.IsTrigger;
     }
 }

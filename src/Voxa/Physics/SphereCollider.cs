@@ -17,9 +17,8 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override WorldShape ComputeWorldShape()
+    internal override WorldShape ComputeWorldShape(Transform transform)
     {
-        var transform = Transform;
         return WorldShape.Sphere(transform.TransformPoint(Center), m_Radius * MaxScale(transform.LossyScale));
     }
 }

@@ -11,6 +11,7 @@ public sealed class MeshRenderer : Renderer
     private int m_CachedVersion = -1;
     private Matrix4x4 m_CachedMatrix;
     private float m_CachedRadius;
+    private PrimitiveShape m_CachedShape;
 
     [field: SerializeField]
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Cube;
@@ -21,9 +22,10 @@ public sealed class MeshRenderer : Renderer
     internal override void Collect(RenderList list, in FrameView view)
     {
         var t = Transform;
-        if (t.Version != m_CachedVersion)
+        if (t.Version != m_CachedVersion || Shape != m_CachedShape)
         {
             m_CachedVersion = t.Version;
+            m_CachedShape = Shape;
             m_CachedMatrix = t.LocalToWorldMatrix;
             var s = t.LossyScale;
             m_CachedRadius = PrimitiveMeshes.Get(Shape).BoundingRadius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Voxa.Rendering;
 
 /// <summary>
-/// Generates the built-in meshes. Triangles are wound so that they face the viewer under the left-handed
+/// Generates the built-in meshes, tessellated for objects a few dozen pixels tall (crowds of capsules are
+/// the common case, so the capsule is the leanest). Triangles are wound so that they face the viewer under the left-handed
 /// projection of <see cref="CameraProjection"/> (counter-clockwise on screen), so back-face culling works.
 /// </summary>
 public static class PrimitiveMeshes
@@ -15,13 +16,13 @@ public static class PrimitiveMeshes
     private static MeshData Build(PrimitiveShape shape) => shape switch
     {
         PrimitiveShape.Cube => Cube(),
-        PrimitiveShape.Sphere => Lathe(Sphere(0.5f, 0f, 0f, 16), 32),
-        PrimitiveShape.Cylinder => Cylinder(0.5f, 2f, 0.5f, 32),
-        PrimitiveShape.Capsule => Lathe(Capsule(0.5f, 2f, 8), 32),
-        PrimitiveShape.Cone => Cylinder(0.5f, 1f, 0f, 32),
+        PrimitiveShape.Sphere => Lathe(Sphere(0.5f, 0f, 0f, 12), 24),
+        PrimitiveShape.Cylinder => Cylinder(0.5f, 2f, 0.5f, 24),
+        PrimitiveShape.Capsule => Lathe(Capsule(0.5f, 2f, 5), 16),
+        PrimitiveShape.Cone => Cylinder(0.5f, 1f, 0f, 24),
         PrimitiveShape.Plane => Grid(10f, 10),
         PrimitiveShape.Quad => Quad(),
-        PrimitiveShape.Ring => Torus(0.4f, 0.1f, 48, 12),
+        PrimitiveShape.Ring => Torus(0.4f, 0.1f, 36, 10),
         _ => throw new ArgumentOutOfRangeException(nameof(shape)),
     };
 

@@ -35,6 +35,9 @@ public sealed class World
 
     public SceneState Scenes { get; }
 
+    /// <summary>Per-phase and per-system frame timings, for benchmarks; off by default.</summary>
+    public FrameProfile Profile { get; } = new();
+
     /// <summary>Set by hosts so the game can ask whether it is drawn in a window.</summary>
     public bool HasWindow { get; set; }
 
@@ -81,13 +84,12 @@ public sealed class World
     private void RunFrame(float unscaledDeltaTime)
     {
         var clock = Clock;
+        var profile = Profile.Enabled ? Profile : null;
         clock.BeginFrame(unscaledDeltaTime);
-        var systems = m_Ordered;
-        for (var i = 0; i < systems.Length; i++)
-        {
-            Guard(systems[i], static s => s.RunBeginFrame());
-        }
+        var t = FrameProfile.Now;
+        RunSystems(SystemPhase.BeginFrame, profile);
         Lifecycle.RunStarts();
+        profile?.AddPhase(FramePhase.Start, t);
 
         var steps = 0;
         const int maxStepsPerFrame = 10;
@@ -98,20 +100,10 @@ public sealed class World
             clock.InFixedStep = true;
             try
             {
+                t = FrameProfile.Now;
                 Lifecycle.RunFixedUpdates();
-                systems = m_Ordered;
-                for (var i = 0; i < systems.Length; i++)
-                {
-                    var system = systems[i];
-                    try
-                    {
-                        system.RunFixedStep(clock.FixedDeltaTime);
-                    }
-                    catch (Exception ex)
-                    {
-                        Log.Exception(ex, $"{system.GetType().Name} fixed step failed");
-                    }
-                }
+                profile?.AddPhase(FramePhase.FixedUpdate, t);
+                RunSystems(SystemPhase.FixedStep, profile);
             }
             finally
             {
@@ -125,39 +117,72 @@ public sealed class World
             clock.FixedAccumulator = 0f;
         }
 
+        t = FrameProfile.Now;
         Lifecycle.RunStarts();
         Lifecycle.TickDelayedDestroys(clock.DeltaTime);
         Lifecycle.RunUpdates();
+        profile?.AddPhase(FramePhase.Update, t);
+        t = FrameProfile.Now;
         Routines.Tick();
-        systems = m_Ordered;
-        for (var i = 0; i < systems.Length; i++)
-        {
-            Guard(systems[i], static s => s.RunUpdate());
-        }
+        profile?.AddPhase(FramePhase.Routines, t);
+        RunSystems(SystemPhase.Update, profile);
+        t = FrameProfile.Now;
         Lifecycle.RunLateUpdates();
-        systems = m_Ordered;
-        for (var i = 0; i < systems.Length; i++)
-        {
-            Guard(systems[i], static s => s.RunLateUpdate());
-        }
+        profile?.AddPhase(FramePhase.LateUpdate, t);
+        RunSystems(SystemPhase.LateUpdate, profile);
+        t = FrameProfile.Now;
         Lifecycle.EndOfFrame();
-        systems = m_Ordered;
-        for (var i = 0; i < systems.Length; i++)
-        {
-            Guard(systems[i], static s => s.RunEndOfFrame());
-        }
+        profile?.AddPhase(FramePhase.EndOfFrame, t);
+        RunSystems(SystemPhase.EndOfFrame, profile);
         Scenes.ProcessPendingLoad();
+        if (profile is not null)
+        {
+            profile.Frames++;
+        }
     }
 
-    private static void Guard(WorldSystem system, Action<WorldSystem> phase)
+    private enum SystemPhase
     {
-        try
+        BeginFrame,
+        FixedStep,
+        Update,
+        LateUpdate,
+        EndOfFrame,
+    }
+
+    private void RunSystems(SystemPhase phase, FrameProfile? profile)
+    {
+        var systems = m_Ordered;
+        for (var i = 0; i < systems.Length; i++)
         {
-            phase(system);
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex, $"{system.GetType().Name} failed");
+            var system = systems[i];
+            var start = profile is null ? 0 : FrameProfile.Now;
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.BeginFrame:
+                        system.RunBeginFrame();
+                        break;
+                    case SystemPhase.FixedStep:
+                        system.RunFixedStep(Clock.FixedDeltaTime);
+                        break;
+                    case SystemPhase.Update:
+                        system.RunUpdate();
+                        break;
+                    case SystemPhase.LateUpdate:
+                        system.RunLateUpdate();
+                        break;
+                    case SystemPhase.EndOfFrame:
+                        system.RunEndOfFrame();
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"{system.GetType().Name} {phase} failed");
+            }
+            profile?.AddSystem(system, start);
         }
     }
 

@@ -29,6 +29,9 @@ public sealed class DamagedLevelFileTests
         { "misspelt field", "wavez", "is not a known field here" },
         { "missing nodes", "nodes", "is missing" },
         { "text for a number", "startingCurrency", "must be a whole number, not the text \"lots\"" },
+        { "hair-fine grid", "navigation.cellSize", "navigation cells at this cell size" },
+        { "node off the floor", "nodes[2].position", "outside every walkable polygon" },
+        { "endless loop", "waves[0].instructions[0].node", "no path from the node \"start\" ever ends" },
     };
 
     [Theory]
@@ -135,6 +138,16 @@ public sealed class DamagedLevelFileTests
                 break;
             case "missing nodes":
                 level.Remove("nodes");
+                break;
+            case "hair-fine grid":
+                level["navigation"] = new JsonObject { ["cellSize"] = 0.001 };
+                break;
+            case "node off the floor":
+                nodes[2]!["position"] = new JsonArray(6, 0, 9);
+                break;
+            case "endless loop":
+                // The fork sends agents back to the start, which sends them to the fork again.
+                nodes[1]!["selector"]!["links"] = new JsonArray("start");
                 break;
             case "text for a number":
                 level["startingCurrency"] = "lots";

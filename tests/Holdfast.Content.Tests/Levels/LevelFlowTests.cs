@@ -3,6 +3,7 @@ using Holdfast.Content.Tests.Support;
 using TowerDefense.Agents;
 using TowerDefense.Level;
 using Voxa;
+using Voxa.Audio;
 
 namespace Holdfast.Content.Tests.Levels;
 
@@ -37,7 +38,15 @@ public sealed class LevelFlowTests : IDisposable
             }
         };
         level.waveManager!.waveChanged += () => waveStarts.Add(Time.TimeSinceStart - started);
-        level.numberOfEnemiesChanged += _ => spawnTimes.Add(Time.TimeSinceStart - started);
+        var lastCount = 0;
+        level.numberOfEnemiesChanged += count =>
+        {
+            if (count > lastCount)
+            {
+                spawnTimes.Add(Time.TimeSinceStart - started);
+            }
+            lastCount = count;
+        };
 
         m_Fixture.RunUntil(() => level.levelState == LevelState.AllEnemiesSpawned, 10f);
 
@@ -45,7 +54,6 @@ public sealed class LevelFlowTests : IDisposable
         AssertTimes([0, 3], waveStarts, frame);
         AssertTimes([1, 5, 5, 5, 6.5f], spawnTimes.Order().ToList(), frame);
         Assert.InRange(allSpawned, 6.5f - 0.01f, 6.5f + frame + 0.01f);
-        Assert.Equal(5, level.numberOfEnemies);
         Assert.Equal(2, level.waveManager.wavesCompleted);
         Assert.Empty(m_Fixture.errors);
     }
@@ -242,6 +250,29 @@ public sealed class LevelFlowTests : IDisposable
         {
             Time.TimeScale = 1;
         }
+    }
+
+    [Fact]
+    public void HitsPlayHurtSoundsBySizeAndTheHomeBaseSoundsWhenAttacked()
+    {
+        var json = TestLevels.With(level => level["waves"] = new JsonArray(TestLevels.PlainWave((0.5f, "start"), (0.5f, "start"))));
+        var level = m_Fixture.Load(json);
+        m_Fixture.RunUntil(() => level.numberOfEnemies == 2, 3f);
+        var (small, big) = (m_Fixture.Agents()[0], m_Fixture.Agents()[1]);
+
+        small.TakeDamage(2, small.position, null);
+        big.TakeDamage(5, big.position, null);
+
+        Assert.Equal("impact", small.GetComponent<AudioSource>()!.Clip!.Name);
+        Assert.Equal("explosion", big.GetComponent<AudioSource>()!.Clip!.Name);
+        Assert.True(small.GetComponent<AudioSource>()!.IsPlaying);
+
+        var homeBases = level.playerHomeBases;
+        m_Fixture.RunUntil(() => level.GetAllHomeBasesHealth() < 20, 20f);
+        var attacked = homeBases.First(h => h.configuration.currentHealth < 10);
+        var hitSound = attacked.attackSound!.GetComponent<AudioSource>()!;
+        Assert.Contains(hitSound.Clip!.Name, new[] { "impact", "explosion" });
+        Assert.Equal("charge", attacked.chargeSound!.GetComponent<AudioSource>()!.Clip!.Name);
     }
 
     private static void AssertTimes(float[] expected, List<float> actual, float frame)

@@ -18,25 +18,47 @@ public sealed class ShippedLevelTests
     }
 
     [Fact]
-    public void Level1RunsFromIntroToSpawningAndItsWalkersReachTheKeep()
+    public void Level1PlaysItselfFromTheIntroToAWinAsItsWalkersHitTheKeep()
     {
         ContentRegistry.RegisterAll();
         using var fixture = new LevelFixture();
         // The walkers of this test stop at the keep; the shipped level1 has since been given real waves.
         var level = fixture.Load(WalkerRoadLevel.k_Json, "level1");
         Assert.Equal(LevelState.Intro, level.levelState);
-
-        fixture.RunUntil(() => level.levelState == LevelState.SpawningEnemies, 5f);
-        fixture.RunUntil(() => level.levelState == LevelState.AllEnemiesSpawned, 30f);
-        Assert.Equal(7, level.numberOfEnemies);
-
+        Assert.Equal("level1: state Intro, enemies alive 0, waves done 0/2", HeadlessLevelSummary.Describe());
         var keep = fixture.Node("keep");
-        fixture.RunUntil(() => fixture.Agents().All(a => a.state == TowerDefense.Agents.Agent.State.PathComplete), 90f);
-        foreach (var agent in fixture.Agents())
+        var reachedKeep = 0;
+        level.numberOfEnemiesChanged += _ =>
         {
-            Assert.Same(keep, agent.currentNode);
-        }
+            foreach (var agent in fixture.Agents())
+            {
+                agent.destinationReached -= CountKeep;
+                agent.destinationReached += CountKeep;
+            }
+        };
+
+        fixture.RunUntil(() => level.levelState == LevelState.Building, 2f);
+        fixture.RunUntil(() => level.levelState == LevelState.SpawningEnemies, 3f);
+        fixture.RunUntil(() => level.levelState == LevelState.AllEnemiesSpawned, 30f);
+        // Walkers entering the keep's trigger are tracked as attackers until they leave play.
+        var homeBase = keep.GetComponent<PlayerHomeBase>()!;
+        fixture.RunUntil(() => homeBase.currentAgentsInside.Count > 0, 60f);
+        fixture.RunUntil(() => level.isGameOver, 90f);
+        Assert.Empty(homeBase.currentAgentsInside);
+
+        Assert.Equal(LevelState.Win, level.levelState);
+        Assert.Equal(7, reachedKeep);
+        Assert.Equal(20 - 7, level.GetAllHomeBasesHealth());
+        Assert.True(level.currency.currentCurrency > 150, "passive income flowed while spawning");
         Assert.Empty(fixture.errors);
-        Assert.Equal("level1: state AllEnemiesSpawned, enemies alive 7, waves done 2/2", HeadlessLevelSummary.Describe());
+        Assert.Equal("level1: state Win, enemies alive 0, waves done 2/2", HeadlessLevelSummary.Describe());
+
+        void CountKeep(TowerDefense.Nodes.Node node)
+        {
+            if (node == keep)
+            {
+                reachedKeep++;
+            }
+        }
     }
 }

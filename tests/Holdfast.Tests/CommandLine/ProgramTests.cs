@@ -69,4 +69,13 @@ public sealed class ProgramTests
         var line = Assert.Single(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("scene 'demo', 5 frames", line);
     }
+
+    [Fact]
+    public void HeadlessLevelRunEndsWithTheLevelSummary()
+    {
+        var run = ExecutableRunner.Run(["--headless", "--scene", "level1", "--frames", "600", "--seed", "1"]);
+        Assert.Equal(0, run.ExitCode);
+        var last = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].Trim();
+        Assert.Matches(@"^level1: state \w+, enemies alive \d+, waves done \d+/\d+$", last);
+    }
 }

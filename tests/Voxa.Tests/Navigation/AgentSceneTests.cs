@@ -208,6 +208,58 @@ public sealed class AgentSceneTests : IDisposable
         Assert.Equal(6f, copy.Speed);
         Assert.Equal(2f, copy.StoppingDistance);
         Assert.False(copy.HasPath);
+        Assert.NotNull(copy.State);
         Assert.NotSame(original.State, copy.State);
+    }
+
+    [Fact]
+    public void SurfaceInALevelBecomesTheActiveMeshWhileItIsEnabled()
+    {
+        var level = new GameObject("Level");
+        var surface = level.AddComponent<NavMeshSurface>();
+        surface.Enabled = false;
+        surface.regions.Add(NavMeshSurfaceRegion.FromRectangle(new Rect(0f, 0f, 10f, 4f)));
+        surface.regions.Add(NavMeshSurfaceRegion.FromRectangle(new Rect(6f, 0f, 4f, 20f), area: 1));
+        surface.areaCosts.AddRange([1f, 3f]);
+
+        surface.Enabled = true;
+
+        Assert.Same(surface.Data, NavMesh.ActiveData);
+        Assert.Equal(3f, surface.Data.GetAreaCost(1));
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(new Vector3(1f, 0f, 2f), new Vector3(8f, 0f, 18f), NavMesh.AllAreas, path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+
+        surface.Enabled = false;
+        Assert.Null(NavMesh.ActiveData);
+    }
+
+    [Fact]
+    public void WaveOfAgentsGetsThroughAMazeOfTowersToTheirGoalArea()
+    {
+        // Rows of towers leaving gaps at alternate ends, put down while the wave is already walking.
+        var agents = Enumerable.Range(0, 60)
+            .Select(i => SpawnAgent(new Vector3(2f + (i % 6), 0f, 2f + (i / 6 * 2.5f))))
+            .ToList();
+        var random = new Random(3);
+        var goals = agents.Select(_ => new Vector3(26f + (random.NextSingle() * 2f), 0f, 13f + (random.NextSingle() * 4f))).ToList();
+        for (var i = 0; i < agents.Count; i++)
+        {
+            agents[i].SetDestination(goals[i]);
+        }
+        m_Host.RunFrames(30);
+        PlaceTower(new Vector3(11f, 0f, 11f), new Vector3(1f, 2f, 22f));
+        PlaceTower(new Vector3(18f, 0f, 19f), new Vector3(1f, 2f, 22f));
+
+        var arrived = m_Host.RunUntil(() => agents.All(a => !a.HasPath && !a.PathPending), 60 * 40);
+
+        Assert.True(arrived > 0, "some agents never arrived");
+        for (var i = 0; i < agents.Count; i++)
+        {
+            Assert.Equal(NavMeshPathStatus.PathComplete, agents[i].PathStatus);
+            // Sixty agents of radius 0.5 make a crowd about four units across around the goal area.
+            Assert.InRange(Vector3.Distance(agents[i].Transform.Position, goals[i]), 0f, 4.5f);
+            Assert.True(NavMesh.SamplePosition(agents[i].Transform.Position, out var hit, 0.01f, NavMesh.AllAreas));
+        }
     }
 }

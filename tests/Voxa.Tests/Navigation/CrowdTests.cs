@@ -36,6 +36,14 @@ public class CrowdTests
         return -1;
     }
 
+    private static void Frames(NavCrowd crowd, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            crowd.Step(k_Dt);
+        }
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(1.5f)]
@@ -140,6 +148,13 @@ public class CrowdTests
         Assert.Equal(1, crowd.PathsPlannedLastStep);
         Assert.Equal(19, agents.Count(a => a.PathPending));
         Assert.True(float.IsPositiveInfinity(agents[^1].RemainingDistance));
+
+        // A count cap gives the same split on any machine.
+        crowd.PlanningBudgetMilliseconds = double.PositiveInfinity;
+        crowd.MaxPathsPerFrame = 5;
+        crowd.Step(k_Dt);
+        Assert.Equal(5, crowd.PathsPlannedLastStep);
+        Assert.Equal(14, agents.Count(a => a.PathPending));
     }
 
     [Fact]
@@ -180,5 +195,35 @@ public class CrowdTests
 
         Assert.InRange(MathF.Atan2(halfway.X, halfway.Z) * 180f / MathF.PI, 35f, 55f);
         Assert.Equal(1f, after.X, 2);
+    }
+
+    [Fact]
+    public void SteadyFramesWithReplanningAllocateNothing()
+    {
+        var (crowd, data) = NewCrowd(40f);
+        var agents = Enumerable.Range(0, 60)
+            .Select(i => AddAgent(crowd, new Vector3(2f + (i % 3), 0f, 2f + (i * 0.6f)), new Vector3(36f + (i % 3), 0f, 10f + (i % 20))))
+            .ToList();
+        var wall = new List<int>();
+        data.CollectFootprint(new Vector2(20f, 15f), 0.5f, 15f, 0f, 0f, wall);
+        var cells = wall.ToArray();
+        // Warm up through the same frames first, so buffers and the bounded field cache have grown to size.
+        for (var i = 0; i < 2; i++)
+        {
+            data.ApplyCarve(cells, carve: true);
+            Frames(crowd, 30);
+            data.ApplyCarve(cells, carve: false);
+            Frames(crowd, 30);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        data.ApplyCarve(cells, carve: true);
+        Frames(crowd, 30);
+        data.ApplyCarve(cells, carve: false);
+        Frames(crowd, 30);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(agents, a => Assert.NotEqual(NavMeshPathStatus.PathInvalid, a.Status));
     }
 }

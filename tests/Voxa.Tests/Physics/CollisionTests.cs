@@ -94,4 +94,30 @@ public sealed class CollisionTests : PhysicsScene
         Assert.Equal(0.75f, root.Transform.Position.X, 2);
         Assert.Equal(0f, body.Velocity.X, 3);
     }
+
+    private sealed class Splash : Behaviour
+    {
+        public readonly Collider[] buffer = new Collider[8];
+        public int found = -1;
+
+        protected override void OnCollisionEnter(Collision collision) =>
+            found = Voxa.Physics.Physics.OverlapSphereNonAlloc(Transform.Position, 1.5f, buffer, 1 << 8);
+    }
+
+    [Fact]
+    public void ASplashQueryFromACollisionCallbackFindsTheTargetsAroundTheImpact()
+    {
+        Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), record: false);
+        for (var i = 0; i < 3; i++)
+        {
+            Sphere("enemy" + i, new Vector3(i - 1, 0.5f, 0), 0.4f, record: false).Layer = 8;
+        }
+
+        Sphere("distant", new Vector3(6, 0.5f, 0), 0.4f, record: false).Layer = 8;
+        var shell = Sphere("shell", new Vector3(0, 6, -1f), 0.1f, record: false);
+        var splash = shell.AddComponent<Splash>();
+        Body(shell).Velocity = new Vector3(0, -20, 0);
+        Step(30);
+        Assert.Equal(3, splash.found);
+    }
 }

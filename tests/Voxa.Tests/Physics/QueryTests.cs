@@ -32,6 +32,8 @@ public sealed class QueryTests : PhysicsScene
         Assert.Same(body, hit.Rigidbody);
 
         Assert.False(PhysicsApi.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out _, maxDistance: 8.5f));
+        Assert.True(target.GetComponent<Collider>()!.Raycast(new Ray(new Vector3(0, 0, 30), -Vector3.UnitZ), out hit));
+        Assert.Equal(19f, hit.Distance, 3);
         Assert.False(PhysicsApi.Raycast(new Ray(new Vector3(0, 0, 20), Vector3.UnitZ), out _));
     }
 
@@ -145,6 +147,10 @@ public sealed class QueryTests : PhysicsScene
         Assert.True(PhysicsApi.Raycast(new Ray(new Vector3(0, 0, 20), -Vector3.UnitZ), out var hit));
         Assert.Equal(9f, hit.Distance, 3);
         Assert.Equal(1, PhysicsApi.OverlapSphereNonAlloc(new Vector3(0, 0, 11.5f), 0.6f, new Collider[1]));
+
+        ball.GetComponent<SphereCollider>()!.Radius = 2f;
+        Assert.True(PhysicsApi.Raycast(new Ray(new Vector3(0, 0, 20), -Vector3.UnitZ), out hit));
+        Assert.Equal(6f, hit.Distance, 3);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voxa.Physics;
 using Voxa.Physics.Broadphase;
 using Voxa.Physics.Shapes;
 

@@ -167,5 +167,85 @@ public sealed class TriggerTests : PhysicsScene
         Assert.Same(root.GetComponent<Rigidbody>(), child.GetComponent<SphereCollider>()!.AttachedRigidbody);
         Step();
         Assert.Equal(["root:TriggerEnter:node"], Transitions());
+
+        // A collider moved under the body later joins it too.
+        var late = new GameObject("late");
+        late.Transform.Position = new Vector3(30, 0, 0);
+        var lateCollider = late.AddComponent<SphereCollider>();
+        Assert.Null(lateCollider.AttachedRigidbody);
+        late.Transform.SetParent(root.Transform);
+        Step();
+        Assert.Same(root.GetComponent<Rigidbody>(), lateCollider.AttachedRigidbody);
+    }
+
+    [Fact]
+    public void ASteadyStepWithCollidersEnteringAndLeavingTriggersAllocatesNothing()
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            Sphere("node" + i, new Vector3(i * 10f, 0, 0), 2f, trigger: true, record: false);
+        }
+
+        var agents = new List<Transform>();
+        for (var i = 0; i < 200; i++)
+        {
+            agents.Add(Capsule("agent" + i, Vector3.Zero, 0.3f, 1.2f, record: false).Transform);
+        }
+
+        var shot = Body(Sphere("shot", new Vector3(0, 5, 0), 0.1f, record: false), gravity: false);
+        Box("floor", new Vector3(15, -1, 0), new Vector3(60, 1, 10), record: false);
+        var step = 0;
+        void Run(int steps)
+        {
+            for (var s = 0; s < steps; s++, step++)
+            {
+                for (var i = 0; i < agents.Count; i++)
+                {
+                    // Each agent sweeps back and forth along the row of nodes, in and out of them.
+                    var x = 15f + 17f * MathF.Sin(step * 0.05f + i);
+                    agents[i].Position = new Vector3(x, 0.6f, (i % 5) * 0.3f);
+                }
+
+                shot.Position = new Vector3(step % 40, 5, 0);
+                shot.Velocity = new Vector3(0, -60, 0);
+                World.Step(k_Step);
+            }
+        }
+
+        Run(300);
+        Assert.True(World.PairCount > 0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void CopiesOfATemplateCarryTheColliderAndBodySettings()
+    {
+        var template = Template.Create("shell");
+        var collider = template.AddComponent<CapsuleCollider>();
+        collider.Radius = 0.4f;
+        collider.Height = 3f;
+        collider.Direction = CapsuleDirection.Z;
+        collider.IsTrigger = true;
+        collider.Center = new Vector3(0, 1, 0);
+        var templateBody = template.AddComponent<Rigidbody>();
+        templateBody.Mass = 3f;
+        templateBody.UseGravity = false;
+        Assert.Equal(0, World.ColliderCount);
+
+        var copy = VoxaObject.Instantiate(template, new Vector3(5, 0, 0), System.Numerics.Quaternion.Identity);
+        var copied = copy.GetComponent<CapsuleCollider>()!;
+        Assert.True(copied.IsTrigger);
+        Assert.Equal(0.4f, copied.Radius);
+        Assert.Equal(CapsuleDirection.Z, copied.Direction);
+        Assert.Equal(1, World.ColliderCount);
+        Assert.Same(copy.GetComponent<Rigidbody>(), copied.AttachedRigidbody);
+        Assert.Equal(3f, copied.AttachedRigidbody!.Mass);
+        Assert.False(copied.AttachedRigidbody.UseGravity);
+        // Placed at x = 5, centred one unit up, running along Z: z from -1.5 to 1.5.
+        var bounds = copied.Bounds;
+        Assert.Equal(new Vector3(4.6f, 0.6f, -1.5f), bounds.Min);
+        Assert.Equal(new Vector3(5.4f, 1.4f, 1.5f), bounds.Max);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voxa;
+using Voxa.Events;
 
 namespace Core.Health;
 
@@ -14,7 +15,14 @@ public class DamageableBehaviour : Behaviour
     /// <summary>Every call of <see cref="TakeDamage"/>, refused hits included.</summary>
     public event Action<HitInfo>? hit;
 
-    public event Action<DamageableBehaviour>? removed;
+    // Targetters and missiles subscribe and unsubscribe constantly; a listener list keeps that free of garbage.
+    private readonly ListenerList<DamageableBehaviour> m_Removed = new();
+
+    public event Action<DamageableBehaviour>? removed
+    {
+        add => m_Removed.Add(value);
+        remove => m_Removed.Remove(value);
+    }
 
     public event Action<DamageableBehaviour>? died;
 
@@ -55,7 +63,7 @@ public class DamageableBehaviour : Behaviour
 
     protected void OnRemoved()
     {
-        removed?.Invoke(this);
+        m_Removed.Invoke(this);
     }
 
     protected void OnConfigurationDied(HealthChangeInfo changeInfo)

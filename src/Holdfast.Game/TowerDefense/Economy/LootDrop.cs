@@ -11,6 +11,9 @@ public class LootDrop : Behaviour
 
     protected DamageableBehaviour? m_DamageableBehaviour;
 
+    // Pooled enemies subscribe again at every spawn; one cached delegate keeps that from allocating a handler each time.
+    private Action<HealthChangeInfo>? m_OnDeath;
+
     protected override void OnEnable()
     {
         if (m_DamageableBehaviour == null)
@@ -19,7 +22,7 @@ public class LootDrop : Behaviour
         }
         if (m_DamageableBehaviour != null)
         {
-            m_DamageableBehaviour!.configuration.died += OnDeath;
+            m_DamageableBehaviour!.configuration.died += m_OnDeath ??= OnDeath;
         }
     }
 
@@ -27,7 +30,7 @@ public class LootDrop : Behaviour
     {
         if (m_DamageableBehaviour is not null)
         {
-            m_DamageableBehaviour.configuration.died -= OnDeath;
+            m_DamageableBehaviour.configuration.died -= m_OnDeath;
         }
     }
 
@@ -35,7 +38,7 @@ public class LootDrop : Behaviour
     protected virtual void OnDeath(HealthChangeInfo info)
     {
         Damageable dying = info.damageable ?? m_DamageableBehaviour!.configuration;
-        dying.died -= OnDeath;
+        dying.died -= m_OnDeath;
         if (info.damageAlignment == null || !info.damageAlignment.CanHarm(dying.alignmentProvider))
         {
             return;

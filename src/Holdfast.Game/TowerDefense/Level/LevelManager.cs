@@ -1,6 +1,7 @@
 using Core.Health;
 using Core.Utilities;
 using TowerDefense.Economy;
+using TowerDefense.Towers.Data;
 using Voxa;
 using Voxa.Diagnostics;
 using Voxa.Physics;
@@ -17,7 +18,7 @@ public class LevelManager : Singleton<LevelManager>
     public LevelIntro? intro;
 
     /// <summary>The towers this level offers, read by the build sidebar and the tower hot keys.</summary>
-    public TowerDefense.Towers.Data.TowerLibrary? towerLibrary;
+    public TowerLibrary? towerLibrary;
 
     public int startingCurrency;
 

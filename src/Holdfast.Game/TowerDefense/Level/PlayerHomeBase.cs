@@ -2,6 +2,7 @@ using ActionGameFramework.Audio;
 using Core.Health;
 using TowerDefense.Agents;
 using Voxa.Effects;
+using Voxa.Physics;
 
 namespace TowerDefense.Level;
 
@@ -20,6 +21,9 @@ public class PlayerHomeBase : DamageableBehaviour
     public RandomAudioSource? attackSound;
 
     protected readonly List<Agent> m_CurrentAgentsInside = new();
+
+    // One delegate for every subscription, so tracking attackers allocates no handler per arrival.
+    private Action<DamageableBehaviour>? m_OnAgentRemoved;
 
     /// <summary>The attackers inside the trigger (an agent that entered twice is listed twice).</summary>
     public IReadOnlyList<Agent> currentAgentsInside => m_CurrentAgentsInside;
@@ -46,11 +50,30 @@ public class PlayerHomeBase : DamageableBehaviour
         }
     }
 
+    protected override void OnTriggerEnter(Collider other)
+    {
+        HomeBaseAttacker? attacker = other.GetComponent<HomeBaseAttacker>();
+        if (attacker == null || attacker!.agent == null)
+        {
+            return;
+        }
+        AddAttacker(attacker.agent!);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        HomeBaseAttacker? attacker = other.GetComponent<HomeBaseAttacker>();
+        if (attacker != null)
+        {
+            RemoveTarget(attacker!.agent);
+        }
+    }
+
     /// <summary>An attacker arrived in the trigger: track it until it leaves or is removed, and start charging.</summary>
     public void AddAttacker(Agent agent)
     {
         m_CurrentAgentsInside.Add(agent);
-        agent.removed += OnAgentRemoved;
+        agent.removed += m_OnAgentRemoved ??= OnAgentRemoved;
         if (chargePfx != null)
         {
             chargePfx!.Play();
@@ -76,7 +99,7 @@ public class PlayerHomeBase : DamageableBehaviour
 
     private void OnAgentRemoved(DamageableBehaviour targetable)
     {
-        targetable.removed -= OnAgentRemoved;
+        targetable.removed -= m_OnAgentRemoved;
         RemoveTarget(targetable as Agent);
     }
 }

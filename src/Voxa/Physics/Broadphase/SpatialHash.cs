@@ -24,7 +24,7 @@ internal sealed class SpatialHash
     private bool m_HasBounds;
     private CellRange m_GridBounds;
 
-    public SpatialHash(float cellSize = 4f, int maxCellsPerItem = 64)
+    public SpatialHash(float cellSize = 4f, int maxCellsPerItem = 1024)
     {
         if (!(cellSize > 0f))
         {

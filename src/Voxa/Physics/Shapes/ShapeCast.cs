@@ -103,9 +103,9 @@ internal static class ShapeCast
         var enterSign = 0f;
         for (var axis = 0; axis < 3; axis++)
         {
-            var o = origin[axis];
-            var d = direction[axis];
-            var h = half[axis];
+            var o = Axes.Get(origin, axis);
+            var d = Axes.Get(direction, axis);
+            var h = Axes.Get(half, axis);
             if (MathF.Abs(d) < 1e-12f)
             {
                 if (o < -h || o > h)
@@ -242,9 +242,8 @@ internal static class ShapeCast
         var bestNormal = Vector3.Zero;
         for (var axis = 0; axis < 3; axis++)
         {
-            var grown = h;
-            grown[axis] += radius;
-            if (RayLocalBox(o, d, grown, out var tf, out var nf) && tf < best && MathF.Abs(nf[axis]) > 0.5f)
+            var grown = Axes.With(h, axis, Axes.Get(h, axis) + radius);
+            if (RayLocalBox(o, d, grown, out var tf, out var nf) && tf < best && MathF.Abs(Axes.Get(nf, axis)) > 0.5f)
             {
                 best = tf;
                 bestNormal = nf;
@@ -258,12 +257,10 @@ internal static class ShapeCast
             var v = (axis + 2) % 3;
             for (var corner = 0; corner < 4; corner++)
             {
-                var start = Vector3.Zero;
-                start[u] = (corner & 1) == 0 ? -h[u] : h[u];
-                start[v] = (corner & 2) == 0 ? -h[v] : h[v];
-                var end = start;
-                start[axis] = -h[axis];
-                end[axis] = h[axis];
+                var side = Axes.With(Vector3.Zero, u, (corner & 1) == 0 ? -Axes.Get(h, u) : Axes.Get(h, u));
+                side = Axes.With(side, v, (corner & 2) == 0 ? -Axes.Get(h, v) : Axes.Get(h, v));
+                var start = Axes.With(side, axis, -Axes.Get(h, axis));
+                var end = Axes.With(side, axis, Axes.Get(h, axis));
                 if (RayCapsule(o, d, start, end, radius, out var tc, out var nc) && tc < best)
                 {
                     best = tc;

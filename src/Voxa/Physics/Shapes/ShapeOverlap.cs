@@ -131,7 +131,7 @@ internal static class ShapeOverlap
         var best = h.X - MathF.Abs(local.X);
         for (var i = 1; i < 3; i++)
         {
-            var gap = h[i] - MathF.Abs(local[i]);
+            var gap = Axes.Get(h, i) - MathF.Abs(Axes.Get(local, i));
             if (gap < best)
             {
                 best = gap;
@@ -139,11 +139,9 @@ internal static class ShapeOverlap
             }
         }
 
-        var sign = local[axis] >= 0f ? 1f : -1f;
-        var localNormal = Vector3.Zero;
-        localNormal[axis] = sign;
-        var surface = local;
-        surface[axis] = sign * h[axis];
+        var sign = Axes.Get(local, axis) >= 0f ? 1f : -1f;
+        var localNormal = Axes.Unit(axis) * sign;
+        var surface = Axes.With(local, axis, sign * Axes.Get(h, axis));
         manifold.Normal = box.DirectionToWorld(localNormal);
         manifold.Depth = radius + best;
         manifold.Add(box.ToWorld(surface));

@@ -147,14 +147,14 @@ public sealed class CombatWorld : IDisposable
     public AgentConfiguration Configuration(Agent template, string name) => new() { name = name, agentName = name, agentPrefab = template };
 
     /// <summary>A straight-line shot that hits on contact through the target's damage zone.</summary>
-    public GameObject HomingProjectile(float damage = 5, float speed = 12)
+    public GameObject HomingProjectile(float damage = 5, float speed = 12, bool wobble = false)
     {
         GameObject root = Template.Create("Missile");
         root.Layer = ProjectileLayer;
         var body = root.AddComponent<Rigidbody>();
         body.UseGravity = false;
         root.AddComponent<SphereCollider>().Radius = 0.1f;
-        var missile = root.AddComponent<HomingLinearProjectile>();
+        HomingLinearProjectile missile = wobble ? root.AddComponent<WobblingHomingProjectile>() : root.AddComponent<HomingLinearProjectile>();
         missile.startSpeed = speed;
         Damager damager = root.AddComponent<Damager>();
         damager.damage = damage;

@@ -132,6 +132,33 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void AWobblingMissileWobblesTurnsThenHomesOntoItsTarget()
+    {
+        Targetable target = Target("slow", new Vector3(0, 0.5f, 10), health: 20);
+        target.GameObject.AddComponent<Mover>().velocity = new Vector3(1, 0, 0);
+        GameObject template = m_World.HomingProjectile(damage: 5, speed: 8, wobble: true);
+        var wobbling = template.GetComponent<WobblingHomingProjectile>()!;
+        wobbling.wobbleTimeRange = new Vector2(0.3f, 0.3f);
+        wobbling.turningTime = 0.2f;
+
+        var launcher = new GameObject("Turret").AddComponent<HomingLauncher>();
+        launcher.Launch(target, template, [new GameObject("Muzzle").Transform]);
+        var missile = PoolManager.instance!.GetComponentInChildren<WobblingHomingProjectile>()!;
+        var states = new List<WobblingHomingProjectile.State> { missile.state };
+        m_World.scene.RunUntil(() =>
+        {
+            if (missile.state != states[^1])
+            {
+                states.Add(missile.state);
+            }
+            return target.configuration.currentHealth < 20;
+        }, 300);
+        Assert.Equal([WobblingHomingProjectile.State.Wobbling, WobblingHomingProjectile.State.Turning, WobblingHomingProjectile.State.Targeting],
+            states);
+        Assert.Equal(15, target.configuration.currentHealth);
+    }
+
+    [Fact]
     public void AMissileWhoseTargetLeavesPlayFliesOnStraightAtTheSameSpeed()
     {
         Targetable target = Target("doomed", new Vector3(0, 0.5f, 30));

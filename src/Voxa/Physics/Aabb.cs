@@ -1,6 +1,7 @@
 using System.Numerics;
+using Voxa.Physics.Shapes;
 
-namespace Voxa.Physics.Shapes;
+namespace Voxa.Physics;
 
 /// <summary>Axis-aligned box in world space, used by the broad phase and as a collider's Bounds.</summary>
 public readonly struct Aabb
@@ -43,10 +44,10 @@ public readonly struct Aabb
         exit = maxDistance;
         for (var axis = 0; axis < 3; axis++)
         {
-            var o = origin[axis];
-            var d = direction[axis];
-            var min = Min[axis];
-            var max = Max[axis];
+            var o = Axes.Get(origin, axis);
+            var d = Axes.Get(direction, axis);
+            var min = Axes.Get(Min, axis);
+            var max = Axes.Get(Max, axis);
             if (MathF.Abs(d) < 1e-12f)
             {
                 if (o < min || o > max)

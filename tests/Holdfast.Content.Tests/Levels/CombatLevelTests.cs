@@ -1,0 +1,89 @@
+using Core.Utilities;
+using Holdfast.Content.Tests.Support;
+using Holdfast.Content.Towers;
+using TowerDefense.Level;
+using TowerDefense.Towers;
+using TowerDefense.Towers.Placement;
+using Voxa;
+
+namespace Holdfast.Content.Tests.Levels;
+
+/// <summary>Whole levels against their real waves: defended they are won, undefended they are lost.</summary>
+public sealed class CombatLevelTests : IDisposable
+{
+    private readonly LevelFixture m_Level = new();
+
+    public CombatLevelTests() => ContentRegistry.RegisterAll();
+
+    public void Dispose() => m_Level.Dispose();
+
+    private List<TowerPlacementGrid> Grids() =>
+        GameObject.Find("Placement Areas")!.GetComponentsInChildren<TowerPlacementGrid>().ToList();
+
+    private Tower Place(string id, IPlacementArea area, int x, int y, int level)
+    {
+        Tower tower = VoxaObject.Instantiate(TowerCatalog.Get(id));
+        Assert.Equal(TowerFitStatus.Fits, area.Fits(new IntVector2(x, y), tower.dimensions));
+        tower.Initialize(area, new IntVector2(x, y));
+        Assert.True(tower.UpgradeTowerToLevel(level));
+        return tower;
+    }
+
+    [Fact]
+    public void TheCrossingIsWonWithTowersAlongTheRoad()
+    {
+        LevelManager level = m_Level.LoadScene("level2");
+        Assert.NotNull(level.towerLibrary);
+        Assert.Equal(6, level.towerLibrary!.configurations.Count);
+        m_Level.RunUntil(() => level.levelState == LevelState.Building, 5);
+
+        List<TowerPlacementGrid> grids = Grids();
+        Assert.Equal(3, grids.Count);
+        TowerPlacementGrid north = grids[0];
+        TowerPlacementGrid east = grids[1];
+        TowerPlacementGrid south = grids[2];
+        Place("laser", north, 1, 0, 2);
+        Place("cannon", north, 4, 0, 2);
+        Place("laser", north, 7, 0, 2);
+        Place("cannon", north, 10, 0, 2);
+        Place("frost", south, 3, 1, 2);
+        Place("laser", south, 8, 1, 2);
+        Place("cannon", east, 0, 3, 2);
+        Place("laser", east, 3, 3, 2);
+        Place("rocket", east, 0, 0, 2);
+
+        var homeBase = level.playerHomeBases[0];
+        int spawned = 0;
+        level.numberOfEnemiesChanged += _ => spawned++;
+        m_Level.RunUntil(() => level.isGameOver, 240);
+        Assert.Equal(LevelState.Win, level.levelState);
+        // 33 enemies in four waves, each counted in and out; at most a few slip through to the keep.
+        Assert.Equal(66, spawned);
+        Assert.InRange(homeBase.configuration.currentHealth, 15, 20);
+        Assert.Empty(m_Level.errors);
+    }
+
+    [Fact]
+    public void TheCrossingIsLostWithoutTowers()
+    {
+        LevelManager level = m_Level.LoadScene("level2");
+        var failed = 0;
+        level.levelFailed += () => failed++;
+        m_Level.RunUntil(() => level.isGameOver, 240);
+        Assert.Equal(LevelState.Lose, level.levelState);
+        Assert.Equal(1, failed);
+        Assert.Equal(0, level.playerHomeBases[0].configuration.currentHealth);
+        Assert.Empty(m_Level.errors);
+    }
+
+    [Fact]
+    public void TheWindingRoadOffersItsTowersOnItsGridsAndPads()
+    {
+        LevelManager level = m_Level.LoadScene("level1");
+        Assert.Equal(["Cannon", "Rocket Tower", "Laser", "Frost Emitter", "Gold Mine", "Storm Spire"], level.towerLibrary!.configurations.Select(t => t.towerName));
+        var areas = GameObject.Find("Placement Areas")!;
+        Assert.Equal(2, areas.GetComponentsInChildren<TowerPlacementGrid>().Length);
+        Assert.Equal(2, areas.GetComponentsInChildren<SingleTowerPlacementArea>().Length);
+        Assert.All(areas.GetComponentsInChildren<TowerPlacementGrid>(), g => Assert.Equal(CombatLayers.k_PlacementArea, g.GameObject.Layer));
+    }
+}

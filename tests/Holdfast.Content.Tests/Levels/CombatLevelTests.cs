@@ -55,6 +55,8 @@ public sealed class CombatLevelTests : IDisposable
         var homeBase = level.playerHomeBases[0];
         int spawned = 0;
         level.numberOfEnemiesChanged += _ => spawned++;
+        // The player starts the waves (the start-wave button).
+        level.BuildingCompleted();
         m_Level.RunUntil(() => level.isGameOver, 240);
         Assert.Equal(LevelState.Win, level.levelState);
         // 33 enemies in four waves, each counted in and out; at most a few slip through to the keep.
@@ -69,6 +71,8 @@ public sealed class CombatLevelTests : IDisposable
         LevelManager level = m_Level.LoadScene("level2");
         var failed = 0;
         level.levelFailed += () => failed++;
+        m_Level.RunUntil(() => level.levelState == LevelState.Building, 5);
+        level.BuildingCompleted();
         m_Level.RunUntil(() => level.isGameOver, 240);
         Assert.Equal(LevelState.Lose, level.levelState);
         Assert.Equal(1, failed);

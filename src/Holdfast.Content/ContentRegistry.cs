@@ -7,7 +7,9 @@ public static class ContentRegistry
 {
     public static void RegisterAll()
     {
-        LevelLibrary.RegisterAll();
+        // Every shipped level also gets its pause menu and end-game screen.
+        LevelLibrary.RegisterAll(Menus.MenuContent.AddLevelScreens);
+        Menus.MenuContent.Register();
         Towers.CombatShowcase.Register();
     }
 }

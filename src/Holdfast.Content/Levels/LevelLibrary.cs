@@ -28,20 +28,28 @@ public static class LevelLibrary
         return LevelParser.Parse(reader.ReadToEnd(), resource, sceneName);
     }
 
-    /// <summary>Registers every shipped level as a scene.</summary>
-    public static void RegisterAll()
+    /// <summary>Registers every shipped level as a scene; <paramref name="afterBuild"/> adds to each built level.</summary>
+    public static void RegisterAll(Action? afterBuild = null)
     {
         foreach (var sceneName in SceneNames)
         {
             var name = sceneName;
-            SceneManager.Register(name, _ => BuildOrReport(() => Load(name)));
+            SceneManager.Register(name, _ =>
+            {
+                BuildOrReport(() => Load(name));
+                afterBuild?.Invoke();
+            });
         }
     }
 
     /// <summary>Registers a level given as JSON text (tools and tests); the text is checked when the scene loads.</summary>
-    public static void Register(string sceneName, string json, string file)
+    public static void Register(string sceneName, string json, string file, Action? afterBuild = null)
     {
-        SceneManager.Register(sceneName, _ => BuildOrReport(() => LevelParser.Parse(json, file, sceneName)));
+        SceneManager.Register(sceneName, _ =>
+        {
+            BuildOrReport(() => LevelParser.Parse(json, file, sceneName));
+            afterBuild?.Invoke();
+        });
     }
 
     /// <summary>A damaged level leaves an empty scene and one clear error line rather than a stack trace.</summary>

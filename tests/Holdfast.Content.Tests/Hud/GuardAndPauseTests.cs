@@ -104,7 +104,9 @@ public sealed class GuardAndPauseTests : IDisposable
         Assert.Equal(zoom, hud.hud.cameraRig.rawZoomDist);
         Assert.Null(hud.gameUI.currentSelectedTower);
 
-        hud.ClickAt(HudFixture.CenterOf(hud.hud.pauseButton!));
+        // The shipped level's pause menu now covers the screen; Escape resumes through it.
+        hud.input.TapKey(KeyCode.Escape);
+        hud.Step(3);
         Assert.Equal(GameUI.State.Normal, hud.gameUI.state);
         Assert.Equal(1f, Voxa.Time.TimeScale);
         hud.Step(30);

@@ -52,6 +52,8 @@ public sealed class ShippedLevelTests
         Assert.True(level.currency.currentCurrency > 150, "passive income flowed while spawning");
         Assert.Empty(fixture.errors);
         Assert.Equal("level1: state Win, enemies alive 0, waves done 2/2", HeadlessLevelSummary.Describe());
+        // Scene names are process-wide: later tests must find the shipped level1 again, not this copy.
+        ContentRegistry.RegisterAll();
 
         void CountKeep(TowerDefense.Nodes.Node node)
         {

@@ -64,10 +64,22 @@ public sealed class ProgramTests
     [Fact]
     public void HeadlessRunPrintsAOneLineSummary()
     {
-        var run = ExecutableRunner.Run(["--headless", "--frames", "5", "--seed", "3"]);
-        Assert.Equal(0, run.ExitCode);
-        var line = Assert.Single(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains("scene 'demo', 5 frames", line);
+        // The game starts at the main menu, which opens the save: it goes to a folder of the test's own.
+        var data = Path.Combine(Path.GetTempPath(), "holdfast-program-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var run = ExecutableRunner.Run(["--headless", "--frames", "5", "--seed", "3", "--data-dir", data]);
+            Assert.Equal(0, run.ExitCode);
+            var line = Assert.Single(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("scene 'MainMenu', 5 frames", line);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
     }
 
     [Fact]

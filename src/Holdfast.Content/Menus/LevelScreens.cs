@@ -1,0 +1,161 @@
+using System.Numerics;
+using Core.UI;
+using TowerDefense.UI;
+using Voxa;
+using Voxa.Scenes;
+using Voxa.UI;
+using static Holdfast.Content.Menus.MenuWidgets;
+
+namespace Holdfast.Content.Menus;
+
+/// <summary>
+/// What every tower-defense level gets on top of its own content: the game manager, the pause menu with its
+/// confirmations, and the end-game screen. The HUD's pause button opens the pause menu.
+/// </summary>
+public static class LevelScreens
+{
+    private static readonly Vector2 s_WideButton = new(230f, 58f);
+
+    /// <summary>Wraps a level's scene builder so the built level also holds its pause menu and end-game screen.</summary>
+    public static Action<Scene> WithScreens(Action<Scene> buildLevel)
+    {
+        ArgumentNullException.ThrowIfNull(buildLevel);
+        return scene =>
+        {
+            buildLevel(scene);
+            Build();
+        };
+    }
+
+    public static (PauseMenu Pause, EndGameScreen EndGame) Build()
+    {
+        GameManagerSetup.Ensure();
+        var pause = BuildPauseMenu();
+        var endGame = BuildEndGameScreen();
+        if (LevelAutopilot.requested)
+        {
+            new GameObject("Autopilot").AddComponent<LevelAutopilot>();
+        }
+        return (pause, endGame);
+    }
+
+    public static PauseMenu BuildPauseMenu()
+    {
+        var holder = new GameObject("PauseMenu");
+        // Switched off while it is put together: the menu hides its canvas when it wakes.
+        holder.SetActive(false);
+        var menu = holder.AddComponent<PauseMenu>();
+        holder.AddComponent<LevelScreensPresence>();
+
+        var canvas = RootCanvas("PauseMenuCanvas", 40);
+        canvas.Transform.SetParent(holder.Transform, false);
+        menu.pauseMenuCanvas = canvas;
+        Fill(canvas.Transform, "Shade", MenuPalette.Overlay);
+        var panel = Panel("Panel", canvas.Transform, Centre, Vector2.Zero, new Vector2(600f, 470f), MenuPalette.Panel, 26f);
+        var root = panel.Transform;
+
+        var top = Panel("TopPanel", root, Top, new Vector2(0f, -16f), new Vector2(568f, 150f), MenuPalette.PanelRaised, 18f);
+        top.RaycastTarget = false;
+        menu.topPanel = top;
+        menu.topPanelColor = MenuPalette.PanelRaised;
+        menu.topPanelDisabledColor = MenuPalette.Pending;
+        Text("Paused", top.Transform, Top, new Vector2(0f, -12f), new Vector2(520f, 26f), "PAUSED", MenuPalette.k_SmallSize, MenuPalette.Gold);
+        menu.titleText = Text("LevelName", top.Transform, Top, new Vector2(0f, -38f), new Vector2(520f, 46f), "", 34f, MenuPalette.Text);
+        menu.descriptionText = Text("LevelDescription", top.Transform, Top, new Vector2(0f, -86f), new Vector2(520f, 52f), "", MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.UpperCenter);
+
+        var resume = Button("Resume", root, Top, new Vector2(0f, -196f), new Vector2(476f, 62f), "RESUME", primary: true);
+        resume.OnClick.AddPersistentListener(menu, nameof(PauseMenu.Unpause));
+
+        var loader = holder.AddComponent<SceneLoader>();
+        loader.sceneToLoadName = MainMenuScene.k_LevelSelect;
+
+        menu.levelSelectButton = Button("LevelSelect", root, Top, new Vector2(-123f, -282f), s_WideButton, "LEVEL SELECT");
+        menu.levelSelectButton.OnClick.AddPersistentListener(menu, nameof(PauseMenu.LevelSelectPressed));
+        menu.levelSelectConfirmButton = ConfirmButton(root, new Vector2(-123f, -352f), "LEAVE LEVEL");
+        menu.levelSelectConfirmButton.OnClick.AddPersistentListener(loader, nameof(SceneLoader.LoadScene));
+
+        menu.restartButton = Button("Restart", root, Top, new Vector2(123f, -282f), s_WideButton, "RESTART");
+        menu.restartButton.OnClick.AddPersistentListener(menu, nameof(PauseMenu.RestartPressed));
+        menu.restartConfirmButton = ConfirmButton(root, new Vector2(123f, -352f), "RESTART NOW");
+        menu.restartConfirmButton.OnClick.AddPersistentListener(loader, nameof(SceneLoader.RestartCurrentScene));
+
+        Text("Hint", root, Bottom, new Vector2(0f, 14f), new Vector2(520f, 26f), "Press again to take a choice back  ·  Esc resumes", 15f, MenuPalette.TextFaint);
+
+        var pauseFocus = holder.AddComponent<CanvasFocus>();
+        pauseFocus.canvas = canvas;
+        pauseFocus.first = resume;
+        resume.SelectOnDown = menu.levelSelectButton;
+        menu.levelSelectButton.SelectOnUp = resume;
+        menu.restartButton.SelectOnUp = resume;
+
+        holder.SetActive(true);
+        return menu;
+    }
+
+    private static Button ConfirmButton(Transform root, Vector2 position, string caption)
+    {
+        var button = Button("Confirm", root, Top, position, s_WideButton, caption);
+        ((Image)button.TargetGraphic!).Color = MenuPalette.Danger;
+        button.GameObject.SetActive(false);
+        return button;
+    }
+
+    public static EndGameScreen BuildEndGameScreen()
+    {
+        var holder = new GameObject("EndGameScreen");
+        holder.SetActive(false);
+        var screen = holder.AddComponent<EndGameScreen>();
+        screen.winBackgroundColor = MenuPalette.Win;
+        screen.loseBackgroundColor = MenuPalette.Lose;
+        screen.menuSceneName = MainMenuScene.k_MainMenu;
+
+        var canvas = RootCanvas("EndGameCanvas", 50);
+        canvas.Transform.SetParent(holder.Transform, false);
+        screen.endGameCanvas = canvas;
+        canvas.Enabled = false;
+        Fill(canvas.Transform, "Shade", MenuPalette.Overlay);
+        var panel = Panel("Panel", canvas.Transform, Centre, Vector2.Zero, new Vector2(720f, 440f), MenuPalette.Panel, 28f);
+        screen.background = panel;
+        var root = panel.Transform;
+
+        screen.endGameMessageText = Text("Result", root, Top, new Vector2(0f, -34f), new Vector2(660f, 64f), "", MenuPalette.k_HeadingSize, MenuPalette.Text);
+
+        var stars = Rect("Stars", root, Centre, new Vector2(0f, 28f), new Vector2(360f, 110f)).GameObject;
+        var scorePanel = stars.AddComponent<ScorePanel>();
+        scorePanel.achievedStarSprite = MenuPalette.StarSprite;
+        scorePanel.achievedStarColor = MenuPalette.Gold;
+        scorePanel.starImages = new Image[3];
+        for (int i = 0; i < 3; i++)
+        {
+            // The middle star stands a little higher and larger, like a podium.
+            float size = i == 1 ? 104f : 84f;
+            float y = i == 1 ? 10f : -6f;
+            scorePanel.starImages[i] = Sprite("Star" + (i + 1), stars.Transform, Centre, new Vector2((i - 1) * 112f, y), new Vector2(size, size), MenuPalette.StarSprite, MenuPalette.StarEmpty);
+            scorePanel.starImages[i].RectTransform.Pivot = Centre;
+        }
+        screen.scorePanel = scorePanel;
+        var details = holder.AddComponent<EndGameDetails>();
+        details.label = Text("Details", root, Centre, new Vector2(0f, -56f), new Vector2(640f, 30f), "Stars come from the health your keep has left.", MenuPalette.k_BodySize, MenuPalette.TextMuted);
+
+        var menuButton = Button("MainMenu", root, Bottom, new Vector2(-226f, 40f), new Vector2(210f, 60f), "MAIN MENU");
+        menuButton.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.GoToMainMenu));
+        var restart = Button("Restart", root, Bottom, new Vector2(0f, 40f), new Vector2(210f, 60f), "RESTART");
+        restart.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.RestartLevel));
+
+        var nextHolder = Rect("NextLevel", root, Bottom, new Vector2(226f, 40f), new Vector2(210f, 60f));
+        screen.nextLevelButton = nextHolder.GameObject.AddComponent<Canvas>();
+        var next = Button("Button", nextHolder.Transform, Centre, Vector2.Zero, new Vector2(210f, 60f), "NEXT LEVEL", primary: true);
+        next.RectTransform.StretchToParent();
+        next.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.GoToNextLevel));
+        var endFocus = holder.AddComponent<CanvasFocus>();
+        endFocus.canvas = canvas;
+        endFocus.first = restart;
+        menuButton.SelectOnRight = restart;
+        restart.SelectOnLeft = menuButton;
+        restart.SelectOnRight = next;
+        next.SelectOnLeft = restart;
+
+        holder.SetActive(true);
+        return screen;
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Core.UI;
+using TowerDefense.UI;
+using Voxa;
+using Voxa.Rendering;
+using Voxa.Scenes;
+using Voxa.UI;
+using static Holdfast.Content.Menus.MenuWidgets;
+
+namespace Holdfast.Content.Menus;
+
+/// <summary>
+/// The main menu scenes: "MainMenu" opens on the title page, "LevelSelect" on the level row. Both hold the same
+/// pages (title, options, level select) and the persistent game manager.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string k_MainMenu = "MainMenu";
+    public const string k_LevelSelect = "LevelSelect";
+
+    private static readonly Vector2 s_ButtonSize = new(340f, 62f);
+
+    public static void Register()
+    {
+        SceneManager.Register(k_MainMenu, _ => Build(openLevelSelect: false));
+        SceneManager.Register(k_LevelSelect, _ => Build(openLevelSelect: true));
+    }
+
+    public static TowerDefenseMainMenu Build(bool openLevelSelect)
+    {
+        GameManagerSetup.Ensure();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.ClearColor = MenuPalette.Backdrop;
+        MenuBackdrop.Build();
+
+        var canvas = RootCanvas("Menu", 10);
+        // Built switched off so that every field is set before the pages wake.
+        canvas.GameObject.SetActive(false);
+        var menu = canvas.GameObject.AddComponent<TowerDefenseMainMenu>();
+        menu.titleMenu = BuildTitlePage(canvas.Transform, menu);
+        menu.optionsMenu = BuildOptionsPage(canvas.Transform, menu);
+        menu.levelSelectMenu = BuildLevelSelectPage(canvas.Transform, menu);
+        menu.optionsMenu.canvas!.Enabled = false;
+        menu.levelSelectMenu.canvas!.Enabled = false;
+        canvas.GameObject.SetActive(true);
+        MenuSounds.Build(canvas.Transform);
+        if (openLevelSelect)
+        {
+            menu.ShowLevelSelectMenu();
+        }
+        return menu;
+    }
+
+    private static SimpleMainMenuPage BuildTitlePage(Transform parent, TowerDefenseMainMenu menu)
+    {
+        var layer = Layer("TitlePage", parent);
+        var root = layer.Transform;
+        var page = layer.GameObject.AddComponent<SimpleMainMenuPage>();
+        page.canvas = layer;
+
+        Text("Title", root, TopLeft, new Vector2(104f, -112f), new Vector2(720f, 120f), "HOLDFAST", MenuPalette.k_TitleSize, MenuPalette.Gold, TextAnchor.MiddleLeft);
+        Panel("Rule", root, TopLeft, new Vector2(112f, -236f), new Vector2(200f, 4f), MenuPalette.GoldDeep, 2f).RaycastTarget = false;
+        Text("Tagline", root, TopLeft, new Vector2(110f, -254f), new Vector2(720f, 36f), "Build towers. Hold the keep. Earn your stars.", 22f, MenuPalette.TextMuted, TextAnchor.MiddleLeft);
+
+        var column = new Vector2(0f, 0.5f);
+        var play = Button("Play", root, column, new Vector2(110f, -42f), s_ButtonSize, "PLAY", primary: true);
+        play.OnClick.AddPersistentListener(menu, nameof(TowerDefenseMainMenu.ShowLevelSelectMenu));
+        var options = Button("Options", root, column, new Vector2(110f, -122f), s_ButtonSize, "OPTIONS");
+        options.OnClick.AddPersistentListener(menu, nameof(TowerDefenseMainMenu.ShowOptionsMenu));
+        var quit = Button<ExitButton>("Quit", root, column, new Vector2(110f, -202f), s_ButtonSize, "QUIT");
+        play.SelectOnDown = options;
+        options.SelectOnUp = play;
+        options.SelectOnDown = quit;
+        quit.SelectOnUp = options;
+
+        page.currencyTextCoins = Chip(root, "Coins", new Vector2(-24f, -24f), MenuPalette.CoinSprite, MenuPalette.Gold);
+        page.currencyTextGems = Chip(root, "Gems", new Vector2(-170f, -24f), MenuPalette.GemSprite, Voxa.Mathematics.Color.FromBytes(110, 200, 255));
+        page.LifeText = Chip(root, "Lives", new Vector2(-316f, -24f), MenuPalette.HeartSprite, MenuPalette.Danger);
+
+        Focus(layer, play);
+        Text("Hint", root, BottomLeft, new Vector2(110f, 44f), new Vector2(600f, 26f), "Arrows and Enter work too  ·  Esc quits", MenuPalette.k_SmallSize, MenuPalette.TextFaint, TextAnchor.MiddleLeft);
+        return page;
+    }
+
+    private static CanvasFocus Focus(Canvas layer, Selectable first)
+    {
+        var focus = layer.GameObject.AddComponent<CanvasFocus>();
+        focus.canvas = layer;
+        focus.first = first;
+        return focus;
+    }
+
+    /// <summary>A counter in the top-right corner: an icon and a number.</summary>
+    private static Label Chip(Transform root, string name, Vector2 position, int sprite, Voxa.Mathematics.Color tint)
+    {
+        var chip = Panel(name, root, TopRight, position, new Vector2(130f, 46f), MenuPalette.Panel.WithAlpha(0.9f), 23f);
+        chip.RaycastTarget = false;
+        Sprite("Icon", chip.Transform, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(28f, 28f), sprite, tint);
+        return Text("Count", chip.Transform, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(80f, 40f), "0", 22f, MenuPalette.Text, TextAnchor.MiddleRight);
+    }
+
+    private static OptionsMenu BuildOptionsPage(Transform parent, TowerDefenseMainMenu menu)
+    {
+        var layer = Layer("OptionsPage", parent);
+        var page = layer.GameObject.AddComponent<OptionsMenu>();
+        page.canvas = layer;
+
+        var panel = Panel("Panel", layer.Transform, Centre, new Vector2(0f, -10f), new Vector2(640f, 470f), MenuPalette.Panel, 26f);
+        var root = panel.Transform;
+        Text("Heading", root, Top, new Vector2(0f, -28f), new Vector2(560f, 56f), "OPTIONS", MenuPalette.k_HeadingSize, MenuPalette.Gold);
+        Text("Subheading", root, Top, new Vector2(0f, -86f), new Vector2(560f, 30f), "Volumes apply at once and are saved when you leave.", MenuPalette.k_SmallSize, MenuPalette.TextMuted);
+
+        page.masterSlider = VolumeRow(root, page, "Master", "Master volume", 60f);
+        page.sfxSlider = VolumeRow(root, page, "Effects", "Sound effects", -20f);
+        page.musicSlider = VolumeRow(root, page, "Music", "Music", -100f);
+
+        var back = Button("Back", root, Bottom, new Vector2(0f, 30f), new Vector2(240f, 58f), "BACK", primary: true);
+        back.OnClick.AddPersistentListener(menu, nameof(TowerDefenseMainMenu.ShowTitleScreen));
+        Focus(layer, page.masterSlider);
+        page.masterSlider.SelectOnDown = page.sfxSlider;
+        page.sfxSlider.SelectOnUp = page.masterSlider;
+        page.sfxSlider.SelectOnDown = page.musicSlider;
+        page.musicSlider.SelectOnUp = page.sfxSlider;
+        page.musicSlider.SelectOnDown = back;
+        back.SelectOnUp = page.musicSlider;
+        return page;
+    }
+
+    private static Slider VolumeRow(Transform root, OptionsMenu page, string name, string caption, float y)
+    {
+        Text(name + "Label", root, Centre, new Vector2(-200f, y), new Vector2(180f, 40f), caption, MenuPalette.k_BodySize, MenuPalette.Text, TextAnchor.MiddleLeft);
+        var slider = Slider(name + "Slider", root, Centre, new Vector2(40f, y), new Vector2(280f, 14f));
+        slider.OnValueChanged.AddPersistentListener(page, nameof(OptionsMenu.UpdateVolumes));
+        var value = Text(name + "Value", root, Centre, new Vector2(238f, y), new Vector2(80f, 40f), "100%", MenuPalette.k_BodySize, MenuPalette.Gold, TextAnchor.MiddleRight);
+        var readout = slider.GameObject.AddComponent<VolumeReadout>();
+        readout.slider = slider;
+        readout.label = value;
+        return slider;
+    }
+
+    private static LevelSelectScreen BuildLevelSelectPage(Transform parent, TowerDefenseMainMenu menu)
+    {
+        var layer = Layer("LevelSelectPage", parent);
+        var root = layer.Transform;
+        var page = layer.GameObject.AddComponent<LevelSelectScreen>();
+        page.canvas = layer;
+
+        Text("Heading", root, Top, new Vector2(0f, -44f), new Vector2(900f, 60f), "SELECT A LEVEL", MenuPalette.k_HeadingSize, MenuPalette.Gold);
+        Text("Rule", root, Top, new Vector2(0f, -106f), new Vector2(900f, 30f), "The first two levels are open. Earn 2 stars on a level to open the next.", MenuPalette.k_BodySize, MenuPalette.TextMuted);
+
+        var view = new GameObject("LevelRow", root);
+        var viewRect = RectTransform.Of(view);
+        viewRect.AnchorMin = new Vector2(0f, 0.5f);
+        viewRect.AnchorMax = new Vector2(1f, 0.5f);
+        viewRect.AnchoredPosition = new Vector2(0f, -8f);
+        viewRect.SizeDelta = new Vector2(0f, LevelCards.Size.Y + 40f);
+        view.AddComponent<RectMask>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        page.mouseScroll = view.AddComponent<MouseScroll>();
+
+        var content = Rect("Cards", view.Transform, Centre, Vector2.Zero, new Vector2(0f, LevelCards.Size.Y + 20f));
+        var row = content.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 24f;
+        row.Padding = new RectOffset(36f, 36f, 10f, 10f);
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        content.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        scroll.Content = content;
+        page.layout = row;
+        page.rightBuffer = Rect("EndSpacer", content.Transform, Centre, Vector2.Zero, new Vector2(1f, 10f)).Transform;
+
+        ScrollHints.Build(root, scroll, content, viewRect);
+
+        page.selectionPrefab = LevelCards.CreateOpenTemplate();
+        page.lockPrefab = LevelCards.CreateLockedTemplate();
+
+        var back = Button("Back", root, BottomLeft, new Vector2(40f, 36f), new Vector2(220f, 58f), "BACK");
+        back.OnClick.AddPersistentListener(menu, nameof(TowerDefenseMainMenu.ShowTitleScreen));
+        page.backButton = back;
+        Focus(layer, back).levels = page;
+        Sprite("StarKey", root, BottomRight, new Vector2(-250f, 50f), new Vector2(26f, 26f), MenuPalette.StarSprite, MenuPalette.Gold);
+        Text("StarKeyText", root, BottomRight, new Vector2(-40f, 44f), new Vector2(200f, 40f), "best result", MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.MiddleLeft);
+        return page;
+    }
+}

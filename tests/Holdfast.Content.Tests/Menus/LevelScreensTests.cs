@@ -1,0 +1,103 @@
+using Holdfast.Content.Menus;
+using TowerDefense.UI;
+using TowerDefense.UI.HUD;
+using Voxa.Input;
+using Voxa.Scenes;
+
+namespace Holdfast.Content.Tests.Menus;
+
+public sealed class LevelScreensTests : IDisposable
+{
+    private readonly string m_Data = Path.Combine(Path.GetTempPath(), "holdfast-screens-" + Guid.NewGuid().ToString("N"));
+    private readonly MenuFlowFixture m_Game;
+
+    public LevelScreensTests()
+    {
+        m_Game = new MenuFlowFixture(m_Data);
+        m_Game.LoadScene("level1");
+    }
+
+    public void Dispose()
+    {
+        m_Game.Dispose();
+        if (Directory.Exists(m_Data))
+        {
+            Directory.Delete(m_Data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Escape_pauses_the_level_and_escape_again_resumes_it()
+    {
+        var gameUI = GameUI.instance!;
+        var menu = MenuFlowFixture.Find<PauseMenu>();
+
+        m_Game.input.TapKey(KeyCode.Escape);
+        m_Game.Step(3);
+        Assert.Equal(GameUI.State.Paused, gameUI.state);
+        Assert.Equal(PauseMenu.State.Open, menu.state);
+        Assert.True(menu.pauseMenuCanvas!.Enabled);
+        Assert.Equal("The Winding Road", menu.titleText!.Text);
+        Assert.Equal(0f, Voxa.Time.TimeScale);
+
+        m_Game.input.TapKey(KeyCode.Escape);
+        m_Game.Step(3);
+        Assert.Equal(GameUI.State.Normal, gameUI.state);
+        Assert.Equal(PauseMenu.State.Closed, menu.state);
+        Assert.False(menu.pauseMenuCanvas.Enabled);
+        Assert.Equal(1f, Voxa.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_hud_pause_button_opens_the_menu_and_resume_returns_to_play()
+    {
+        var gameUI = GameUI.instance!;
+        m_Game.Click(MenuFlowFixture.Find<Holdfast.Content.Hud.HudPauseButton>().GetComponent<Voxa.UI.Button>()!);
+        Assert.Equal(GameUI.State.Paused, gameUI.state);
+
+        m_Game.Click(MenuFlowFixture.FindButton("Resume"));
+
+        Assert.Equal(GameUI.State.Normal, gameUI.state);
+        Assert.Equal(1f, Voxa.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Restart_and_leaving_for_level_select_need_a_confirmation()
+    {
+        GameUI.instance!.Pause();
+        m_Game.Step();
+        var menu = MenuFlowFixture.Find<PauseMenu>();
+
+        m_Game.Click(menu.restartButton!);
+        Assert.Equal(PauseMenu.State.RestartPressed, menu.state);
+        Assert.True(menu.restartConfirmButton!.GameObject.ActiveInHierarchy);
+        Assert.False(menu.levelSelectButton!.Interactable);
+        m_Game.Click(menu.restartButton!);
+        Assert.Equal(PauseMenu.State.Open, menu.state);
+        Assert.False(menu.restartConfirmButton.GameObject.ActiveSelf);
+
+        m_Game.Click(menu.levelSelectButton!);
+        Assert.Equal("level1", SceneManager.ActiveScene.Name);
+        m_Game.Click(menu.levelSelectConfirmButton!);
+        m_Game.Step();
+
+        Assert.Equal(MainMenuScene.k_LevelSelect, SceneManager.ActiveScene.Name);
+        Assert.Equal(1f, Voxa.Time.TimeScale);
+        var mainMenu = MenuFlowFixture.Find<TowerDefenseMainMenu>();
+        Assert.Same(mainMenu.levelSelectMenu, mainMenu.currentPage);
+    }
+
+    [Fact]
+    public void A_finished_level_cannot_be_paused_from_the_menu()
+    {
+        var gameUI = GameUI.instance!;
+        gameUI.GameOver();
+        var menu = MenuFlowFixture.Find<PauseMenu>();
+
+        menu.Pause();
+        m_Game.Step();
+
+        Assert.Equal(GameUI.State.GameOver, gameUI.state);
+        Assert.Equal(PauseMenu.State.Closed, menu.state);
+    }
+}

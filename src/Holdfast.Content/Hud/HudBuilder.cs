@@ -156,6 +156,11 @@ public static class HudBuilder
         ring.Width = 0.14f;
         ring.Segments = 96;
         ring.Color = HudStyle.Accent.WithAlpha(0.8f);
+        var disc = new GameObject("Disc", ringTemplate.Transform).AddComponent<RingRenderer>();
+        disc.Radius = 0.5f;
+        disc.Width = 0.5f;
+        disc.Segments = 96;
+        disc.Color = HudStyle.Accent.WithAlpha(0.12f);
 
         var controller = new GameObject("Range Rings", hudRoot.Transform).AddComponent<RadiusVisualizerController>();
         controller.radiusVisualizerPrefab = ringTemplate;

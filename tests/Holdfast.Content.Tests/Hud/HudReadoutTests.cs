@@ -84,6 +84,25 @@ public sealed class HudReadoutTests : IDisposable
     }
 
     [Fact]
+    public void ThePanelOfATowerNearTheRightEdgeOpensOnItsLeft()
+    {
+        var tower = Place(m_Hud.cannon, new IntVector2(15, 1));
+        m_Hud.gameUI.SelectTower(tower);
+        var rig = m_Hud.hud.cameraRig!;
+        for (int i = 0; i < 40 && m_Hud.ScreenOf(tower.position).X < 1180f; i++)
+        {
+            rig.PanCamera(new Vector3(-1f, 0f, 0f));
+            m_Hud.Step();
+        }
+        m_Hud.Step(3);
+        var towerX = m_Hud.ScreenOf(tower.position).X;
+        Assert.InRange(towerX, 1000f, 1280f);
+        var rect = m_Hud.hud.towerPanel!.panelRectTransform!.ScreenRect;
+        Assert.True(rect.XMax <= 1280f + 0.5f && rect.X >= 0f, rect.ToString());
+        Assert.True(rect.XMax < towerX, "the panel should open on the tower's left");
+    }
+
+    [Fact]
     public void SellingDuringBuildingRefundsEverythingPaid()
     {
         var tower = Place(m_Hud.cannon, new IntVector2(2, 2));

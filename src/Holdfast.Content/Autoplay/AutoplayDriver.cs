@@ -57,10 +57,8 @@ public sealed class AutoplayDriver
     /// <summary>Plays the level in the given world (the level is loaded here).</summary>
     public AutoplayResult Run(HeadlessHost host, int maxFrames = k_MaxFrames)
     {
-        if (!SceneManager.IsRegistered(m_SceneName))
-        {
-            ContentRegistry.RegisterAll();
-        }
+        // The shipped scenes, fresh: a test may have registered another level under a shipped name.
+        ContentRegistry.RegisterAll();
         SceneManager.LoadScene(m_SceneName);
         host.Step(k_FrameTime);
         var manager = LevelManager.instance ?? throw new InvalidOperationException("Scene " + m_SceneName + " holds no level");

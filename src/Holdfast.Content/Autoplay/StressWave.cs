@@ -10,7 +10,7 @@ namespace Holdfast.Content.Autoplay;
 
 /// <summary>
 /// Puts a crowd of enemies on a level's path at once, spread along it, for measuring a level under load. The
-/// keep and the crowd are made tough enough that the crowd stays in play while it is measured.
+/// keep and the crowd are made tough, and the keep unreachable, so the whole crowd stays in play while it is measured.
 /// </summary>
 public static class StressWave
 {
@@ -27,6 +27,11 @@ public static class StressWave
         {
             homeBase.configuration.SetMaxHealth(k_ToughHealth);
             homeBase.configuration.SetHealth(k_ToughHealth);
+            // Without its trigger the keep is never reached: the crowd gathers at the end of the path and stays.
+            foreach (var collider in homeBase.GameObject.GetComponents<Voxa.Physics.Collider>())
+            {
+                collider.Enabled = false;
+            }
         }
         var prefab = AgentCatalog.Get(agentId).agentPrefab!.GameObject;
         var random = new Random(seed);

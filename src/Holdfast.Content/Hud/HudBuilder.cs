@@ -22,6 +22,8 @@ public static class HudBuilder
     /// <summary>How far beyond the floor the camera may look, so the whole floor stays reachable at every zoom.</summary>
     public const float k_MapMargin = 16f;
 
+    public const string k_ControlsHint = "1-6 build  ·  click place / select  ·  right click or Esc cancel  ·  WASD pan  ·  wheel zoom  ·  F speed  ·  Esc pause";
+
     /// <summary>Builds the HUD for the level whose manager is given; the floor rectangle bounds the camera.</summary>
     public static LevelHud Build(LevelManager manager, Vector2 floorCenter, Vector2 floorSize)
     {
@@ -65,6 +67,9 @@ public static class HudBuilder
         touch.confirmationButtons = hud.confirmationButtons;
         touch.invalidButtons = hud.invalidButtons;
         HudBanner.Build(hud, canvasRoot);
+        var hint = HudWidgets.Text(canvasRoot, "Controls", k_ControlsHint, 13f, HudStyle.Muted, TextAnchor.MiddleCenter,
+            new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(640f, 20f));
+        hint.RectTransform.Pivot = new Vector2(0.5f, 0f);
         hudRoot.AddComponent<HudAudio>();
         GhostGround(floorCenter, floorSize);
         HudTowers.Prepare(manager);
@@ -151,6 +156,11 @@ public static class HudBuilder
         ring.Width = 0.14f;
         ring.Segments = 96;
         ring.Color = HudStyle.Accent.WithAlpha(0.8f);
+        var disc = new GameObject("Disc", ringTemplate.Transform).AddComponent<RingRenderer>();
+        disc.Radius = 0.5f;
+        disc.Width = 0.5f;
+        disc.Segments = 96;
+        disc.Color = HudStyle.Accent.WithAlpha(0.12f);
 
         var controller = new GameObject("Range Rings", hudRoot.Transform).AddComponent<RadiusVisualizerController>();
         controller.radiusVisualizerPrefab = ringTemplate;

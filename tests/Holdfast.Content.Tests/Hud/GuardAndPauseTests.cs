@@ -114,6 +114,19 @@ public sealed class GuardAndPauseTests : IDisposable
     }
 
     [Fact]
+    public void ClicksAfterTheLevelEndsSelectNothingAndRaiseNothing()
+    {
+        var hud = m_Hud;
+        hud.input.MoveMouse(500f, 400f);
+        hud.Step();
+        hud.gameUI.GameOver();
+        hud.ClickAt(new Vector2(640f, 400f));
+        hud.ClickAt(HudFixture.CenterOf(hud.hud.sidebar!.buttons[0]));
+        Assert.Equal(GameUI.State.GameOver, hud.gameUI.state);
+        Assert.Empty(hud.level.errors);
+    }
+
+    [Fact]
     public void GameSpeedTriplesTimeAndComesBackAfterAPause()
     {
         var hud = m_Hud;

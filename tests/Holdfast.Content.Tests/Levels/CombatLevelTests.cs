@@ -55,7 +55,7 @@ public sealed class CombatLevelTests : IDisposable
         var homeBase = level.playerHomeBases[0];
         int spawned = 0;
         level.numberOfEnemiesChanged += _ => spawned++;
-        // The player presses the start-wave button once the towers stand.
+        // The player starts the waves (the start-wave button).
         level.BuildingCompleted();
         m_Level.RunUntil(() => level.isGameOver, 240);
         Assert.Equal(LevelState.Win, level.levelState);

@@ -127,8 +127,9 @@ public class TowerDefenseKeyboardMouseInput : KeyboardMouseInput
                 m_GameUI.CancelGhostPlacement();
             }
         }
-        else if (button.mouseButtonId == 0)
+        else if (button.mouseButtonId == 0 && m_GameUI.state == GameUI.State.Normal)
         {
+            // After the level ends a click selects nothing, rather than raising the guard's error each time.
             m_GameUI.TrySelectTower(button);
         }
     }

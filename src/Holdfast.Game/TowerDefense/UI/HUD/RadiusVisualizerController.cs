@@ -45,6 +45,16 @@ public class RadiusVisualizerController : Behaviour
                 renderer.Radius = radius;
                 renderer.Color = providers[i].effectColor;
             }
+            // A faint disc under the ring, when the template has one, shows the whole covered area.
+            foreach (var disc in ring.GetComponentsInChildren<RingRenderer>(true))
+            {
+                if (disc.GameObject != ring)
+                {
+                    disc.Radius = radius;
+                    disc.Width = radius;
+                    disc.Color = providers[i].effectColor.WithAlpha(0.12f);
+                }
+            }
         }
     }
 

@@ -194,6 +194,40 @@ public class TowerUI : Behaviour
             return;
         }
         var screen = m_GameCamera.WorldToScreenPoint(m_Tower.position);
-        panelRectTransform.Position = new Vector2(screen.X, screen.Y);
+        var at = new Vector2(screen.X, screen.Y);
+        panelRectTransform.Position = at;
+        KeepOnScreen(panelRectTransform, at);
+    }
+
+    /// <summary>A panel that would leave the screen beside the tower opens on its other side, and never leaves it upwards or downwards.</summary>
+    private static void KeepOnScreen(RectTransform panel, Vector2 anchor)
+    {
+        var rect = panel.ScreenRect;
+        if (rect.Width <= 0f)
+        {
+            return;
+        }
+        var shift = Vector2.Zero;
+        if (rect.XMax > Voxa.Rendering.Screen.Width)
+        {
+            float gap = rect.X - anchor.X;
+            shift.X = anchor.X - gap - rect.Width - rect.X;
+        }
+        else if (rect.X < 0f)
+        {
+            shift.X = -rect.X;
+        }
+        if (rect.Y < 0f)
+        {
+            shift.Y = -rect.Y;
+        }
+        else if (rect.YMax > Voxa.Rendering.Screen.Height)
+        {
+            shift.Y = Voxa.Rendering.Screen.Height - rect.YMax;
+        }
+        if (shift != Vector2.Zero)
+        {
+            panel.Position += shift;
+        }
     }
 }

@@ -1,0 +1,35 @@
+using System.Text.RegularExpressions;
+using Holdfast.Tests.Window;
+
+namespace Holdfast.Tests.CommandLine;
+
+/// <summary>The executable's level listing and its headless autoplay line.</summary>
+public sealed class AutoplayCommandTests
+{
+    [Fact]
+    public void ListLevelsPrintsEachShippedLevelWithItsSceneNameFirst()
+    {
+        var (code, output, _) = ExecutableRunner.Run(["--list-levels"]);
+        Assert.Equal(0, code);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(["level1", "level2", "level3", "level4"], lines.Select(l => l.Split('\t')[0]));
+        Assert.All(lines, l => Assert.True(l.Split('\t').Length == 2 && l.Split('\t')[1].Length > 0, l));
+    }
+
+    [Fact]
+    public void AutoplayPrintsOneLineWithTheResultStarsHealthAndFrames()
+    {
+        var (code, output, error) = ExecutableRunner.Run(["--autoplay", "--scene", "level2", "--seed", "3"], timeoutMs: 120_000);
+        Assert.True(code == 0, error);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Matches(new Regex(@"^autoplay level2: win, [23] stars, base health \d+(\.\d+)?, \d+ frames$"), line);
+    }
+
+    [Fact]
+    public void AutoplayRefusesASceneThatIsNoLevel()
+    {
+        var (code, _, error) = ExecutableRunner.Run(["--autoplay", "--scene", "demo"]);
+        Assert.Equal(2, code);
+        Assert.Contains("level1", error);
+    }
+}

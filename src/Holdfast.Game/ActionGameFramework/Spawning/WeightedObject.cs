@@ -1,11 +1,14 @@
+using Core.Utilities;
 using Voxa;
 
 namespace ActionGameFramework.Spawning;
 
 [Serializable]
-public class WeightedObject
+public class WeightedObject : IWeightedItem
 {
     public GameObject? gameObject;
 
     public int weight = 1;
+
+    int IWeightedItem.Weight => weight;
 }

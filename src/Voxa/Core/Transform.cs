@@ -243,7 +243,7 @@ public sealed class Transform : Component
             return;
         }
         var list = m_Parent.m_Children;
-        list.Remove(this);
+        m_Parent.RemoveChild(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
@@ -298,7 +298,7 @@ public sealed class Transform : Component
 
         if (m_Parent is not null)
         {
-            m_Parent.m_Children.Remove(this);
+            m_Parent.RemoveChild(this);
         }
         else
         {
@@ -335,6 +335,23 @@ public sealed class Transform : Component
         if (notify)
         {
             Lifecycle.ParentChanged(GameObject);
+        }
+    }
+
+    /// <summary>
+    /// Removes a child by reference, searching from the end: pools park thousands of children under one object
+    /// and hand back the most recently returned first, so the one leaving is nearly always near the end.
+    /// </summary>
+    internal void RemoveChild(Transform child)
+    {
+        var children = m_Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(children[i], child))
+            {
+                children.RemoveAt(i);
+                return;
+            }
         }
     }
 

@@ -27,7 +27,23 @@ public sealed class Transform : Component
     private Matrix4x4 m_LocalToWorld = Matrix4x4.Identity;
     private Matrix4x4 m_WorldToLocal = Matrix4x4.Identity;
 
-    public int Version { get; private set; } = Interlocked.Increment(ref s_VersionCounter);
+    private int m_Version = Interlocked.Increment(ref s_VersionCounter);
+
+    // True when this version, or one below in the hierarchy, was read since this transform was last marked.
+    // Set on every ancestor of a reader, so a clear flag vouches for the whole subtree.
+    private bool m_SubtreeVersionSeen;
+
+    public int Version
+    {
+        get
+        {
+            for (var t = this; t is not null && !t.m_SubtreeVersionSeen; t = t.m_Parent)
+            {
+                t.m_SubtreeVersionSeen = true;
+            }
+            return m_Version;
+        }
+    }
 
     /// <summary>The newest version handed out to any transform: unchanged means nothing anywhere has moved.</summary>
     public static int LatestVersion => Volatile.Read(ref s_VersionCounter);
@@ -369,12 +385,28 @@ public sealed class Transform : Component
     {
         m_WorldDirty = true;
         m_InverseDirty = true;
-        Version = Interlocked.Increment(ref s_VersionCounter);
+        m_Version = Interlocked.Increment(ref s_VersionCounter);
+        m_SubtreeVersionSeen = false;
         var children = m_Children;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].MarkDirty();
+            children[i].MarkHierarchyDirty();
         }
+    }
+
+    /// <summary>
+    /// A descendant already dirty whose subtree nobody has asked for a version since needs nothing: a transform
+    /// turns clean only by refreshing its parents first, so all below a dirty one are dirty too, and a version
+    /// nobody has seen since its last change cannot be told from a newer one. Without this, an object moved
+    /// and then turned in one frame walks its whole subtree twice.
+    /// </summary>
+    private void MarkHierarchyDirty()
+    {
+        if (m_WorldDirty && !m_SubtreeVersionSeen)
+        {
+            return;
+        }
+        MarkDirty();
     }
 
     private void Refresh()

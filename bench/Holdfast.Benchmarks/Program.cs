@@ -9,7 +9,15 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "combat-report")
         {
-            CombatStressReport.Run();
+            // "combat-report AGENTS TOWERS" measures one size alone, so each size can have a fresh process.
+            if (args.Length >= 3 && int.TryParse(args[1], out int agents) && int.TryParse(args[2], out int towers))
+            {
+                CombatStressReport.Measure(agents, towers, 600, 300);
+            }
+            else
+            {
+                CombatStressReport.Run();
+            }
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

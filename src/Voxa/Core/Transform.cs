@@ -27,7 +27,23 @@ public sealed class Transform : Component
     private Matrix4x4 m_LocalToWorld = Matrix4x4.Identity;
     private Matrix4x4 m_WorldToLocal = Matrix4x4.Identity;
 
-    public int Version { get; private set; } = Interlocked.Increment(ref s_VersionCounter);
+    private int m_Version = Interlocked.Increment(ref s_VersionCounter);
+
+    // True when this version, or one below in the hierarchy, was read since this transform was last marked.
+    // Set on every ancestor of a reader, so a clear flag vouches for the whole subtree.
+    private bool m_SubtreeVersionSeen;
+
+    public int Version
+    {
+        get
+        {
+            for (var t = this; t is not null && !t.m_SubtreeVersionSeen; t = t.m_Parent)
+            {
+                t.m_SubtreeVersionSeen = true;
+            }
+            return m_Version;
+        }
+    }
 
     /// <summary>The newest version handed out to any transform: unchanged means nothing anywhere has moved.</summary>
     public static int LatestVersion => Volatile.Read(ref s_VersionCounter);
@@ -243,7 +259,7 @@ public sealed class Transform : Component
             return;
         }
         var list = m_Parent.m_Children;
-        list.Remove(this);
+        m_Parent.RemoveChild(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
@@ -298,7 +314,7 @@ public sealed class Transform : Component
 
         if (m_Parent is not null)
         {
-            m_Parent.m_Children.Remove(this);
+            m_Parent.RemoveChild(this);
         }
         else
         {
@@ -338,6 +354,23 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
+    /// Removes a child by reference, searching from the end: pools park thousands of children under one object
+    /// and hand back the most recently returned first, so the one leaving is nearly always near the end.
+    /// </summary>
+    internal void RemoveChild(Transform child)
+    {
+        var children = m_Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(children[i], child))
+            {
+                children.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
     internal void CopyLocalPlacement(Transform source)
     {
         m_LocalPosition = source.m_LocalPosition;
@@ -352,12 +385,28 @@ public sealed class Transform : Component
     {
         m_WorldDirty = true;
         m_InverseDirty = true;
-        Version = Interlocked.Increment(ref s_VersionCounter);
+        m_Version = Interlocked.Increment(ref s_VersionCounter);
+        m_SubtreeVersionSeen = false;
         var children = m_Children;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].MarkDirty();
+            children[i].MarkHierarchyDirty();
         }
+    }
+
+    /// <summary>
+    /// A descendant already dirty whose subtree nobody has asked for a version since needs nothing: a transform
+    /// turns clean only by refreshing its parents first, so all below a dirty one are dirty too, and a version
+    /// nobody has seen since its last change cannot be told from a newer one. Without this, an object moved
+    /// and then turned in one frame walks its whole subtree twice.
+    /// </summary>
+    private void MarkHierarchyDirty()
+    {
+        if (m_WorldDirty && !m_SubtreeVersionSeen)
+        {
+            return;
+        }
+        MarkDirty();
     }
 
     private void Refresh()

@@ -29,23 +29,48 @@ public sealed class EffectsSystem : WorldSystem
         }
     }
 
-    internal void Add(ParticleSystem s)
+    internal void Add(ParticleSystem s) => Add(m_Systems, s, ref s.m_EffectSlot);
+
+    internal void Remove(ParticleSystem s) => Remove(m_Systems, s, ref s.m_EffectSlot);
+
+    internal void Add(TrailRenderer t) => Add(m_Trails, t, ref t.m_EffectSlot);
+
+    internal void Remove(TrailRenderer t) => Remove(m_Trails, t, ref t.m_EffectSlot);
+
+    // Each member knows its slot: pooled missiles enable and disable their trails every few frames, and a
+    // search of the whole list for each would grow with the square of the number in flight.
+    private static void Add<T>(List<T> list, T item, ref int slot)
+        where T : class
     {
-        if (!m_Systems.Contains(s))
+        if (slot >= 0 && slot < list.Count && ReferenceEquals(list[slot], item))
         {
-            m_Systems.Add(s);
+            return;
         }
+        slot = list.Count;
+        list.Add(item);
     }
 
-    internal void Remove(ParticleSystem s) => m_Systems.Remove(s);
-
-    internal void Add(TrailRenderer t)
+    private static void Remove<T>(List<T> list, T item, ref int slot)
+        where T : Renderer
     {
-        if (!m_Trails.Contains(t))
+        int i = slot;
+        if (i < 0 || i >= list.Count || !ReferenceEquals(list[i], item))
         {
-            m_Trails.Add(t);
+            return;
         }
+        var last = list[^1];
+        list[i] = last;
+        SlotOf(last) = i;
+        list.RemoveAt(list.Count - 1);
+        slot = -1;
     }
 
-    internal void Remove(TrailRenderer t) => m_Trails.Remove(t);
+    private static ref int SlotOf(Renderer r)
+    {
+        if (r is TrailRenderer t)
+        {
+            return ref t.m_EffectSlot;
+        }
+        return ref ((ParticleSystem)r).m_EffectSlot;
+    }
 }

@@ -11,6 +11,8 @@ namespace Voxa.Effects;
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
+    internal int m_EffectSlot = -1;
+
     private static readonly List<ParticleSystem> s_Scratch = new();
 
     private Vector3[] m_Positions = Array.Empty<Vector3>();

@@ -11,6 +11,8 @@ namespace Voxa.Effects;
 /// </summary>
 public sealed class TrailRenderer : Renderer
 {
+    internal int m_EffectSlot = -1;
+
     private Vector3[] m_Points = Array.Empty<Vector3>();
     private float[] m_Births = Array.Empty<float>();
     private int m_First;

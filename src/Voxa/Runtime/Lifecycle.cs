@@ -477,7 +477,7 @@ internal sealed class Lifecycle
         var transform = go.Transform;
         if (transform.Parent is { } parent)
         {
-            parent.ChildList.Remove(transform);
+            parent.RemoveChild(transform);
         }
         else
         {

@@ -48,4 +48,42 @@ public sealed class TransformTests : IDisposable
         Assert.Equal(new Vector3(1, 0, 0), a.Position);
         Assert.Throws<InvalidOperationException>(() => root.SetParent(a));
     }
+
+    [Fact]
+    public void DescendantsFollowEveryMoveWhetherOrNotTheyWereReadInBetween()
+    {
+        var root = new GameObject("r").Transform;
+        var mid = new GameObject("m", root).Transform;
+        var leaf = new GameObject("l", mid).Transform;
+        mid.LocalPosition = new Vector3(0, 1, 0);
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        Assert.Equal(new Vector3(0, 1, 1), leaf.Position);
+
+        // Two moves with no read between them, then a read.
+        var seen = leaf.Version;
+        root.Position = new Vector3(5, 0, 0);
+        root.Rotation = Rotations.Euler(0, 90, 0);
+        Assert.NotEqual(seen, leaf.Version);
+        Assert.True(Vector3.Distance(new Vector3(6, 1, 0), leaf.Position) < 1e-4f);
+
+        // The middle read alone leaves the leaf dirty; the next root move must still reach it.
+        seen = leaf.Version;
+        _ = mid.Position;
+        root.Position = new Vector3(-5, 0, 0);
+        Assert.NotEqual(seen, leaf.Version);
+        Assert.True(Vector3.Distance(new Vector3(-4, 1, 0), leaf.Position) < 1e-4f);
+
+        // Reparenting under a moved, unread parent lands in the new parent's frame.
+        var other = new GameObject("o").Transform;
+        other.Position = new Vector3(0, 0, 10);
+        leaf.SetParent(other, worldPositionStays: false);
+        other.Position = new Vector3(0, 0, 20);
+        Assert.True(Vector3.Distance(new Vector3(0, 0, 21), leaf.Position) < 1e-4f);
+
+        // Removing a child by reference keeps the others in order.
+        var a = new GameObject("a", root).Transform;
+        var b = new GameObject("b", root).Transform;
+        a.SetParent(null);
+        Assert.Equal(new[] { mid, b }, Enumerable.Range(0, root.ChildCount).Select(root.GetChild));
+    }
 }

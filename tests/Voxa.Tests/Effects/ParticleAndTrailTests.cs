@@ -140,4 +140,43 @@ public sealed class ParticleAndTrailTests : IDisposable
         trail.Clear();
         Assert.Equal(0, trail.PositionCount);
     }
+
+    [Fact]
+    public void EnablingAndDisablingInAnyOrderKeepsEachTrailAndSystemListedOnce()
+    {
+        var effects = m_Host.World.GetSystem<EffectsSystem>();
+        var trails = new List<TrailRenderer>();
+        var systems = new List<ParticleSystem>();
+        for (int i = 0; i < 5; i++)
+        {
+            trails.Add(new GameObject("t" + i).AddComponent<TrailRenderer>());
+            systems.Add(System("p" + i));
+        }
+        Assert.Equal(5, effects.TrailCount);
+        Assert.Equal(5, effects.ParticleSystemCount);
+
+        // Out of order, twice over, and back again: swap-removal must keep every slot pointing at its owner.
+        foreach (int i in new[] { 1, 4, 1, 0 })
+        {
+            trails[i].Enabled = false;
+            systems[i].GameObject.SetActive(false);
+        }
+        Assert.Equal(2, effects.TrailCount);
+        Assert.Equal(2, effects.ParticleSystemCount);
+        trails[4].Enabled = true;
+        trails[4].Enabled = true;
+        systems[0].GameObject.SetActive(true);
+        Assert.Equal(3, effects.TrailCount);
+        Assert.Equal(3, effects.ParticleSystemCount);
+        foreach (var t in trails)
+        {
+            t.Enabled = false;
+        }
+        foreach (var p in systems)
+        {
+            p.GameObject.SetActive(false);
+        }
+        Assert.Equal(0, effects.TrailCount);
+        Assert.Equal(0, effects.ParticleSystemCount);
+    }
 }

@@ -170,19 +170,8 @@ public abstract class Behaviour : Component
         Routines.Clear();
     }
 
-    internal static void DispatchTriggerEnter(GameObject target, Collider other) => Dispatch(target, other, PhysicsCallback.TriggerEnter);
-
-    internal static void DispatchTriggerStay(GameObject target, Collider other) => Dispatch(target, other, PhysicsCallback.TriggerStay);
-
-    internal static void DispatchTriggerExit(GameObject target, Collider other) => Dispatch(target, other, PhysicsCallback.TriggerExit);
-
-    internal static void DispatchCollisionEnter(GameObject target, Collision collision) => Dispatch(target, collision, PhysicsCallback.CollisionEnter);
-
-    internal static void DispatchCollisionStay(GameObject target, Collision collision) => Dispatch(target, collision, PhysicsCallback.CollisionStay);
-
-    internal static void DispatchCollisionExit(GameObject target, Collision collision) => Dispatch(target, collision, PhysicsCallback.CollisionExit);
-
-    private static void Dispatch(GameObject target, object argument, PhysicsCallback kind)
+    /// <summary>Calls one physics hook on every live behaviour of an object that overrides it, each call guarded.</summary>
+    internal static void DispatchPhysics(GameObject target, object argument, PhysicsCallback kind)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy)
         {

@@ -233,63 +233,34 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void DispatchTrigger(PhysicsEventKind kind, Collider self, GameObject selfObject, Rigidbody? selfBody, Collider other)
+    private static void DispatchTrigger(PhysicsEventKind kind, Collider self, GameObject selfObject, Rigidbody? selfBody, Collider other) =>
+        Dispatch(self, selfObject, selfBody, other, kind switch
+        {
+            PhysicsEventKind.Enter => PhysicsCallback.TriggerEnter,
+            PhysicsEventKind.Stay => PhysicsCallback.TriggerStay,
+            _ => PhysicsCallback.TriggerExit,
+        });
+
+    private static void DispatchCollision(PhysicsEventKind kind, Collider self, GameObject selfObject, Rigidbody? selfBody, Collision collision) =>
+        Dispatch(self, selfObject, selfBody, collision, kind switch
+        {
+            PhysicsEventKind.Enter => PhysicsCallback.CollisionEnter,
+            PhysicsEventKind.Stay => PhysicsCallback.CollisionStay,
+            _ => PhysicsCallback.CollisionExit,
+        });
+
+    // The collider's own object hears the event, and so does its body's object when that is another one.
+    private static void Dispatch(Collider self, GameObject selfObject, Rigidbody? selfBody, object argument, PhysicsCallback callback)
     {
         if (self.IsDestroyed)
         {
             return;
         }
 
-        DispatchTriggerTo(kind, selfObject, other);
+        Behaviour.DispatchPhysics(selfObject, argument, callback);
         if (selfBody is not null && !ReferenceEquals(selfBody.GameObject, selfObject))
         {
-            DispatchTriggerTo(kind, selfBody.GameObject, other);
-        }
-    }
-
-    private static void DispatchTriggerTo(PhysicsEventKind kind, GameObject target, Collider other)
-    {
-        switch (kind)
-        {
-            case PhysicsEventKind.Enter:
-                Behaviour.DispatchTriggerEnter(target, other);
-                break;
-            case PhysicsEventKind.Stay:
-                Behaviour.DispatchTriggerStay(target, other);
-                break;
-            default:
-                Behaviour.DispatchTriggerExit(target, other);
-                break;
-        }
-    }
-
-    private static void DispatchCollision(PhysicsEventKind kind, Collider self, GameObject selfObject, Rigidbody? selfBody, Collision collision)
-    {
-        if (self.IsDestroyed)
-        {
-            return;
-        }
-
-        DispatchCollisionTo(kind, selfObject, collision);
-        if (selfBody is not null && !ReferenceEquals(selfBody.GameObject, selfObject))
-        {
-            DispatchCollisionTo(kind, selfBody.GameObject, collision);
-        }
-    }
-
-    private static void DispatchCollisionTo(PhysicsEventKind kind, GameObject target, Collision collision)
-    {
-        switch (kind)
-        {
-            case PhysicsEventKind.Enter:
-                Behaviour.DispatchCollisionEnter(target, collision);
-                break;
-            case PhysicsEventKind.Stay:
-                Behaviour.DispatchCollisionStay(target, collision);
-                break;
-            default:
-                Behaviour.DispatchCollisionExit(target, collision);
-                break;
+            Behaviour.DispatchPhysics(selfBody.GameObject, argument, callback);
         }
     }
 

@@ -3,8 +3,9 @@ using Voxa.Runtime;
 namespace Voxa.Rendering;
 
 /// <summary>
-/// Keeps the enabled cameras, lights and renderers and, after every LateUpdate, builds the frame's
-/// <see cref="RenderList"/> from the main camera's point of view.
+/// Keeps the enabled cameras, lights and renderers and builds the frame's <see cref="RenderList"/> from the
+/// main camera's point of view. The list is built when someone reads it after a frame (the window backend,
+/// tests), so headless runs that draw nothing never pay for it.
 /// </summary>
 public sealed class RenderSystem : WorldSystem
 {
@@ -15,7 +16,11 @@ public sealed class RenderSystem : WorldSystem
     private readonly List<Camera> m_Cameras = new();
     private readonly List<Light> m_Lights = new();
 
-    public RenderList List { get; } = new();
+    private readonly RenderList m_List = new();
+    private bool m_Stale = true;
+
+    /// <summary>The list for the last frame, built on first read.</summary>
+    public RenderList List => m_Stale ? Build() : m_List;
 
     public int RendererCount => m_Renderers.Count;
 
@@ -23,15 +28,15 @@ public sealed class RenderSystem : WorldSystem
 
     protected override int Order => k_Order;
 
-    protected override void OnLateUpdate() => Build();
+    protected override void OnLateUpdate() => m_Stale = true;
 
-    /// <summary>Rebuilds <see cref="List"/> now (the frame loop does it after LateUpdate).</summary>
+    /// <summary>Rebuilds <see cref="List"/> now.</summary>
     public RenderList Build()
     {
         var camera = FindMainCamera();
         var projection = camera != null ? camera.Projection : default;
-        List.Begin(projection, camera != null, camera != null ? camera.ClearColor : List.ClearColor);
-        List.Lighting = FindLight() is { } light ? light.State : LightingState.Default;
+        m_List.Begin(projection, camera != null, camera != null ? camera.ClearColor : m_List.ClearColor);
+        m_List.Lighting = FindLight() is { } light ? light.State : LightingState.Default;
         var view = new FrameView(projection, camera != null);
         // Index loop: a renderer's Collect must not change the list, but a destroyed one may linger until end of frame.
         for (int i = 0; i < m_Renderers.Count; i++)
@@ -39,15 +44,16 @@ public sealed class RenderSystem : WorldSystem
             var r = m_Renderers[i];
             try
             {
-                r.Collect(List, view);
+                r.Collect(m_List, view);
             }
             catch (Exception ex)
             {
                 Diagnostics.Log.Exception(ex, "Renderer " + r.Name);
             }
         }
-        List.End();
-        return List;
+        m_List.End();
+        m_Stale = false;
+        return m_List;
     }
 
     internal Camera? FindMainCamera()

@@ -111,6 +111,11 @@ public sealed class RenderListTests : IDisposable
         }
         var system = m_Host.World.GetSystem<RenderSystem>();
         m_Host.RunFrames(3);
+        // The list is built when read; the first builds grow its arrays and batch pool.
+        for (int i = 0; i < 3; i++)
+        {
+            system.Build();
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 20; i++)
         {

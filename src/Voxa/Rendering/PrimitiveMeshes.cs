@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Voxa.Rendering;
 
 /// <summary>
-/// Generates the built-in meshes, tessellated for objects a few dozen pixels tall (crowds of capsules are
-/// the common case, so the capsule is the leanest). Triangles are wound so that they face the viewer under the left-handed
-/// projection of <see cref="CameraProjection"/> (counter-clockwise on screen), so back-face culling works.
+/// Generates the built-in meshes, tessellated for objects a few dozen pixels tall: crowds of thousands may be
+/// drawn by a software rasteriser, so round shapes keep to the fewest segments that still read as round at game
+/// zoom. Triangles are wound so that they face the viewer under the left-handed projection of <see cref="CameraProjection"/> (counter-clockwise on screen), so back-face culling works.
 /// </summary>
 public static class PrimitiveMeshes
 {
@@ -16,13 +16,14 @@ public static class PrimitiveMeshes
     private static MeshData Build(PrimitiveShape shape) => shape switch
     {
         PrimitiveShape.Cube => Cube(),
-        PrimitiveShape.Sphere => Lathe(Sphere(0.5f, 0f, 0f, 12), 24),
-        PrimitiveShape.Cylinder => Cylinder(0.5f, 2f, 0.5f, 24),
-        PrimitiveShape.Capsule => Lathe(Capsule(0.5f, 2f, 5), 16),
-        PrimitiveShape.Cone => Cylinder(0.5f, 1f, 0f, 24),
-        PrimitiveShape.Plane => Grid(10f, 10),
+        PrimitiveShape.Sphere => Lathe(Sphere(0.5f, 0f, 0f, 8), 12),
+        PrimitiveShape.Cylinder => Cylinder(0.5f, 2f, 0.5f, 12),
+        PrimitiveShape.Capsule => Lathe(Capsule(0.5f, 2f, 3), 10),
+        PrimitiveShape.Cone => Cylinder(0.5f, 1f, 0f, 12),
+        // Lighting is per pixel, so a flat plane needs no inner vertices: one cell keeps floors and tiles cheap to fill.
+        PrimitiveShape.Plane => Grid(10f, 1),
         PrimitiveShape.Quad => Quad(),
-        PrimitiveShape.Ring => Torus(0.4f, 0.1f, 36, 10),
+        PrimitiveShape.Ring => Torus(0.4f, 0.1f, 24, 6),
         _ => throw new ArgumentOutOfRangeException(nameof(shape)),
     };
 

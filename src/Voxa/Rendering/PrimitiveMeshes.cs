@@ -11,7 +11,29 @@ public static class PrimitiveMeshes
 {
     private static readonly MeshData?[] s_Cache = new MeshData?[Enum.GetValues<PrimitiveShape>().Length];
 
+    private static readonly MeshData?[] s_CoarseCache = new MeshData?[Enum.GetValues<PrimitiveShape>().Length];
+
     public static MeshData Get(PrimitiveShape shape) => s_Cache[(int)shape] ??= Build(shape);
+
+    /// <summary>Whether <see cref="GetCoarse"/> has a lighter mesh than <see cref="Get"/> for this shape.</summary>
+    public static bool HasCoarse(PrimitiveShape shape) => shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule
+        or PrimitiveShape.Cylinder or PrimitiveShape.Cone or PrimitiveShape.Ring;
+
+    /// <summary>
+    /// The same shape with about half the vertices, for objects only a few pixels across, where the
+    /// difference cannot be seen but a software renderer still pays for every vertex.
+    /// </summary>
+    public static MeshData GetCoarse(PrimitiveShape shape) => s_CoarseCache[(int)shape] ??= BuildCoarse(shape);
+
+    private static MeshData BuildCoarse(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Sphere => Lathe(Sphere(0.5f, 0f, 0f, 5), 8),
+        PrimitiveShape.Cylinder => Cylinder(0.5f, 2f, 0.5f, 7),
+        PrimitiveShape.Capsule => Lathe(Capsule(0.5f, 2f, 2), 7),
+        PrimitiveShape.Cone => Cylinder(0.5f, 1f, 0f, 7),
+        PrimitiveShape.Ring => Torus(0.4f, 0.1f, 12, 4),
+        _ => Get(shape),
+    };
 
     private static MeshData Build(PrimitiveShape shape) => shape switch
     {

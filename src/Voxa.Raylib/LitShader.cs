@@ -28,22 +28,6 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    // The same lighting for meshes whose vertices arrive already in world space (crowds merged on the CPU).
-    private const string k_WorldVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        out vec3 fragNormal;
-        out vec3 fragWorld;
-        void main()
-        {
-            fragWorld = vertexPosition;
-            fragNormal = vertexNormal;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     private const string k_Fragment = """
         #version 330
         in vec3 fragNormal;
@@ -77,12 +61,11 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int m_Unlit;
     private readonly int m_ViewPosition;
 
-    /// <param name="worldSpace">True for the variant drawing world-space vertices without instancing.</param>
-    public LitShader(bool worldSpace = false)
+    public LitShader()
     {
-        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(worldSpace ? k_WorldVertex : k_Vertex, k_Fragment);
+        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(k_Vertex, k_Fragment);
         Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib_cs.Raylib.GetShaderLocation(Shader, "mvp");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = worldSpace ? -1 : Raylib_cs.Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = Raylib_cs.Raylib.GetShaderLocation(Shader, "colDiffuse");
         m_LightDirection = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightDirection");
         m_LightColor = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightColor");

@@ -23,18 +23,12 @@ internal sealed class RaylibRenderer : IDisposable
     /// <summary>Below this many pixels for a unit of mesh size, round shapes are drawn with their coarse mesh.</summary>
     private const float k_CoarsePixels = 24f;
 
-    /// <summary>From this many copies in one draw, copies are merged on the CPU instead of drawn instanced.</summary>
-    private const int k_MergeAtCopies = 24;
-
-    private readonly MergedMeshDrawer m_Merged = new();
-    private readonly LitShader m_WorldShader;
     private Matrix4x4[] m_Instances = new Matrix4x4[256];
     private Matrix4x4[] m_CoarseInstances = new Matrix4x4[256];
 
     public RaylibRenderer()
     {
         m_Shader = new LitShader();
-        m_WorldShader = new LitShader(worldSpace: true);
         if (!m_Shader.IsValid || m_Shader.Shader.Id == Rlgl.GetShaderIdDefault())
         {
             // Raylib falls back to its default shader, which has no per-instance matrix: meshes would all draw at the origin.
@@ -67,7 +61,6 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         m_Shader.SetFrame(list.Lighting, camera.Position);
-        m_WorldShader.SetFrame(list.Lighting, camera.Position);
         bool depthWrites = true;
         var batches = list.Batches;
         for (int b = 0; b < batches.Count; b++)
@@ -92,7 +85,6 @@ internal sealed class RaylibRenderer : IDisposable
                 depthWrites = !transparent;
             }
             m_Shader.SetMaterial(batch.Material.State);
-            m_WorldShader.SetMaterial(batch.Material.State);
             DrawInstances(batch, camera);
         }
         Rlgl.EnableDepthMask();
@@ -123,8 +115,11 @@ internal sealed class RaylibRenderer : IDisposable
         var source = batch.Transforms;
         if (!PrimitiveMeshes.HasCoarse(batch.Shape))
         {
-            source[..n].CopyTo(m_Instances);
-            Draw(batch.Shape, false, m_Instances, n);
+            for (int i = 0; i < n; i++)
+            {
+                m_Instances[i] = Matrix4x4.Transpose(source[i]);
+            }
+            Rl.DrawMeshInstanced(m_Meshes.Get(batch.Shape), m_Shader.Material, m_Instances, n);
             return;
         }
         // Objects only a few pixels tall take the coarse mesh: a crowd is mostly that, and vertices are what a
@@ -140,36 +135,21 @@ internal sealed class RaylibRenderer : IDisposable
             float scale = MathF.Sqrt(MathF.Max(MathF.Max(LengthSquared(m.M11, m.M12, m.M13), LengthSquared(m.M21, m.M22, m.M23)), LengthSquared(m.M31, m.M32, m.M33)));
             if (w > 0f && scale * pixelsPerUnit < k_CoarsePixels * w)
             {
-                m_CoarseInstances[coarse++] = m;
+                m_CoarseInstances[coarse++] = Matrix4x4.Transpose(m);
             }
             else
             {
-                m_Instances[fine++] = m;
+                m_Instances[fine++] = Matrix4x4.Transpose(m);
             }
         }
-        Draw(batch.Shape, false, m_Instances, fine);
-        Draw(batch.Shape, true, m_CoarseInstances, coarse);
-    }
-
-    /// <summary>Draws row-vector placed copies of a shape: merged into one mesh when there are many, else instanced.</summary>
-    private void Draw(PrimitiveShape shape, bool coarse, Matrix4x4[] transforms, int count)
-    {
-        if (count == 0)
+        if (fine > 0)
         {
-            return;
+            Rl.DrawMeshInstanced(m_Meshes.Get(batch.Shape), m_Shader.Material, m_Instances, fine);
         }
-        if (count >= k_MergeAtCopies)
+        if (coarse > 0)
         {
-            var data = coarse ? PrimitiveMeshes.GetCoarse(shape) : PrimitiveMeshes.Get(shape);
-            m_Merged.Draw(data, transforms.AsSpan(0, count), m_WorldShader.Material);
-            return;
+            Rl.DrawMeshInstanced(m_Meshes.GetCoarse(batch.Shape), m_Shader.Material, m_CoarseInstances, coarse);
         }
-        for (int i = 0; i < count; i++)
-        {
-            transforms[i] = Matrix4x4.Transpose(transforms[i]);
-        }
-        var mesh = coarse ? m_Meshes.GetCoarse(shape) : m_Meshes.Get(shape);
-        Rl.DrawMeshInstanced(mesh, m_Shader.Material, transforms, count);
     }
 
     private static float LengthSquared(float x, float y, float z) => (x * x) + (y * y) + (z * z);
@@ -303,9 +283,7 @@ internal sealed class RaylibRenderer : IDisposable
     public void Dispose()
     {
         m_Meshes.Dispose();
-        m_Merged.Dispose();
         m_Shader.Dispose();
-        m_WorldShader.Dispose();
         m_Fonts.Dispose();
     }
 }

@@ -9,6 +9,8 @@ internal sealed class MeshCache : IDisposable
 {
     private readonly Mesh[] m_Meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
     private readonly bool[] m_Loaded = new bool[Enum.GetValues<PrimitiveShape>().Length];
+    private readonly Mesh[] m_Coarse = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
+    private readonly bool[] m_CoarseLoaded = new bool[Enum.GetValues<PrimitiveShape>().Length];
 
     public ref Mesh Get(PrimitiveShape shape)
     {
@@ -19,6 +21,17 @@ internal sealed class MeshCache : IDisposable
             m_Loaded[i] = true;
         }
         return ref m_Meshes[i];
+    }
+
+    public ref Mesh GetCoarse(PrimitiveShape shape)
+    {
+        int i = (int)shape;
+        if (!m_CoarseLoaded[i])
+        {
+            m_Coarse[i] = Upload(PrimitiveMeshes.GetCoarse(shape));
+            m_CoarseLoaded[i] = true;
+        }
+        return ref m_Coarse[i];
     }
 
     public static Mesh Upload(MeshData data)
@@ -44,6 +57,11 @@ internal sealed class MeshCache : IDisposable
             {
                 Raylib_cs.Raylib.UnloadMesh(m_Meshes[i]);
                 m_Loaded[i] = false;
+            }
+            if (m_CoarseLoaded[i])
+            {
+                Raylib_cs.Raylib.UnloadMesh(m_Coarse[i]);
+                m_CoarseLoaded[i] = false;
             }
         }
     }

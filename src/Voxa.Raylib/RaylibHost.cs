@@ -53,11 +53,18 @@ public sealed class RaylibHost : IDisposable
         {
             flags |= ConfigFlags.VSyncHint;
         }
-        Rl.SetConfigFlags(flags);
-        Rl.InitWindow(m_Options.Width, m_Options.Height, m_Options.Title);
-        if (!Rl.IsWindowReady())
+        OpenWindow(flags);
+        if (m_Options.Msaa && !m_Options.MsaaOnSoftwareRenderer)
         {
-            throw new InvalidOperationException("The window could not be opened.");
+            string? renderer = GraphicsInfo.RendererName();
+            if (GraphicsInfo.IsSoftwareRenderer(renderer))
+            {
+                // A CPU rasteriser pays for every sample: 4x multisampling roughly doubles the cost of a busy frame.
+                // The sample count is fixed when the window is made, so the window is made again without it.
+                Voxa.Diagnostics.Log.Info($"Software renderer ({renderer}): multisampling is off.");
+                Rl.CloseWindow();
+                OpenWindow(flags & ~ConfigFlags.Msaa4xHint);
+            }
         }
         m_WindowOpen = true;
         Rl.SetWindowMinSize(320, 240);
@@ -67,6 +74,16 @@ public sealed class RaylibHost : IDisposable
         m_Renderer = new RaylibRenderer();
         m_Audio = new RaylibAudio();
         World.GetSystem<InputSystem>().Source = new RaylibInputSource();
+    }
+
+    private void OpenWindow(ConfigFlags flags)
+    {
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(m_Options.Width, m_Options.Height, m_Options.Title);
+        if (!Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened.");
+        }
     }
 
     /// <summary>Runs until the window closes, the game quits, or the frame count is reached. Returns the exit code.</summary>

@@ -11,6 +11,9 @@ public sealed record RaylibHostOptions
 
     public bool Msaa { get; init; } = true;
 
+    /// <summary>Keeps <see cref="Msaa"/> on a software rasteriser too (off by default: it costs a CPU renderer dearly).</summary>
+    public bool MsaaOnSoftwareRenderer { get; init; }
+
     /// <summary>Off by default so frame times measure the game, not the display.</summary>
     public bool VSync { get; init; }
 

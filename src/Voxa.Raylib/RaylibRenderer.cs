@@ -20,7 +20,11 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly LitShader m_Shader;
     private readonly FontService m_Fonts;
     private readonly UIPainter m_UI;
+    /// <summary>Below this many pixels for a unit of mesh size, round shapes are drawn with their coarse mesh.</summary>
+    private const float k_CoarsePixels = 24f;
+
     private Matrix4x4[] m_Instances = new Matrix4x4[256];
+    private Matrix4x4[] m_CoarseInstances = new Matrix4x4[256];
 
     public RaylibRenderer()
     {
@@ -81,7 +85,7 @@ internal sealed class RaylibRenderer : IDisposable
                 depthWrites = !transparent;
             }
             m_Shader.SetMaterial(batch.Material.State);
-            DrawInstances(batch);
+            DrawInstances(batch, camera);
         }
         Rlgl.EnableDepthMask();
 
@@ -100,20 +104,55 @@ internal sealed class RaylibRenderer : IDisposable
         Rl.EndMode3D();
     }
 
-    private void DrawInstances(MeshBatch batch)
+    private void DrawInstances(MeshBatch batch, in CameraProjection camera)
     {
         int n = batch.Count;
         if (m_Instances.Length < n)
         {
             m_Instances = new Matrix4x4[Math.Max(n, m_Instances.Length * 2)];
+            m_CoarseInstances = new Matrix4x4[m_Instances.Length];
         }
         var source = batch.Transforms;
+        if (!PrimitiveMeshes.HasCoarse(batch.Shape))
+        {
+            for (int i = 0; i < n; i++)
+            {
+                m_Instances[i] = Matrix4x4.Transpose(source[i]);
+            }
+            Rl.DrawMeshInstanced(m_Meshes.Get(batch.Shape), m_Shader.Material, m_Instances, n);
+            return;
+        }
+        // Objects only a few pixels tall take the coarse mesh: a crowd is mostly that, and vertices are what a
+        // software renderer spends its frame on.
+        float pixelsPerUnit = camera.Projection.M22 * camera.Height * 0.5f;
+        var viewProjection = camera.ViewProjection;
+        int fine = 0;
+        int coarse = 0;
         for (int i = 0; i < n; i++)
         {
-            m_Instances[i] = Matrix4x4.Transpose(source[i]);
+            ref readonly var m = ref source[i];
+            float w = (m.M41 * viewProjection.M14) + (m.M42 * viewProjection.M24) + (m.M43 * viewProjection.M34) + viewProjection.M44;
+            float scale = MathF.Sqrt(MathF.Max(MathF.Max(LengthSquared(m.M11, m.M12, m.M13), LengthSquared(m.M21, m.M22, m.M23)), LengthSquared(m.M31, m.M32, m.M33)));
+            if (w > 0f && scale * pixelsPerUnit < k_CoarsePixels * w)
+            {
+                m_CoarseInstances[coarse++] = Matrix4x4.Transpose(m);
+            }
+            else
+            {
+                m_Instances[fine++] = Matrix4x4.Transpose(m);
+            }
         }
-        Rl.DrawMeshInstanced(m_Meshes.Get(batch.Shape), m_Shader.Material, m_Instances, n);
+        if (fine > 0)
+        {
+            Rl.DrawMeshInstanced(m_Meshes.Get(batch.Shape), m_Shader.Material, m_Instances, fine);
+        }
+        if (coarse > 0)
+        {
+            Rl.DrawMeshInstanced(m_Meshes.GetCoarse(batch.Shape), m_Shader.Material, m_CoarseInstances, coarse);
+        }
     }
+
+    private static float LengthSquared(float x, float y, float z) => (x * x) + (y * y) + (z * z);
 
     private static void DrawRings(RenderList list)
     {

@@ -3,26 +3,49 @@ using System.Numerics;
 namespace Voxa.Rendering;
 
 /// <summary>
-/// Generates the built-in meshes, tessellated for objects a few dozen pixels tall (crowds of capsules are
-/// the common case, so the capsule is the leanest). Triangles are wound so that they face the viewer under the left-handed
-/// projection of <see cref="CameraProjection"/> (counter-clockwise on screen), so back-face culling works.
+/// Generates the built-in meshes, tessellated for objects a few dozen pixels tall: crowds of thousands may be
+/// drawn by a software rasteriser, so round shapes keep to the fewest segments that still read as round at game
+/// zoom. Triangles are wound so that they face the viewer under the left-handed projection of <see cref="CameraProjection"/> (counter-clockwise on screen), so back-face culling works.
 /// </summary>
 public static class PrimitiveMeshes
 {
     private static readonly MeshData?[] s_Cache = new MeshData?[Enum.GetValues<PrimitiveShape>().Length];
 
+    private static readonly MeshData?[] s_CoarseCache = new MeshData?[Enum.GetValues<PrimitiveShape>().Length];
+
     public static MeshData Get(PrimitiveShape shape) => s_Cache[(int)shape] ??= Build(shape);
+
+    /// <summary>Whether <see cref="GetCoarse"/> has a lighter mesh than <see cref="Get"/> for this shape.</summary>
+    public static bool HasCoarse(PrimitiveShape shape) => shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule
+        or PrimitiveShape.Cylinder or PrimitiveShape.Cone or PrimitiveShape.Ring;
+
+    /// <summary>
+    /// The same shape with about half the vertices, for objects only a few pixels across, where the
+    /// difference cannot be seen but a software renderer still pays for every vertex.
+    /// </summary>
+    public static MeshData GetCoarse(PrimitiveShape shape) => s_CoarseCache[(int)shape] ??= BuildCoarse(shape);
+
+    private static MeshData BuildCoarse(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Sphere => Lathe(Sphere(0.5f, 0f, 0f, 5), 8),
+        PrimitiveShape.Cylinder => Cylinder(0.5f, 2f, 0.5f, 7),
+        PrimitiveShape.Capsule => Lathe(Capsule(0.5f, 2f, 2), 7),
+        PrimitiveShape.Cone => Cylinder(0.5f, 1f, 0f, 7),
+        PrimitiveShape.Ring => Torus(0.4f, 0.1f, 12, 4),
+        _ => Get(shape),
+    };
 
     private static MeshData Build(PrimitiveShape shape) => shape switch
     {
         PrimitiveShape.Cube => Cube(),
-        PrimitiveShape.Sphere => Lathe(Sphere(0.5f, 0f, 0f, 12), 24),
-        PrimitiveShape.Cylinder => Cylinder(0.5f, 2f, 0.5f, 24),
-        PrimitiveShape.Capsule => Lathe(Capsule(0.5f, 2f, 5), 16),
-        PrimitiveShape.Cone => Cylinder(0.5f, 1f, 0f, 24),
-        PrimitiveShape.Plane => Grid(10f, 10),
+        PrimitiveShape.Sphere => Lathe(Sphere(0.5f, 0f, 0f, 8), 12),
+        PrimitiveShape.Cylinder => Cylinder(0.5f, 2f, 0.5f, 12),
+        PrimitiveShape.Capsule => Lathe(Capsule(0.5f, 2f, 3), 10),
+        PrimitiveShape.Cone => Cylinder(0.5f, 1f, 0f, 12),
+        // Lighting is per pixel, so a flat plane needs no inner vertices: one cell keeps floors and tiles cheap to fill.
+        PrimitiveShape.Plane => Grid(10f, 1),
         PrimitiveShape.Quad => Quad(),
-        PrimitiveShape.Ring => Torus(0.4f, 0.1f, 36, 10),
+        PrimitiveShape.Ring => Torus(0.4f, 0.1f, 24, 6),
         _ => throw new ArgumentOutOfRangeException(nameof(shape)),
     };
 

@@ -141,4 +141,28 @@ public sealed class RenderListTests : IDisposable
             }
         }
     }
+
+    [Fact]
+    public void EveryCoarseMeshIsLighterAndStillFacesOutward()
+    {
+        foreach (var shape in Enum.GetValues<PrimitiveShape>())
+        {
+            var coarse = PrimitiveMeshes.GetCoarse(shape);
+            var full = PrimitiveMeshes.Get(shape);
+            if (!PrimitiveMeshes.HasCoarse(shape))
+            {
+                Assert.Same(full, coarse);
+                continue;
+            }
+            Assert.True(coarse.Positions.Length < full.Positions.Length, shape + " coarse mesh is not lighter");
+            for (int t = 0; t < coarse.Indices.Length; t += 3)
+            {
+                var a = coarse.Positions[coarse.Indices[t]];
+                var b = coarse.Positions[coarse.Indices[t + 1]];
+                var c = coarse.Positions[coarse.Indices[t + 2]];
+                var n = coarse.Normals[coarse.Indices[t]] + coarse.Normals[coarse.Indices[t + 1]] + coarse.Normals[coarse.Indices[t + 2]];
+                Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), n) <= 1e-6f, shape + " coarse mesh has a triangle wound the wrong way");
+            }
+        }
+    }
 }

@@ -1,0 +1,67 @@
+using System.Runtime.InteropServices;
+
+namespace Voxa.Raylib;
+
+/// <summary>
+/// What the OpenGL driver says about itself. Raylib does not pass the renderer string on, so it is read
+/// straight from the system's GL library while a context is current.
+/// </summary>
+public static unsafe class GraphicsInfo
+{
+    private const uint k_GlRenderer = 0x1F01;
+
+    // Rasterisers that run on the CPU: every extra sample or pixel of overdraw costs them directly.
+    private static readonly string[] s_SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "SwiftShader", "Basic Render", "GDI Generic"];
+
+    /// <summary>The GL_RENDERER string of the current context, or null when it cannot be read.</summary>
+    public static string? RendererName()
+    {
+        try
+        {
+            if (!NativeLibrary.TryLoad(GlLibraryName(), out var library))
+            {
+                return null;
+            }
+            if (!NativeLibrary.TryGetExport(library, "glGetString", out var export))
+            {
+                return null;
+            }
+            var getString = (delegate* unmanaged<uint, byte*>)export;
+            var text = getString(k_GlRenderer);
+            return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return null;
+        }
+    }
+
+    public static bool IsSoftwareRenderer(string? rendererName)
+    {
+        if (rendererName == null)
+        {
+            return false;
+        }
+        foreach (var name in s_SoftwareRenderers)
+        {
+            if (rendererName.Contains(name, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static string GlLibraryName()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return "opengl32.dll";
+        }
+        if (OperatingSystem.IsMacOS())
+        {
+            return "/System/Library/Frameworks/OpenGL.framework/OpenGL";
+        }
+        return "libGL.so.1";
+    }
+}

@@ -36,6 +36,35 @@ public static unsafe class GraphicsInfo
         }
     }
 
+    /// <summary>
+    /// Whether the window will almost surely get a CPU rasteriser, judged before any window exists: Mesa is told
+    /// to render in software, or Linux offers no GPU render node at all (a virtual screen, a container).
+    /// </summary>
+    public static bool SoftwareRendererExpected()
+    {
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true"
+            || IsSoftwareRenderer(Environment.GetEnvironmentVariable("GALLIUM_DRIVER")))
+        {
+            return true;
+        }
+        if (!OperatingSystem.IsLinux())
+        {
+            return false;
+        }
+        try
+        {
+            return !Directory.Exists("/dev/dri") || Directory.GetFiles("/dev/dri", "renderD*").Length == 0;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     public static bool IsSoftwareRenderer(string? rendererName)
     {
         if (rendererName == null)

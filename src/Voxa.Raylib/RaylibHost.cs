@@ -45,7 +45,10 @@ public sealed class RaylibHost : IDisposable
         }
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (m_Options.Msaa)
+        // A CPU rasteriser pays for every sample: 4x multisampling roughly doubles the cost of a busy frame. The
+        // sample count is fixed when the window is made, so it is decided before; re-making a window is fragile.
+        var softwareExpected = GraphicsInfo.SoftwareRendererExpected();
+        if (m_Options.Msaa && (m_Options.MsaaOnSoftwareRenderer || !softwareExpected))
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -54,17 +57,9 @@ public sealed class RaylibHost : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
         OpenWindow(flags);
-        if (m_Options.Msaa && !m_Options.MsaaOnSoftwareRenderer)
+        if (m_Options.Msaa && softwareExpected && !m_Options.MsaaOnSoftwareRenderer)
         {
-            string? renderer = GraphicsInfo.RendererName();
-            if (GraphicsInfo.IsSoftwareRenderer(renderer))
-            {
-                // A CPU rasteriser pays for every sample: 4x multisampling roughly doubles the cost of a busy frame.
-                // The sample count is fixed when the window is made, so the window is made again without it.
-                Voxa.Diagnostics.Log.Info($"Software renderer ({renderer}): multisampling is off.");
-                Rl.CloseWindow();
-                OpenWindow(flags & ~ConfigFlags.Msaa4xHint);
-            }
+            Voxa.Diagnostics.Log.Info($"Software renderer ({GraphicsInfo.RendererName()}): multisampling is off.");
         }
         m_WindowOpen = true;
         Rl.SetWindowMinSize(320, 240);

@@ -49,6 +49,7 @@ public static class CombatStressReport
             $"{agents} agents ({scene.liveAgents} live), {towers} towers, ~{inFlight / ((frames + 59) / 60)} projectiles in flight, "
             + $"{scene.beamsPending} beams pending: mean {mean:F3} ms, p99 {p99:F3} ms, {bytes:F0} bytes/frame");
         profile.Enabled = false;
+        Console.WriteLine("  where the bytes go: " + string.Join(", ", profile.AllocationReport().Where(r => r.BytesPerFrame >= 1).Select(r => $"{r.Part} {r.BytesPerFrame:F0} B")));
         Console.WriteLine("  where the time goes: " + string.Join(", ", profile.Report().Where(r => r.MillisecondsPerFrame >= 0.05).Select(r => $"{r.Part} {r.MillisecondsPerFrame:F2} ms")));
         return (mean, p99, bytes);
     }

@@ -86,8 +86,8 @@ public sealed class World
         var clock = Clock;
         var profile = Profile.Enabled ? Profile : null;
         clock.BeginFrame(unscaledDeltaTime);
-        var t = FrameProfile.Now;
         RunSystems(SystemPhase.BeginFrame, profile);
+        var t = profile?.Begin() ?? 0;
         Lifecycle.RunStarts();
         profile?.AddPhase(FramePhase.Start, t);
 
@@ -100,7 +100,7 @@ public sealed class World
             clock.InFixedStep = true;
             try
             {
-                t = FrameProfile.Now;
+                t = profile?.Begin() ?? 0;
                 Lifecycle.RunFixedUpdates();
                 profile?.AddPhase(FramePhase.FixedUpdate, t);
                 RunSystems(SystemPhase.FixedStep, profile);
@@ -117,20 +117,20 @@ public sealed class World
             clock.FixedAccumulator = 0f;
         }
 
-        t = FrameProfile.Now;
+        t = profile?.Begin() ?? 0;
         Lifecycle.RunStarts();
         Lifecycle.TickDelayedDestroys(clock.DeltaTime);
         Lifecycle.RunUpdates();
         profile?.AddPhase(FramePhase.Update, t);
-        t = FrameProfile.Now;
+        t = profile?.Begin() ?? 0;
         Routines.Tick();
         profile?.AddPhase(FramePhase.Routines, t);
         RunSystems(SystemPhase.Update, profile);
-        t = FrameProfile.Now;
+        t = profile?.Begin() ?? 0;
         Lifecycle.RunLateUpdates();
         profile?.AddPhase(FramePhase.LateUpdate, t);
         RunSystems(SystemPhase.LateUpdate, profile);
-        t = FrameProfile.Now;
+        t = profile?.Begin() ?? 0;
         Lifecycle.EndOfFrame();
         profile?.AddPhase(FramePhase.EndOfFrame, t);
         RunSystems(SystemPhase.EndOfFrame, profile);
@@ -156,7 +156,7 @@ public sealed class World
         for (var i = 0; i < systems.Length; i++)
         {
             var system = systems[i];
-            var start = profile is null ? 0 : FrameProfile.Now;
+            var start = profile?.Begin() ?? 0;
             try
             {
                 switch (phase)

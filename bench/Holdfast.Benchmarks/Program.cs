@@ -20,6 +20,14 @@ public static class Program
             }
             return;
         }
+        if (args.Length > 0 && args[0] == "window-report")
+        {
+            // "window-report LEVEL [ENEMIES]": a level in a window with a stress crowd, timed frame by frame.
+            string level = args.Length >= 2 ? args[1] : "level4";
+            int enemies = args.Length >= 3 && int.TryParse(args[2], out int n) ? n : Levels.StressLevelBenchmarks.k_Enemies;
+            Levels.StressWindowReport.Run(level, enemies);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -65,6 +65,33 @@ public static unsafe class GraphicsInfo
         }
     }
 
+    private static delegate* unmanaged<void> s_Flush;
+    private static bool s_FlushLooked;
+
+    /// <summary>Hands the commands issued so far to the driver without waiting for them (glFlush).</summary>
+    public static void Flush()
+    {
+        if (!s_FlushLooked)
+        {
+            s_FlushLooked = true;
+            try
+            {
+                if (NativeLibrary.TryLoad(GlLibraryName(), out var library) && NativeLibrary.TryGetExport(library, "glFlush", out var export))
+                {
+                    s_Flush = (delegate* unmanaged<void>)export;
+                }
+            }
+            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                s_Flush = null;
+            }
+        }
+        if (s_Flush != null)
+        {
+            s_Flush();
+        }
+    }
+
     public static bool IsSoftwareRenderer(string? rendererName)
     {
         if (rendererName == null)

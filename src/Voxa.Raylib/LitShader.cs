@@ -5,8 +5,8 @@ using Voxa.Rendering;
 namespace Voxa.Raylib;
 
 /// <summary>
-/// The one 3D shader: a directional light plus ambient, an emission term for glowing materials and an
-/// unlit switch. Every mesh is drawn instanced (a batch of one is still a batch), so the model matrix
+/// The one 3D shader: a directional light plus ambient, an emission term for glowing materials, an
+/// unlit switch, and vertex colours for baked models (meshes without them read white). Every mesh is drawn instanced (a batch of one is still a batch), so the model matrix
 /// comes from the per-instance attribute.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
@@ -15,14 +15,17 @@ internal sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragNormal;
         out vec3 fragWorld;
+        out vec4 fragColor;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
+            fragColor = vertexColor;
             fragNormal = mat3(instanceTransform) * vertexNormal;
             gl_Position = mvp * world;
         }
@@ -32,6 +35,7 @@ internal sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 fragNormal;
         in vec3 fragWorld;
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -48,8 +52,11 @@ internal sealed unsafe class LitShader : IDisposable
             // A soft rim keeps unlit sides readable against a dark floor.
             vec3 v = normalize(viewPosition - fragWorld);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.15;
-            vec3 lit = colDiffuse.rgb * (ambientColor + lightColor * diffuse) + rim * lightColor;
-            vec3 rgb = mix(lit, colDiffuse.rgb, unlit) + emission;
+            // Baked models carry their parts' colours per vertex; an alpha below 1 marks a glowing part.
+            vec3 albedo = colDiffuse.rgb * fragColor.rgb;
+            float glow = 1.0 - fragColor.a;
+            vec3 lit = albedo * (ambientColor + lightColor * diffuse) + rim * lightColor;
+            vec3 rgb = mix(lit, albedo, unlit) + emission + albedo * glow * 1.5;
             finalColor = vec4(rgb, colDiffuse.a);
         }
         """;
@@ -66,6 +73,7 @@ internal sealed unsafe class LitShader : IDisposable
         Shader = Raylib_cs.Raylib.LoadShaderFromMemory(k_Vertex, k_Fragment);
         Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib_cs.Raylib.GetShaderLocation(Shader, "mvp");
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        Shader.Locs[(int)ShaderLocationIndex.VertexColor] = Raylib_cs.Raylib.GetShaderLocationAttrib(Shader, "vertexColor");
         Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = Raylib_cs.Raylib.GetShaderLocation(Shader, "colDiffuse");
         m_LightDirection = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightDirection");
         m_LightColor = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightColor");

@@ -4,34 +4,69 @@ using Voxa.Rendering;
 
 namespace Voxa.Raylib;
 
-/// <summary>Uploads each built-in mesh to the GPU once.</summary>
+/// <summary>
+/// Uploads each mesh to the GPU the first time it is drawn. Meshes not drawn for a while are let go, so models
+/// baked afresh for each level do not pile up on the GPU; the built-in shapes stay.
+/// </summary>
 internal sealed class MeshCache : IDisposable
 {
-    private readonly Mesh[] m_Meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
-    private readonly bool[] m_Loaded = new bool[Enum.GetValues<PrimitiveShape>().Length];
-    private readonly Mesh[] m_Coarse = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
-    private readonly bool[] m_CoarseLoaded = new bool[Enum.GetValues<PrimitiveShape>().Length];
+    private const int k_UnusedFramesBeforeRelease = 600;
 
-    public ref Mesh Get(PrimitiveShape shape)
+    private readonly Dictionary<MeshData, Entry> m_Meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshData> m_Released = new();
+    private int m_Frame;
+
+    private sealed class Entry
     {
-        int i = (int)shape;
-        if (!m_Loaded[i])
-        {
-            m_Meshes[i] = Upload(PrimitiveMeshes.Get(shape));
-            m_Loaded[i] = true;
-        }
-        return ref m_Meshes[i];
+        public Mesh Mesh;
+        public int LastFrame;
     }
 
-    public ref Mesh GetCoarse(PrimitiveShape shape)
+    public ref Mesh Get(MeshData data)
     {
-        int i = (int)shape;
-        if (!m_CoarseLoaded[i])
+        if (!m_Meshes.TryGetValue(data, out var entry))
         {
-            m_Coarse[i] = Upload(PrimitiveMeshes.GetCoarse(shape));
-            m_CoarseLoaded[i] = true;
+            entry = new Entry { Mesh = Upload(data) };
+            m_Meshes.Add(data, entry);
         }
-        return ref m_Coarse[i];
+        entry.LastFrame = m_Frame;
+        return ref entry.Mesh;
+    }
+
+    /// <summary>Called once a frame: counts frames and now and then releases meshes no longer drawn.</summary>
+    public void EndFrame()
+    {
+        m_Frame++;
+        if (m_Frame % 120 != 0)
+        {
+            return;
+        }
+        foreach (var (data, entry) in m_Meshes)
+        {
+            if (m_Frame - entry.LastFrame > k_UnusedFramesBeforeRelease && !IsBuiltIn(data))
+            {
+                m_Released.Add(data);
+            }
+        }
+        foreach (var data in m_Released)
+        {
+            Raylib_cs.Raylib.UnloadMesh(m_Meshes[data].Mesh);
+            m_Meshes.Remove(data);
+        }
+        m_Released.Clear();
+    }
+
+    private static bool IsBuiltIn(MeshData data)
+    {
+        foreach (var shape in Enum.GetValues<PrimitiveShape>())
+        {
+            var mesh = PrimitiveMeshes.Get(shape);
+            if (ReferenceEquals(mesh, data) || ReferenceEquals(mesh.Coarse, data))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     public static Mesh Upload(MeshData data)
@@ -45,24 +80,25 @@ internal sealed class MeshCache : IDisposable
         data.Normals.AsSpan().CopyTo(mesh.NormalsAs<Vector3>());
         mesh.TexCoordsAs<Vector2>().Clear();
         data.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
+        if (data.Colors is { } colors)
+        {
+            mesh.AllocColors();
+            var target = mesh.ColorsAs<Raylib_cs.Color>();
+            for (int i = 0; i < colors.Length; i++)
+            {
+                target[i] = colors[i].ToRaylib();
+            }
+        }
         Raylib_cs.Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
 
     public void Dispose()
     {
-        for (int i = 0; i < m_Meshes.Length; i++)
+        foreach (var entry in m_Meshes.Values)
         {
-            if (m_Loaded[i])
-            {
-                Raylib_cs.Raylib.UnloadMesh(m_Meshes[i]);
-                m_Loaded[i] = false;
-            }
-            if (m_CoarseLoaded[i])
-            {
-                Raylib_cs.Raylib.UnloadMesh(m_Coarse[i]);
-                m_CoarseLoaded[i] = false;
-            }
+            Raylib_cs.Raylib.UnloadMesh(entry.Mesh);
         }
+        m_Meshes.Clear();
     }
 }

@@ -32,6 +32,9 @@ public sealed class RaylibHost : IDisposable
 
     public int FramesRun { get; private set; }
 
+    /// <summary>Where the last frame's time went: stepping the world, issuing the draw calls, and presenting.</summary>
+    public FrameTimings LastFrame { get; private set; }
+
     /// <summary>Opens the window. Fails with a clear message when there is no display to open it on.</summary>
     public void Open()
     {
@@ -97,7 +100,10 @@ public sealed class RaylibHost : IDisposable
         return 0;
     }
 
-    /// <summary>One frame: step the world, draw it, play its sounds; optionally save the picture.</summary>
+    /// <summary>
+    /// One frame: draw the world as the last step left it, step it while the driver rasterises, then present;
+    /// optionally save the picture (that frame steps first and draws the fresh state, so the file shows it).
+    /// </summary>
     public void RunFrame(string? screenshotPath = null)
     {
         UpdateScreen();
@@ -106,19 +112,45 @@ public sealed class RaylibHost : IDisposable
         {
             dt = 1f / 60f;
         }
-        World.StepFrame(dt);
-        FramesRun++;
-        var list = World.GetSystem<RenderSystem>().List;
+        bool overlap = m_Options.OverlapStepWithPresent && screenshotPath == null;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        double stepMs = 0;
+        if (!overlap)
+        {
+            stepMs = Step(dt);
+        }
+        long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Rl.BeginDrawing();
-        m_Renderer!.Draw(list);
+        m_Renderer!.Draw(World.GetSystem<RenderSystem>().List);
+        Rlgl.DrawRenderBatchActive();
         if (screenshotPath != null)
         {
-            Rlgl.DrawRenderBatchActive();
             Screenshot.Save(screenshotPath);
         }
+        double drawMs = Elapsed(drawStart, System.Diagnostics.Stopwatch.GetTimestamp());
+        if (overlap)
+        {
+            // A software rasteriser fills the frame on its own threads once the commands are flushed; the next
+            // step runs meanwhile instead of waiting for it. What is shown is one step behind the input.
+            GraphicsInfo.Flush();
+            stepMs = Step(dt);
+        }
+        long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Rl.EndDrawing();
+        long presented = System.Diagnostics.Stopwatch.GetTimestamp();
         m_Audio!.Sync(World.GetSystem<AudioSystem>());
+        LastFrame = new FrameTimings(stepMs, drawMs, Elapsed(presentStart, presented), Elapsed(start, presented));
     }
+
+    private double Step(float dt)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        World.StepFrame(dt);
+        FramesRun++;
+        return Elapsed(start, System.Diagnostics.Stopwatch.GetTimestamp());
+    }
+
+    private static double Elapsed(long from, long to) => (to - from) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
     private static void UpdateScreen()
     {

@@ -29,6 +29,12 @@ public sealed record RaylibHostOptions
     /// <summary>Longest frame time fed to the game, so a stall (window drag, breakpoint) does not make it leap.</summary>
     public float MaxFrameTime { get; init; } = 0.1f;
 
+    /// <summary>
+    /// Steps the world while the driver draws the frame just issued, instead of after it is shown. It hides a
+    /// software renderer's fill time behind the game's own, at the cost of showing each step one frame later.
+    /// </summary>
+    public bool OverlapStepWithPresent { get; init; } = true;
+
     /// <summary>A fixed frame time instead of the measured one (reproducible screenshots).</summary>
     public float? FixedFrameTime { get; init; }
 }

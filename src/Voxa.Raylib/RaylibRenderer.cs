@@ -48,6 +48,7 @@ internal sealed class RaylibRenderer : IDisposable
             Draw3D(list);
         }
         m_UI.Draw(list.UI);
+        m_Meshes.EndFrame();
     }
 
     private void Draw3D(RenderList list)
@@ -113,13 +114,13 @@ internal sealed class RaylibRenderer : IDisposable
             m_CoarseInstances = new Matrix4x4[m_Instances.Length];
         }
         var source = batch.Transforms;
-        if (!PrimitiveMeshes.HasCoarse(batch.Shape))
+        if (batch.Mesh.Coarse is not { } coarseMesh)
         {
             for (int i = 0; i < n; i++)
             {
                 m_Instances[i] = Matrix4x4.Transpose(source[i]);
             }
-            Rl.DrawMeshInstanced(m_Meshes.Get(batch.Shape), m_Shader.Material, m_Instances, n);
+            Rl.DrawMeshInstanced(m_Meshes.Get(batch.Mesh), m_Shader.Material, m_Instances, n);
             return;
         }
         // Objects only a few pixels tall take the coarse mesh: a crowd is mostly that, and vertices are what a
@@ -144,11 +145,11 @@ internal sealed class RaylibRenderer : IDisposable
         }
         if (fine > 0)
         {
-            Rl.DrawMeshInstanced(m_Meshes.Get(batch.Shape), m_Shader.Material, m_Instances, fine);
+            Rl.DrawMeshInstanced(m_Meshes.Get(batch.Mesh), m_Shader.Material, m_Instances, fine);
         }
         if (coarse > 0)
         {
-            Rl.DrawMeshInstanced(m_Meshes.GetCoarse(batch.Shape), m_Shader.Material, m_CoarseInstances, coarse);
+            Rl.DrawMeshInstanced(m_Meshes.Get(coarseMesh), m_Shader.Material, m_CoarseInstances, coarse);
         }
     }
 

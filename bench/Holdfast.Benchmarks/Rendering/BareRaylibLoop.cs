@@ -46,7 +46,7 @@ internal sealed class BareRaylibLoop : IDisposable
 
         Draw(PrimitiveShape.Plane, BenchContent.Floor, Matrix4x4.CreateScale(4f, 1f, 4f));
         m_Shader.SetMaterial(BenchContent.Agent.State);
-        Rl.DrawMeshInstanced(m_Meshes.Get(PrimitiveShape.Capsule), m_Shader.Material, m_Agents, m_Agents.Length);
+        Rl.DrawMeshInstanced(m_Meshes.Get(PrimitiveMeshes.Get(PrimitiveShape.Capsule)), m_Shader.Material, m_Agents, m_Agents.Length);
         for (int i = 0; i < BenchContent.Row.Length; i++)
         {
             Draw(BenchContent.Row[i], BenchContent.Stone, Matrix4x4.CreateScale(1.6f) * Matrix4x4.CreateTranslation(BenchContent.RowPosition(i)));
@@ -67,7 +67,7 @@ internal sealed class BareRaylibLoop : IDisposable
     {
         m_Shader.SetMaterial(material.State);
         m_One[0] = Matrix4x4.Transpose(world);
-        Rl.DrawMeshInstanced(m_Meshes.Get(shape), m_Shader.Material, m_One, 1);
+        Rl.DrawMeshInstanced(m_Meshes.Get(PrimitiveMeshes.Get(shape)), m_Shader.Material, m_One, 1);
     }
 
     public void Dispose()

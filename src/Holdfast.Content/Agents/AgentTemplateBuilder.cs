@@ -30,12 +30,9 @@ public static class AgentTemplateBuilder
 
         var body = new GameObject("Body", root.Transform);
         body.Transform.LocalPosition = new Vector3(0, centre, 0);
-        Looks.Part(body.Transform, "Shape", look.Shape, Looks.Solid(look.Body), Vector3.Zero, look.Size);
-        // A band of trim colour around the middle and glowing eyes facing forward tell the types apart.
-        Looks.Part(body.Transform, "Trim", PrimitiveShape.Cylinder, Looks.Solid(look.Trim), Vector3.Zero,
-            new Vector3(look.Size.X * 1.08f, look.Size.Y * 0.12f, look.Size.Z * 1.08f));
-        Looks.Part(body.Transform, "Eyes", PrimitiveShape.Cube, Looks.Glow(look.Trim), new Vector3(0, look.Size.Y * 0.25f, look.Size.Z * 0.5f),
-            new Vector3(look.Size.X * 0.6f, look.Size.Y * 0.08f, 0.05f));
+        // One baked mesh for body, trim and eyes: waves come in thousands, and each part would be another instance.
+        MeshRenderer shape = Looks.Part(body.Transform, "Shape", look.Shape, Looks.Solid(Color.White), Vector3.Zero, look.Size);
+        shape.Mesh = AgentMeshes.Get(look);
 
         var collider = root.AddComponent<SphereCollider>();
         collider.Radius = definition.Radius;

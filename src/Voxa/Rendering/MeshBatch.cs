@@ -2,12 +2,12 @@ using System.Numerics;
 
 namespace Voxa.Rendering;
 
-/// <summary>Every instance of one shape with one material this frame; the backend draws it in one instanced call.</summary>
+/// <summary>Every instance of one mesh with one material this frame; the backend draws it in one instanced call.</summary>
 public sealed class MeshBatch
 {
     private Matrix4x4[] m_Transforms = new Matrix4x4[16];
 
-    public PrimitiveShape Shape { get; internal set; }
+    public MeshData Mesh { get; internal set; } = null!;
 
     public Material Material { get; internal set; } = null!;
 
@@ -19,9 +19,9 @@ public sealed class MeshBatch
     /// <summary>The backing array; only its first <see cref="Count"/> entries are this frame's.</summary>
     public Matrix4x4[] TransformArray => m_Transforms;
 
-    internal void Reset(PrimitiveShape shape, Material material)
+    internal void Reset(MeshData mesh, Material material)
     {
-        Shape = shape;
+        Mesh = mesh;
         Material = material;
         Count = 0;
     }

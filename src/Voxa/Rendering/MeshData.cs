@@ -1,15 +1,24 @@
 using System.Numerics;
+using Voxa.Mathematics;
 
 namespace Voxa.Rendering;
 
-/// <summary>Triangle mesh data (positions, normals, indices) that a backend uploads once.</summary>
-public sealed class MeshData
+/// <summary>
+/// Triangle mesh data (positions, normals, indices, optional vertex colours) that a backend uploads once.
+/// A vertex colour multiplies the material's colour; its alpha below 1 makes that vertex glow by the rest.
+/// </summary>
+public sealed class MeshData : DataAsset
 {
-    public MeshData(Vector3[] positions, Vector3[] normals, ushort[] indices)
+    public MeshData(Vector3[] positions, Vector3[] normals, ushort[] indices, Color[]? colors = null)
     {
+        if (normals.Length != positions.Length || (colors != null && colors.Length != positions.Length))
+        {
+            throw new ArgumentException("A mesh needs one normal (and one colour, if any) per vertex.");
+        }
         Positions = positions;
         Normals = normals;
         Indices = indices;
+        Colors = colors;
         float r = 0f;
         foreach (var p in positions)
         {
@@ -23,6 +32,11 @@ public sealed class MeshData
     public Vector3[] Normals { get; }
 
     public ushort[] Indices { get; }
+
+    public Color[]? Colors { get; }
+
+    /// <summary>A lighter version drawn when the mesh is only a few pixels tall, or null when there is none.</summary>
+    public MeshData? Coarse { get; set; }
 
     public int TriangleCount => Indices.Length / 3;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Voxa.Rendering;
 
-/// <summary>Draws one built-in shape with a material at its object's placement.</summary>
+/// <summary>Draws one built-in shape (or a mesh of its own) with a material at its object's placement.</summary>
 public sealed class MeshRenderer : Renderer
 {
     /// <summary>The material used when none is set: plain light grey.</summary>
@@ -11,30 +11,38 @@ public sealed class MeshRenderer : Renderer
     private int m_CachedVersion = -1;
     private Matrix4x4 m_CachedMatrix;
     private float m_CachedRadius;
-    private PrimitiveShape m_CachedShape;
+    private MeshData? m_CachedMesh;
 
     [field: SerializeField]
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Cube;
 
+    /// <summary>A mesh of its own (a baked model, shared between copies), drawn instead of <see cref="Shape"/> when set.</summary>
+    [field: SerializeField]
+    public MeshData? Mesh { get; set; }
+
     [field: SerializeField]
     public Material? Material { get; set; }
+
+    /// <summary>What is drawn: <see cref="Mesh"/>, or the built-in mesh of <see cref="Shape"/>.</summary>
+    public MeshData DrawnMesh => Mesh ?? PrimitiveMeshes.Get(Shape);
 
     internal override void Collect(RenderList list, in FrameView view)
     {
         var t = Transform;
-        if (t.Version != m_CachedVersion || Shape != m_CachedShape)
+        var mesh = DrawnMesh;
+        if (t.Version != m_CachedVersion || !ReferenceEquals(mesh, m_CachedMesh))
         {
             m_CachedVersion = t.Version;
-            m_CachedShape = Shape;
+            m_CachedMesh = mesh;
             m_CachedMatrix = t.LocalToWorldMatrix;
             var s = t.LossyScale;
-            m_CachedRadius = PrimitiveMeshes.Get(Shape).BoundingRadius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            m_CachedRadius = mesh.BoundingRadius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
         }
         bool visible = view.IsVisible(m_CachedMatrix.Translation, m_CachedRadius);
         Visible = visible;
         if (visible)
         {
-            list.AddMesh(Shape, Material ?? DefaultMaterial, m_CachedMatrix);
+            list.AddMesh(mesh, Material ?? DefaultMaterial, m_CachedMatrix);
         }
     }
 }

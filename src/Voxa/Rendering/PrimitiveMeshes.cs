@@ -13,7 +13,60 @@ public static class PrimitiveMeshes
 
     private static readonly MeshData?[] s_CoarseCache = new MeshData?[Enum.GetValues<PrimitiveShape>().Length];
 
-    public static MeshData Get(PrimitiveShape shape) => s_Cache[(int)shape] ??= Build(shape);
+    public static MeshData Get(PrimitiveShape shape)
+    {
+        var mesh = s_Cache[(int)shape];
+        if (mesh == null)
+        {
+            mesh = Build(shape);
+            if (HasCoarse(shape))
+            {
+                mesh.Coarse = GetCoarse(shape);
+            }
+            s_Cache[(int)shape] = mesh;
+        }
+        return mesh;
+    }
+
+    /// <summary>
+    /// A new mesh of the shape with its own number of segments round its axis (3 or more; spheres and capsules
+    /// take about half as many rings), for parts of baked models that must be lighter than the built-in mesh.
+    /// Shapes without segments (cube, plane, quad) come as they are.
+    /// </summary>
+    public static MeshData Create(PrimitiveShape shape, int segments)
+    {
+        segments = Math.Max(3, segments);
+        int rings = Math.Max(2, segments / 2);
+        return shape switch
+        {
+            PrimitiveShape.Sphere => Lathe(Sphere(0.5f, 0f, 0f, rings), segments),
+            PrimitiveShape.Cylinder => Cylinder(0.5f, 2f, 0.5f, segments),
+            PrimitiveShape.Capsule => Lathe(Capsule(0.5f, 2f, Math.Max(1, rings / 2)), segments),
+            PrimitiveShape.Cone => Cylinder(0.5f, 1f, 0f, segments),
+            PrimitiveShape.Ring => Torus(0.4f, 0.1f, segments, Math.Max(3, rings)),
+            _ => Build(shape),
+        };
+    }
+
+    /// <summary>An open tube of unit diameter and height (no caps): a band round something, seen only from outside.</summary>
+    public static MeshData Tube(int segments)
+    {
+        var b = new Builder();
+        segments = Math.Max(3, segments);
+        for (int s = 0; s <= segments; s++)
+        {
+            float a = 2f * MathF.PI * s / segments;
+            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            b.Vertex((dir * 0.5f) - new Vector3(0f, 0.5f, 0f), dir);
+            b.Vertex((dir * 0.5f) + new Vector3(0f, 0.5f, 0f), dir);
+        }
+        for (int s = 0; s < segments; s++)
+        {
+            int i = s * 2;
+            b.Quad(i, i + 2, i + 3, i + 1);
+        }
+        return b.Build();
+    }
 
     /// <summary>Whether <see cref="GetCoarse"/> has a lighter mesh than <see cref="Get"/> for this shape.</summary>
     public static bool HasCoarse(PrimitiveShape shape) => shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule

@@ -12,7 +12,7 @@ public sealed class RenderList
 {
     private readonly List<MeshBatch> m_Batches = new();
     private readonly List<MeshBatch> m_BatchPool = new();
-    private readonly Dictionary<(PrimitiveShape, Material), MeshBatch> m_BatchIndex = new();
+    private readonly Dictionary<(MeshData, Material), MeshBatch> m_BatchIndex = new();
     private readonly Buffer<LineCommand> m_Lines = new();
     private readonly Buffer<Vector3> m_LinePoints = new();
     private readonly Buffer<RingCommand> m_Rings = new();
@@ -103,9 +103,12 @@ public sealed class RenderList
         }
     }
 
-    public void AddMesh(PrimitiveShape shape, Material material, in Matrix4x4 transform)
+    public void AddMesh(PrimitiveShape shape, Material material, in Matrix4x4 transform) =>
+        AddMesh(PrimitiveMeshes.Get(shape), material, transform);
+
+    public void AddMesh(MeshData mesh, Material material, in Matrix4x4 transform)
     {
-        if (!m_BatchIndex.TryGetValue((shape, material), out var batch))
+        if (!m_BatchIndex.TryGetValue((mesh, material), out var batch))
         {
             if (m_BatchPool.Count > 0)
             {
@@ -116,16 +119,19 @@ public sealed class RenderList
             {
                 batch = new MeshBatch();
             }
-            batch.Reset(shape, material);
+            batch.Reset(mesh, material);
             m_Batches.Add(batch);
-            m_BatchIndex.Add((shape, material), batch);
+            m_BatchIndex.Add((mesh, material), batch);
         }
         batch.Add(transform);
     }
 
     /// <summary>The batch for a shape and material this frame, or null.</summary>
-    public MeshBatch? FindBatch(PrimitiveShape shape, Material material) =>
-        m_BatchIndex.TryGetValue((shape, material), out var b) ? b : null;
+    public MeshBatch? FindBatch(PrimitiveShape shape, Material material) => FindBatch(PrimitiveMeshes.Get(shape), material);
+
+    /// <summary>The batch for a mesh and material this frame, or null.</summary>
+    public MeshBatch? FindBatch(MeshData mesh, Material material) =>
+        m_BatchIndex.TryGetValue((mesh, material), out var b) ? b : null;
 
     public void AddLine(ReadOnlySpan<Vector3> points, float width, Color color, bool loop)
     {

@@ -75,7 +75,11 @@ public sealed class RosterTests
             Assert.NotNull(template.GetComponent<BillboardBar>());
             Assert.NotNull(template.GetComponent<HomeBaseAttacker>());
             MeshRenderer body = template.GetComponentsInChildren<MeshRenderer>()[0];
-            looks.Add($"{body.Shape}:{body.Material!.Color}:{body.Transform.LocalScale}");
+            // Body and trim colours are baked into the body's mesh, the eyes glowing (alpha 0) in trim colour.
+            var colors = body.DrawnMesh.Colors!.Distinct().ToArray();
+            Assert.Contains(colors, c => c.A == 0f);
+            Assert.NotNull(body.DrawnMesh.Coarse);
+            looks.Add($"{body.Shape}:{body.Material!.Color}:{body.Transform.LocalScale}:{string.Join(",", colors)}");
         }
         Assert.Equal(AgentRoster.Ids.Count, looks.Count);
         Assert.IsType<AttackingAgent>(AgentCatalog.Get("sapper").agentPrefab);

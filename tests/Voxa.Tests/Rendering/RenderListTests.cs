@@ -131,14 +131,7 @@ public sealed class RenderListTests : IDisposable
         {
             var mesh = PrimitiveMeshes.Get(shape);
             Assert.True(mesh.TriangleCount > 0, shape + " has no triangles");
-            for (int t = 0; t < mesh.Indices.Length; t += 3)
-            {
-                var a = mesh.Positions[mesh.Indices[t]];
-                var b = mesh.Positions[mesh.Indices[t + 1]];
-                var c = mesh.Positions[mesh.Indices[t + 2]];
-                var n = mesh.Normals[mesh.Indices[t]] + mesh.Normals[mesh.Indices[t + 1]] + mesh.Normals[mesh.Indices[t + 2]];
-                Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), n) <= 1e-6f, shape + " has a triangle wound the wrong way");
-            }
+            MeshAssert.FacesOutward(mesh, shape.ToString());
         }
     }
 
@@ -155,14 +148,8 @@ public sealed class RenderListTests : IDisposable
                 continue;
             }
             Assert.True(coarse.Positions.Length < full.Positions.Length, shape + " coarse mesh is not lighter");
-            for (int t = 0; t < coarse.Indices.Length; t += 3)
-            {
-                var a = coarse.Positions[coarse.Indices[t]];
-                var b = coarse.Positions[coarse.Indices[t + 1]];
-                var c = coarse.Positions[coarse.Indices[t + 2]];
-                var n = coarse.Normals[coarse.Indices[t]] + coarse.Normals[coarse.Indices[t + 1]] + coarse.Normals[coarse.Indices[t + 2]];
-                Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), n) <= 1e-6f, shape + " coarse mesh has a triangle wound the wrong way");
-            }
+            Assert.Same(coarse, full.Coarse);
+            MeshAssert.FacesOutward(coarse, shape + " coarse mesh");
         }
     }
 }

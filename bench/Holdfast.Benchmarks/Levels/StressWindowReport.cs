@@ -1,0 +1,64 @@
+using Holdfast.Content;
+using Holdfast.Content.Autoplay;
+using TowerDefense.Level;
+using Voxa.Diagnostics;
+using Voxa.Raylib;
+using Voxa.Scenes;
+
+namespace Holdfast.Benchmarks.Levels;
+
+/// <summary>
+/// A quick stopwatch measurement of a level in a window with a stress crowd: where each frame's time goes
+/// (stepping the world, issuing draws, presenting), mean and 99th percentile. Run under xvfb-run.
+/// </summary>
+public static class StressWindowReport
+{
+    public static void Run(string level, int enemies, int frames = 240)
+    {
+        Log.MinimumLevel = LogLevel.Error;
+        using var host = new RaylibHost(new RaylibHostOptions { Title = "stress", FixedFrameTime = 1f / 60f });
+        host.Open();
+        ContentRegistry.RegisterAll();
+        SceneManager.LoadScene(level);
+        host.RunFrame();
+        var driver = new AutoplayDriver(level, AutoplayDriver.PlanOf(level));
+        var manager = LevelManager.instance!;
+        for (int i = 0; i < 900 && manager.levelState is not (LevelState.Win or LevelState.Lose); i++)
+        {
+            driver.Drive(manager);
+            host.RunFrame();
+        }
+        StressWave.Spawn(manager, enemies);
+        for (int i = 0; i < 60; i++)
+        {
+            host.RunFrame();
+        }
+        var totals = new double[frames];
+        double step = 0, draw = 0, present = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            host.RunFrame();
+            var t = host.LastFrame;
+            totals[i] = t.TotalMs;
+            step += t.StepMs;
+            draw += t.DrawMs;
+            present += t.PresentMs;
+        }
+        Array.Sort(totals);
+        var list = host.World.GetSystem<Voxa.Rendering.RenderSystem>().List;
+        long triangles = 0;
+        foreach (var batch in list.Batches)
+        {
+            long t = (long)batch.Count * batch.Mesh.TriangleCount;
+            triangles += t;
+            if (Environment.GetEnvironmentVariable("HOLDFAST_BATCHES") == "1")
+            {
+                Console.WriteLine($"  {batch.Mesh.Positions.Length} vertices x{batch.Count} {(batch.Material.Transparent ? "transparent " : "")}{t} triangles");
+            }
+        }
+        Console.WriteLine($"  {list.Batches.Count} batches, {list.InstanceCount} instances, at most {triangles} triangles; "
+            + $"{list.Billboards.Length} bars, {list.Particles.Length} particles, {list.Trails.Length} trails, {list.Rings.Length} rings, {list.Lines.Length} lines");
+        Console.WriteLine($"{level} with {enemies} enemies: mean {totals.Average():F1} ms, p99 {totals[(int)(frames * 0.99) - 1]:F1} ms "
+            + $"(step {step / frames:F1}, draw {draw / frames:F1}, present {present / frames:F1})");
+    }
+}

@@ -120,8 +120,10 @@ public sealed class RaylibHost : IDisposable
             stepMs = Step(dt);
         }
         long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        var list = World.GetSystem<RenderSystem>().List;
+        long listBuilt = System.Diagnostics.Stopwatch.GetTimestamp();
         Rl.BeginDrawing();
-        m_Renderer!.Draw(World.GetSystem<RenderSystem>().List);
+        m_Renderer!.Draw(list);
         Rlgl.DrawRenderBatchActive();
         if (screenshotPath != null)
         {
@@ -139,7 +141,14 @@ public sealed class RaylibHost : IDisposable
         Rl.EndDrawing();
         long presented = System.Diagnostics.Stopwatch.GetTimestamp();
         m_Audio!.Sync(World.GetSystem<AudioSystem>());
-        LastFrame = new FrameTimings(stepMs, drawMs, Elapsed(presentStart, presented), Elapsed(start, presented));
+        var (meshes, overlays, ui) = m_Renderer.LastTimes;
+        LastFrame = new FrameTimings(stepMs, drawMs, Elapsed(presentStart, presented), Elapsed(start, presented))
+        {
+            ListMs = Elapsed(drawStart, listBuilt),
+            MeshesMs = meshes,
+            OverlaysMs = overlays,
+            UIMs = ui,
+        };
     }
 
     private double Step(float dt)

@@ -40,18 +40,29 @@ internal sealed class RaylibRenderer : IDisposable
 
     public bool HasTrueTypeFont => m_Fonts.IsTrueType;
 
+    /// <summary>Milliseconds the last frame spent issuing meshes, overlays (rings, lines, trails, particles, bars) and the UI.</summary>
+    public (double Meshes, double Overlays, double UI) LastTimes { get; private set; }
+
     public void Draw(RenderList list)
     {
         Rl.ClearBackground(list.ClearColor.ToRaylib());
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long meshesDone = start;
         if (list.HasCamera)
         {
-            Draw3D(list);
+            meshesDone = Draw3D(list);
         }
+        long overlaysDone = System.Diagnostics.Stopwatch.GetTimestamp();
         m_UI.Draw(list.UI);
+        Rlgl.DrawRenderBatchActive();
+        long uiDone = System.Diagnostics.Stopwatch.GetTimestamp();
+        double ms = 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        LastTimes = ((meshesDone - start) * ms, (overlaysDone - meshesDone) * ms, (uiDone - overlaysDone) * ms);
         m_Meshes.EndFrame();
     }
 
-    private void Draw3D(RenderList list)
+    /// <summary>Draws the 3D pass; returns the timestamp at which the meshes were issued and the overlays began.</summary>
+    private long Draw3D(RenderList list)
     {
         var camera = list.Camera;
         // BeginMode3D saves and later restores rlgl's 2D matrices; the camera given to it is replaced at once.
@@ -89,6 +100,7 @@ internal sealed class RaylibRenderer : IDisposable
             DrawInstances(batch, camera);
         }
         Rlgl.EnableDepthMask();
+        long meshesDone = System.Diagnostics.Stopwatch.GetTimestamp();
 
         // Overlays: flat and see-through, so they write no depth and are seen from both sides.
         Rlgl.DisableBackfaceCulling();
@@ -103,6 +115,7 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rl.EndMode3D();
+        return meshesDone;
     }
 
     private void DrawInstances(MeshBatch batch, in CameraProjection camera)

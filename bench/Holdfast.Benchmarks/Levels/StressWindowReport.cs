@@ -33,8 +33,11 @@ public static class StressWindowReport
         {
             host.RunFrame();
         }
+        var profile = host.World.Profile;
+        profile.Reset();
+        profile.Enabled = true;
         var totals = new double[frames];
-        double step = 0, draw = 0, present = 0;
+        double step = 0, draw = 0, present = 0, listMs = 0, meshes = 0, overlays = 0, ui = 0;
         for (int i = 0; i < frames; i++)
         {
             host.RunFrame();
@@ -43,8 +46,14 @@ public static class StressWindowReport
             step += t.StepMs;
             draw += t.DrawMs;
             present += t.PresentMs;
+            listMs += t.ListMs;
+            meshes += t.MeshesMs;
+            overlays += t.OverlaysMs;
+            ui += t.UIMs;
         }
+        profile.Enabled = false;
         Array.Sort(totals);
+        Console.WriteLine("  where the step goes: " + string.Join(", ", profile.Report().Where(r => r.MillisecondsPerFrame >= 0.05).Select(r => $"{r.Part} {r.MillisecondsPerFrame:F2} ms")));
         var list = host.World.GetSystem<Voxa.Rendering.RenderSystem>().List;
         long triangles = 0;
         foreach (var batch in list.Batches)
@@ -59,6 +68,7 @@ public static class StressWindowReport
         Console.WriteLine($"  {list.Batches.Count} batches, {list.InstanceCount} instances, at most {triangles} triangles; "
             + $"{list.Billboards.Length} bars, {list.Particles.Length} particles, {list.Trails.Length} trails, {list.Rings.Length} rings, {list.Lines.Length} lines");
         Console.WriteLine($"{level} with {enemies} enemies: mean {totals.Average():F1} ms, p99 {totals[(int)(frames * 0.99) - 1]:F1} ms "
-            + $"(step {step / frames:F1}, draw {draw / frames:F1}, present {present / frames:F1})");
+            + $"(step {step / frames:F1}, draw {draw / frames:F1}, present {present / frames:F1}); "
+            + $"of the draw: list {listMs / frames:F2}, meshes {meshes / frames:F2}, overlays {overlays / frames:F2}, UI {ui / frames:F2}");
     }
 }

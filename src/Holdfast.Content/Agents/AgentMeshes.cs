@@ -7,7 +7,8 @@ namespace Holdfast.Content.Agents;
 /// <summary>
 /// An enemy's body baked into one coloured mesh in unit size (the body object carries the size): its shape in
 /// body colour, a band of trim colour round the middle and glowing eyes facing forward, which tell the types
-/// apart. Kept light, as thousands may be on screen; a coarser copy is drawn when they are only a few pixels tall.
+/// apart. Kept light, as thousands may be on screen; a coarser copy without the band is drawn when they are only a
+/// few pixels tall.
 /// </summary>
 public static class AgentMeshes
 {
@@ -35,7 +36,11 @@ public static class AgentMeshes
     {
         var builder = new MeshBuilder();
         builder.Add(PrimitiveMeshes.Create(look.Shape, segments), Vector3.Zero, Vector3.One, look.Body);
-        builder.Add(PrimitiveMeshes.Tube(segments), Vector3.Zero, new Vector3(1.08f, 0.24f, 1.08f), look.Trim);
+        // At a few pixels tall the band would be a line no one sees; the coarse copy leaves it out.
+        if (segments > k_CoarseSegments)
+        {
+            builder.Add(PrimitiveMeshes.Tube(segments), Vector3.Zero, new Vector3(1.08f, 0.24f, 1.08f), look.Trim);
+        }
         // The eyes are a flat strip standing just proud of the front, seen only from ahead like the face they are.
         var eyes = Matrix4x4.CreateScale(0.6f, 0.08f, 1f) * Matrix4x4.CreateRotationY(MathF.PI)
             * Matrix4x4.CreateTranslation(0f, 0.25f, FrontDepth(look.Shape, 0.25f) + 0.02f);

@@ -53,7 +53,7 @@ public static class PrimitiveMeshes
     {
         var b = new Builder();
         segments = Math.Max(3, segments);
-        for (int s = 0; s <= segments; s++)
+        for (int s = 0; s < segments; s++)
         {
             float a = 2f * MathF.PI * s / segments;
             var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
@@ -63,7 +63,8 @@ public static class PrimitiveMeshes
         for (int s = 0; s < segments; s++)
         {
             int i = s * 2;
-            b.Quad(i, i + 2, i + 3, i + 1);
+            int next = ((s + 1) % segments) * 2;
+            b.Quad(i, next, next + 1, i + 1);
         }
         return b.Build();
     }
@@ -227,14 +228,25 @@ public static class PrimitiveMeshes
         return points;
     }
 
-    /// <summary>Sweeps a profile round the Y axis; consecutive profile points form bands.</summary>
+    /// <summary>
+    /// Sweeps a profile round the Y axis; consecutive profile points form bands. Meshes carry no texture
+    /// coordinates, so the seam shares its vertices and a pole is a single vertex: a software renderer shades
+    /// every vertex, and a crowd's bodies are mostly seams and poles.
+    /// </summary>
     private static MeshData Lathe(List<ProfilePoint> profile, int segments)
     {
         var b = new Builder();
-        int row = segments + 1;
-        foreach (var p in profile)
+        var rows = new int[profile.Count];
+        for (int r = 0; r < profile.Count; r++)
         {
-            for (int s = 0; s <= segments; s++)
+            var p = profile[r];
+            rows[r] = b.Positions.Count;
+            if (p.Radius <= 1e-5f)
+            {
+                b.Vertex(new Vector3(0f, p.Y, 0f), new Vector3(0f, MathF.Sign(p.NormalY), 0f));
+                continue;
+            }
+            for (int s = 0; s < segments; s++)
             {
                 float a = 2f * MathF.PI * s / segments;
                 float cos = MathF.Cos(a);
@@ -242,18 +254,18 @@ public static class PrimitiveMeshes
                 b.Vertex(new Vector3(cos * p.Radius, p.Y, sin * p.Radius), new Vector3(cos * p.NormalRadial, p.NormalY, sin * p.NormalRadial));
             }
         }
+        int At(int r, int s) => profile[r].Radius <= 1e-5f ? rows[r] : rows[r] + (s % segments);
         for (int r = 0; r < profile.Count - 1; r++)
         {
             for (int s = 0; s < segments; s++)
             {
-                int i = (r * row) + s;
                 if (profile[r].Radius > 1e-5f)
                 {
-                    b.Triangle(i, i + 1, i + row);
+                    b.Triangle(At(r, s), At(r, s + 1), At(r + 1, s));
                 }
                 if (profile[r + 1].Radius > 1e-5f)
                 {
-                    b.Triangle(i + 1, i + row + 1, i + row);
+                    b.Triangle(At(r, s + 1), At(r + 1, s + 1), At(r + 1, s));
                 }
             }
         }
@@ -266,7 +278,7 @@ public static class PrimitiveMeshes
         var b = new Builder();
         float half = height * 0.5f;
         float slope = (bottomRadius - topRadius) / height;
-        for (int s = 0; s <= segments; s++)
+        for (int s = 0; s < segments; s++)
         {
             float a = 2f * MathF.PI * s / segments;
             var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
@@ -277,10 +289,11 @@ public static class PrimitiveMeshes
         for (int s = 0; s < segments; s++)
         {
             int i = s * 2;
-            b.Triangle(i, i + 2, i + 1);
+            int next = ((s + 1) % segments) * 2;
+            b.Triangle(i, next, i + 1);
             if (topRadius > 0f)
             {
-                b.Triangle(i + 1, i + 2, i + 3);
+                b.Triangle(i + 1, next, next + 1);
             }
         }
         Cap(b, bottomRadius, -half, -Vector3.UnitY, segments);
@@ -295,14 +308,14 @@ public static class PrimitiveMeshes
     {
         int centre = b.Vertex(new Vector3(0f, y, 0f), normal);
         int first = b.Positions.Count;
-        for (int s = 0; s <= segments; s++)
+        for (int s = 0; s < segments; s++)
         {
             float a = 2f * MathF.PI * s / segments;
             b.Vertex(new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius), normal);
         }
         for (int s = 0; s < segments; s++)
         {
-            b.Triangle(centre, first + s, first + s + 1);
+            b.Triangle(centre, first + s, first + ((s + 1) % segments));
         }
     }
 

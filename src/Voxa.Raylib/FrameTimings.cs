@@ -18,4 +18,7 @@ public readonly record struct FrameTimings(double StepMs, double DrawMs, double 
 
     /// <summary>Of <see cref="DrawMs"/>: the UI.</summary>
     public double UIMs { get; init; }
+
+    /// <summary>Crowd instances drawn as impostor cards rather than meshes.</summary>
+    public int Cards { get; init; }
 }

@@ -148,6 +148,7 @@ public sealed class RaylibHost : IDisposable
             MeshesMs = meshes,
             OverlaysMs = overlays,
             UIMs = ui,
+            Cards = m_Renderer.CardsDrawn,
         };
     }
 

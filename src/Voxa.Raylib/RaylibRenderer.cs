@@ -20,8 +20,7 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly LitShader m_Shader;
     private readonly FontService m_Fonts;
     private readonly UIPainter m_UI;
-    /// <summary>Below this many pixels for a unit of mesh size, round shapes are drawn with their coarse mesh.</summary>
-    private const float k_CoarsePixels = 24f;
+    private readonly ImpostorRenderer m_Impostors;
 
     private Matrix4x4[] m_Instances = new Matrix4x4[256];
     private Matrix4x4[] m_CoarseInstances = new Matrix4x4[256];
@@ -34,11 +33,15 @@ internal sealed class RaylibRenderer : IDisposable
             // Raylib falls back to its default shader, which has no per-instance matrix: meshes would all draw at the origin.
             Voxa.Diagnostics.Log.Error("The lit shader did not compile (OpenGL 3.3 is needed); 3D objects will not draw correctly.");
         }
+        m_Impostors = new ImpostorRenderer(m_Shader, m_Meshes);
         m_Fonts = new FontService();
         m_UI = new UIPainter(m_Fonts);
     }
 
     public bool HasTrueTypeFont => m_Fonts.IsTrueType;
+
+    /// <summary>Crowd instances drawn as impostor cards last frame.</summary>
+    public int CardsDrawn => m_Impostors.CardsDrawn;
 
     /// <summary>Milliseconds the last frame spent issuing meshes, overlays (rings, lines, trails, particles, bars) and the UI.</summary>
     public (double Meshes, double Overlays, double UI) LastTimes { get; private set; }
@@ -50,6 +53,7 @@ internal sealed class RaylibRenderer : IDisposable
         long meshesDone = start;
         if (list.HasCamera)
         {
+            m_Impostors.Prepare(list);
             meshesDone = Draw3D(list);
         }
         long overlaysDone = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -74,6 +78,7 @@ internal sealed class RaylibRenderer : IDisposable
 
         m_Shader.SetFrame(list.Lighting, camera.Position);
         bool depthWrites = true;
+        bool cardsDrawn = false;
         var batches = list.Batches;
         for (int b = 0; b < batches.Count; b++)
         {
@@ -83,6 +88,12 @@ internal sealed class RaylibRenderer : IDisposable
                 continue;
             }
             bool transparent = batch.Material.Transparent;
+            if (transparent && !cardsDrawn)
+            {
+                // Cards are opaque where they draw: after the opaque meshes, before anything see-through.
+                m_Impostors.Draw(camera);
+                cardsDrawn = true;
+            }
             if (transparent == depthWrites)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -98,6 +109,10 @@ internal sealed class RaylibRenderer : IDisposable
             }
             m_Shader.SetMaterial(batch.Material.State);
             DrawInstances(batch, camera);
+        }
+        if (!cardsDrawn)
+        {
+            m_Impostors.Draw(camera);
         }
         Rlgl.EnableDepthMask();
         long meshesDone = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -120,13 +135,17 @@ internal sealed class RaylibRenderer : IDisposable
 
     private void DrawInstances(MeshBatch batch, in CameraProjection camera)
     {
-        int n = batch.Count;
+        var source = m_Impostors.MeshInstances(batch);
+        int n = source.Length;
+        if (n == 0)
+        {
+            return;
+        }
         if (m_Instances.Length < n)
         {
             m_Instances = new Matrix4x4[Math.Max(n, m_Instances.Length * 2)];
             m_CoarseInstances = new Matrix4x4[m_Instances.Length];
         }
-        var source = batch.Transforms;
         if (batch.Mesh.Coarse is not { } coarseMesh)
         {
             for (int i = 0; i < n; i++)
@@ -136,18 +155,16 @@ internal sealed class RaylibRenderer : IDisposable
             Rl.DrawMeshInstanced(m_Meshes.Get(batch.Mesh), m_Shader.Material, m_Instances, n);
             return;
         }
-        // Objects only a few pixels tall take the coarse mesh: a crowd is mostly that, and vertices are what a
+        // Objects only a few pixels tall take the coarse mesh: a crowd is mostly that, and triangles are what a
         // software renderer spends its frame on.
-        float pixelsPerUnit = camera.Projection.M22 * camera.Height * 0.5f;
+        float pixelsPerUnit = LevelOfDetail.PixelsPerUnit(camera);
         var viewProjection = camera.ViewProjection;
         int fine = 0;
         int coarse = 0;
         for (int i = 0; i < n; i++)
         {
             ref readonly var m = ref source[i];
-            float w = (m.M41 * viewProjection.M14) + (m.M42 * viewProjection.M24) + (m.M43 * viewProjection.M34) + viewProjection.M44;
-            float scale = MathF.Sqrt(MathF.Max(MathF.Max(LengthSquared(m.M11, m.M12, m.M13), LengthSquared(m.M21, m.M22, m.M23)), LengthSquared(m.M31, m.M32, m.M33)));
-            if (w > 0f && scale * pixelsPerUnit < k_CoarsePixels * w)
+            if (LevelOfDetail.IsSmall(m, viewProjection, pixelsPerUnit))
             {
                 m_CoarseInstances[coarse++] = Matrix4x4.Transpose(m);
             }
@@ -165,8 +182,6 @@ internal sealed class RaylibRenderer : IDisposable
             Rl.DrawMeshInstanced(m_Meshes.Get(coarseMesh), m_Shader.Material, m_CoarseInstances, coarse);
         }
     }
-
-    private static float LengthSquared(float x, float y, float z) => (x * x) + (y * y) + (z * z);
 
     private static void DrawRings(RenderList list)
     {
@@ -296,6 +311,7 @@ internal sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        m_Impostors.Dispose();
         m_Meshes.Dispose();
         m_Shader.Dispose();
         m_Fonts.Dispose();

@@ -52,6 +52,10 @@ public static class StressWindowReport
             ui += t.UIMs;
         }
         profile.Enabled = false;
+        if (Environment.GetEnvironmentVariable("HOLDFAST_STRESS_SCREENSHOT") is { Length: > 0 } picture)
+        {
+            host.RunFrame(picture);
+        }
         Array.Sort(totals);
         Console.WriteLine("  where the step goes: " + string.Join(", ", profile.Report().Where(r => r.MillisecondsPerFrame >= 0.05).Select(r => $"{r.Part} {r.MillisecondsPerFrame:F2} ms")));
         var list = host.World.GetSystem<Voxa.Rendering.RenderSystem>().List;

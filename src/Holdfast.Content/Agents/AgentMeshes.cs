@@ -26,6 +26,7 @@ public static class AgentMeshes
                 mesh = Bake(look, k_Segments);
                 mesh.Coarse = Bake(look, k_CoarseSegments);
                 mesh.name = "Agent " + look.Shape;
+                mesh.AllowImpostor = true;
                 s_Meshes.Add(look, mesh);
             }
             return mesh;
@@ -35,7 +36,9 @@ public static class AgentMeshes
     private static MeshData Bake(AgentLook look, int segments)
     {
         var builder = new MeshBuilder();
-        builder.Add(PrimitiveMeshes.Create(look.Shape, segments), Vector3.Zero, Vector3.One, look.Body);
+        // Capsules and cylinders are two units tall as built; halved, every body is exactly its size and stands on the ground.
+        float height = look.Shape is PrimitiveShape.Capsule or PrimitiveShape.Cylinder ? 0.5f : 1f;
+        builder.Add(PrimitiveMeshes.Create(look.Shape, segments), Vector3.Zero, new Vector3(1f, height, 1f), look.Body);
         // At a few pixels tall the band would be a line no one sees; the coarse copy leaves it out.
         if (segments > k_CoarseSegments)
         {

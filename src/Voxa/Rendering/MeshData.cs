@@ -38,6 +38,12 @@ public sealed class MeshData : DataAsset
     /// <summary>A lighter version drawn when the mesh is only a few pixels tall, or null when there is none.</summary>
     public MeshData? Coarse { get; set; }
 
+    /// <summary>
+    /// Whether a backend may draw the mesh as a camera-facing picture of itself when it is only a few pixels
+    /// tall (an opaque crowd of one look): a software renderer pays for every triangle, a picture costs two.
+    /// </summary>
+    public bool AllowImpostor { get; set; }
+
     public int TriangleCount => Indices.Length / 3;
 
     /// <summary>Radius of a sphere around the origin that holds every vertex (for culling).</summary>

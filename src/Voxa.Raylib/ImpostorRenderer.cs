@@ -1,0 +1,313 @@
+using System.Numerics;
+using Raylib_cs;
+using Voxa.Mathematics;
+using Voxa.Rendering;
+using CameraProjection = Voxa.Rendering.CameraProjection;
+using Rl = Raylib_cs.Raylib;
+
+namespace Voxa.Raylib;
+
+/// <summary>
+/// Draws the small instances of crowd meshes (<see cref="MeshData.AllowImpostor"/>) as camera-facing cards
+/// showing a picture of the mesh, baked from four sides with the scene's light and the camera's angle. A
+/// software renderer pays per triangle, and a crowd of thousands at a few pixels each is mostly triangles.
+/// The picture is baked again when the camera turns or tilts, or the light changes.
+/// </summary>
+internal sealed class ImpostorRenderer : IDisposable
+{
+    private const int k_ViewPixels = 64;
+    private const int k_Views = 4;
+    private const float k_RebakeDegrees = 6f;
+    /// <summary>Instances scaled unlike the baked picture (beyond this ratio) are drawn as meshes.</summary>
+    private const float k_ScaleTolerance = 0.03f;
+    private const int k_UnusedFramesBeforeRelease = 600;
+
+    private readonly LitShader m_LitShader;
+    private readonly MeshCache m_Meshes;
+    private readonly ImpostorShader m_Shader = new();
+    private readonly Dictionary<(MeshData, Voxa.Rendering.Material), Atlas> m_Atlases = new();
+    private readonly List<Atlas> m_Active = new();
+    private readonly List<(MeshData, Voxa.Rendering.Material)> m_Released = new();
+    private readonly Matrix4x4[] m_One = new Matrix4x4[1];
+    private int m_Frame;
+
+    private sealed class Atlas
+    {
+        public MeshBatch Batch = null!;
+        public RenderTexture2D Texture;
+        public bool HasTexture;
+        public bool Baked;
+        public Vector3 BakedForward;
+        public LightingState BakedLighting;
+        public Vector3 Scale;
+        public float Radius;
+        public Matrix4x4[] Cards = new Matrix4x4[64];
+        public int CardCount;
+        public Matrix4x4[] Rest = new Matrix4x4[64];
+        public int RestCount;
+        public int LastFrame;
+    }
+
+    public ImpostorRenderer(LitShader litShader, MeshCache meshes)
+    {
+        m_LitShader = litShader;
+        m_Meshes = meshes;
+    }
+
+    /// <summary>
+    /// Sorts this frame's crowd instances into cards and meshes and bakes the pictures that are missing or
+    /// stale. Runs before the 3D pass: baking draws into textures of its own.
+    /// </summary>
+    public void Prepare(RenderList list)
+    {
+        m_Frame++;
+        m_Active.Clear();
+        var camera = list.Camera;
+        float pixelsPerUnit = LevelOfDetail.PixelsPerUnit(camera);
+        var viewProjection = camera.ViewProjection;
+        var batches = list.Batches;
+        for (int b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            if (!batch.Mesh.AllowImpostor || batch.Material.Transparent || batch.Count == 0)
+            {
+                continue;
+            }
+            if (!m_Atlases.TryGetValue((batch.Mesh, batch.Material), out var atlas))
+            {
+                atlas = new Atlas();
+                m_Atlases.Add((batch.Mesh, batch.Material), atlas);
+            }
+            Sort(atlas, batch, viewProjection, pixelsPerUnit);
+            atlas.Batch = batch;
+            atlas.LastFrame = m_Frame;
+            m_Active.Add(atlas);
+            if (atlas.CardCount > 0 && NeedsBake(atlas, camera.Forward, list.Lighting))
+            {
+                Bake(atlas, batch, camera.Forward, list.Lighting);
+            }
+        }
+        if (m_Frame % 120 == 0)
+        {
+            ReleaseUnused();
+        }
+    }
+
+    /// <summary>The instances of a batch still to be drawn as meshes this frame.</summary>
+    public ReadOnlySpan<Matrix4x4> MeshInstances(MeshBatch batch)
+    {
+        foreach (var atlas in m_Active)
+        {
+            if (ReferenceEquals(atlas.Batch, batch))
+            {
+                return atlas.Rest.AsSpan(0, atlas.RestCount);
+            }
+        }
+        return batch.Transforms;
+    }
+
+    private static void Sort(Atlas atlas, MeshBatch batch, in Matrix4x4 viewProjection, float pixelsPerUnit)
+    {
+        var source = batch.Transforms;
+        if (atlas.Cards.Length < source.Length)
+        {
+            atlas.Cards = new Matrix4x4[Math.Max(source.Length, atlas.Cards.Length * 2)];
+            atlas.Rest = new Matrix4x4[atlas.Cards.Length];
+        }
+        atlas.CardCount = 0;
+        atlas.RestCount = 0;
+        for (int i = 0; i < source.Length; i++)
+        {
+            ref readonly var m = ref source[i];
+            if (LevelOfDetail.IsSmall(m, viewProjection, pixelsPerUnit) && ScaleFits(atlas, m))
+            {
+                atlas.Cards[atlas.CardCount++] = m;
+            }
+            else
+            {
+                atlas.Rest[atlas.RestCount++] = m;
+            }
+        }
+    }
+
+    private static Vector3 ScaleOf(in Matrix4x4 m) => new(
+        new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
+
+    /// <summary>True when the instance is scaled like the picture (the first small instance sets it).</summary>
+    private static bool ScaleFits(Atlas atlas, in Matrix4x4 m)
+    {
+        var scale = ScaleOf(m);
+        if (!atlas.Baked && atlas.CardCount == 0)
+        {
+            atlas.Scale = scale;
+            return true;
+        }
+        var d = Vector3.Abs(scale - atlas.Scale);
+        float tolerance = k_ScaleTolerance * MathF.Max(atlas.Scale.X, MathF.Max(atlas.Scale.Y, atlas.Scale.Z));
+        return d.X <= tolerance && d.Y <= tolerance && d.Z <= tolerance;
+    }
+
+    private static bool NeedsBake(Atlas atlas, Vector3 forward, in LightingState lighting) =>
+        !atlas.Baked || Vector3.Dot(atlas.BakedForward, forward) < MathF.Cos(k_RebakeDegrees * VMath.Deg2Rad) || atlas.BakedLighting != lighting;
+
+    private void Bake(Atlas atlas, MeshBatch batch, Vector3 cameraForward, in LightingState lighting)
+    {
+        if (!atlas.HasTexture)
+        {
+            atlas.Texture = Rl.LoadRenderTexture(k_ViewPixels * k_Views, k_ViewPixels);
+            atlas.HasTexture = true;
+        }
+        var mesh = batch.Mesh;
+        atlas.Radius = ScaledRadius(mesh, atlas.Scale);
+        var forward = Vector3.Normalize(cameraForward);
+        var rotation = Rotations.LookRotation(forward, Vector3.UnitY);
+        var eye = -forward * (atlas.Radius * 4f);
+        var view = new CameraProjection(eye, rotation, true, 60f, atlas.Radius, 0.01f, atlas.Radius * 8f, k_ViewPixels, k_ViewPixels);
+        // The side each picture shows, as the yaw of the viewer round the mesh: front, right, back, left.
+        float viewerYaw = MathF.Atan2(-forward.X, -forward.Z);
+
+        Rl.BeginTextureMode(atlas.Texture);
+        Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        m_LitShader.SetFrame(lighting, eye);
+        m_LitShader.SetMaterial(batch.Material.State);
+        for (int k = 0; k < k_Views; k++)
+        {
+            Rlgl.Viewport(k * k_ViewPixels, 0, k_ViewPixels, k_ViewPixels);
+            Rlgl.SetMatrixProjection(view.Projection.ToRaylib());
+            Rlgl.SetMatrixModelView(view.View.ToRaylib());
+            // Turning the mesh instead of the viewer keeps the light where it is on screen in every picture.
+            float yaw = viewerYaw - (k * MathF.PI * 0.5f);
+            m_One[0] = Matrix4x4.Transpose(Matrix4x4.CreateScale(atlas.Scale) * Matrix4x4.CreateRotationY(yaw));
+            Rl.DrawMeshInstanced(m_Meshes.Get(mesh), m_LitShader.Material, m_One, 1);
+        }
+        Rl.EndTextureMode();
+        var texture = atlas.Texture.Texture;
+        Rl.GenTextureMipmaps(ref texture);
+        atlas.Texture.Texture = texture;
+        Rl.SetTextureFilter(atlas.Texture.Texture, TextureFilter.Trilinear);
+
+        atlas.Baked = true;
+        atlas.BakedForward = forward;
+        atlas.BakedLighting = lighting;
+    }
+
+    private static float ScaledRadius(MeshData mesh, Vector3 scale)
+    {
+        float r = 0f;
+        foreach (var p in mesh.Positions)
+        {
+            r = MathF.Max(r, (p * scale).Length());
+        }
+        return MathF.Max(r, 1e-3f);
+    }
+
+    /// <summary>Draws the cards; called in the 3D pass, after the opaque meshes.</summary>
+    public void Draw(in CameraProjection camera)
+    {
+        CardsDrawn = 0;
+        bool any = false;
+        foreach (var atlas in m_Active)
+        {
+            any |= atlas.CardCount > 0 && atlas.Baked;
+        }
+        if (!any)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rl.BeginShaderMode(m_Shader.Shader);
+        Rlgl.DisableBackfaceCulling();
+        var right = camera.Right;
+        var up = camera.Up;
+        var eye = camera.Position;
+        foreach (var atlas in m_Active)
+        {
+            if (atlas.CardCount == 0 || !atlas.Baked)
+            {
+                continue;
+            }
+            CardsDrawn += atlas.CardCount;
+            var r = right * atlas.Radius;
+            var u = up * atlas.Radius;
+            Rlgl.SetTexture(atlas.Texture.Texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            for (int i = 0; i < atlas.CardCount; i++)
+            {
+                ref readonly var m = ref atlas.Cards[i];
+                var c = m.Translation;
+                float u0 = View(m, eye - c) / (float)k_Views;
+                float u1 = u0 + (1f / k_Views);
+                // Render textures are stored bottom row first.
+                Corner(c - r - u, u0, 0f);
+                Corner(c + r - u, u1, 0f);
+                Corner(c + r + u, u1, 1f);
+                Corner(c - r + u, u0, 1f);
+            }
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rl.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Cards drawn last frame.</summary>
+    public int CardsDrawn { get; private set; }
+
+    /// <summary>Which picture to show (0 front, 1 right, 2 back, 3 left): the side of the instance that faces the viewer.</summary>
+    internal static int View(in Matrix4x4 m, Vector3 toViewer)
+    {
+        // The instance's forward (its Z axis) on the ground, against the direction to the viewer.
+        float fx = m.M31;
+        float fz = m.M33;
+        float cos = (toViewer.X * fx) + (toViewer.Z * fz);
+        float sin = (toViewer.X * fz) - (toViewer.Z * fx);
+        if (MathF.Abs(cos) >= MathF.Abs(sin))
+        {
+            return cos >= 0f ? 0 : 2;
+        }
+        return sin >= 0f ? 1 : 3;
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void ReleaseUnused()
+    {
+        foreach (var (key, atlas) in m_Atlases)
+        {
+            if (m_Frame - atlas.LastFrame > k_UnusedFramesBeforeRelease)
+            {
+                m_Released.Add(key);
+            }
+        }
+        foreach (var key in m_Released)
+        {
+            if (m_Atlases[key].HasTexture)
+            {
+                Rl.UnloadRenderTexture(m_Atlases[key].Texture);
+            }
+            m_Atlases.Remove(key);
+        }
+        m_Released.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var atlas in m_Atlases.Values)
+        {
+            if (atlas.HasTexture)
+            {
+                Rl.UnloadRenderTexture(atlas.Texture);
+            }
+        }
+        m_Atlases.Clear();
+        m_Shader.Dispose();
+    }
+}

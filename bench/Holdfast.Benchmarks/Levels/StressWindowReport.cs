@@ -37,6 +37,7 @@ public static class StressWindowReport
         profile.Reset();
         profile.Enabled = true;
         var totals = new double[frames];
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         double step = 0, draw = 0, present = 0, listMs = 0, meshes = 0, overlays = 0, ui = 0;
         for (int i = 0; i < frames; i++)
         {
@@ -51,12 +52,14 @@ public static class StressWindowReport
             overlays += t.OverlaysMs;
             ui += t.UIMs;
         }
+        double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)frames;
         profile.Enabled = false;
         if (Environment.GetEnvironmentVariable("HOLDFAST_STRESS_SCREENSHOT") is { Length: > 0 } picture)
         {
             host.RunFrame(picture);
         }
         Array.Sort(totals);
+        Console.WriteLine("  where the step's bytes go: " + string.Join(", ", profile.AllocationReport().Where(r => r.BytesPerFrame >= 1).Select(r => $"{r.Part} {r.BytesPerFrame:F0} B")));
         Console.WriteLine("  where the step goes: " + string.Join(", ", profile.Report().Where(r => r.MillisecondsPerFrame >= 0.05).Select(r => $"{r.Part} {r.MillisecondsPerFrame:F2} ms")));
         var list = host.World.GetSystem<Voxa.Rendering.RenderSystem>().List;
         long triangles = 0;
@@ -73,6 +76,7 @@ public static class StressWindowReport
             + $"{list.Billboards.Length} bars, {list.Particles.Length} particles, {list.Trails.Length} trails, {list.Rings.Length} rings, {list.Lines.Length} lines");
         Console.WriteLine($"{level} with {enemies} enemies: mean {totals.Average():F1} ms, p99 {totals[(int)(frames * 0.99) - 1]:F1} ms "
             + $"(step {step / frames:F1}, draw {draw / frames:F1}, present {present / frames:F1}); "
-            + $"of the draw: list {listMs / frames:F2}, meshes {meshes / frames:F2}, overlays {overlays / frames:F2}, UI {ui / frames:F2}");
+            + $"of the draw: list {listMs / frames:F2}, meshes {meshes / frames:F2}, overlays {overlays / frames:F2}, UI {ui / frames:F2}; "
+            + $"{host.LastFrame.Cards} cards; {bytesPerFrame:F0} bytes allocated a frame");
     }
 }

@@ -19,6 +19,9 @@ public sealed class MeshBatch
     /// <summary>The backing array; only its first <see cref="Count"/> entries are this frame's.</summary>
     public Matrix4x4[] TransformArray => m_Transforms;
 
+    /// <summary>The render-list frame this batch was last filled in.</summary>
+    internal int Frame { get; set; }
+
     internal void Reset(MeshData mesh, Material material)
     {
         Mesh = mesh;

@@ -11,8 +11,12 @@ namespace Voxa.Rendering;
 public sealed class RenderList
 {
     private readonly List<MeshBatch> m_Batches = new();
-    private readonly List<MeshBatch> m_BatchPool = new();
+    // A batch stays with its mesh and material from frame to frame, so its instance array is grown once; batches
+    // unused for a while are let go.
+    private const int k_UnusedFramesBeforeRelease = 300;
     private readonly Dictionary<(MeshData, Material), MeshBatch> m_BatchIndex = new();
+    private readonly List<(MeshData, Material)> m_Released = new();
+    private int m_Frame;
     private readonly Buffer<LineCommand> m_Lines = new();
     private readonly Buffer<Vector3> m_LinePoints = new();
     private readonly Buffer<RingCommand> m_Rings = new();
@@ -68,12 +72,12 @@ public sealed class RenderList
 
     public void Begin(in CameraProjection camera, bool hasCamera, Color clearColor)
     {
-        foreach (var b in m_Batches)
-        {
-            m_BatchPool.Add(b);
-        }
+        m_Frame++;
         m_Batches.Clear();
-        m_BatchIndex.Clear();
+        if (m_Frame % 60 == 0)
+        {
+            ReleaseUnusedBatches();
+        }
         m_Lines.Clear();
         m_LinePoints.Clear();
         m_Rings.Clear();
@@ -110,18 +114,15 @@ public sealed class RenderList
     {
         if (!m_BatchIndex.TryGetValue((mesh, material), out var batch))
         {
-            if (m_BatchPool.Count > 0)
-            {
-                batch = m_BatchPool[^1];
-                m_BatchPool.RemoveAt(m_BatchPool.Count - 1);
-            }
-            else
-            {
-                batch = new MeshBatch();
-            }
+            batch = new MeshBatch();
+            batch.Reset(mesh, material);
+            m_BatchIndex.Add((mesh, material), batch);
+        }
+        if (batch.Frame != m_Frame)
+        {
+            batch.Frame = m_Frame;
             batch.Reset(mesh, material);
             m_Batches.Add(batch);
-            m_BatchIndex.Add((mesh, material), batch);
         }
         batch.Add(transform);
     }
@@ -131,7 +132,23 @@ public sealed class RenderList
 
     /// <summary>The batch for a mesh and material this frame, or null.</summary>
     public MeshBatch? FindBatch(MeshData mesh, Material material) =>
-        m_BatchIndex.TryGetValue((mesh, material), out var b) ? b : null;
+        m_BatchIndex.TryGetValue((mesh, material), out var b) && b.Frame == m_Frame ? b : null;
+
+    private void ReleaseUnusedBatches()
+    {
+        foreach (var (key, batch) in m_BatchIndex)
+        {
+            if (m_Frame - batch.Frame > k_UnusedFramesBeforeRelease)
+            {
+                m_Released.Add(key);
+            }
+        }
+        foreach (var key in m_Released)
+        {
+            m_BatchIndex.Remove(key);
+        }
+        m_Released.Clear();
+    }
 
     public void AddLine(ReadOnlySpan<Vector3> points, float width, Color color, bool loop)
     {

@@ -125,6 +125,34 @@ public sealed class RenderListTests : IDisposable
     }
 
     [Fact]
+    public void ABatchKeepsItsInstanceArrayFromFrameToFrameWhateverElseIsDrawn()
+    {
+        var crowd = new List<MeshRenderer>();
+        for (int i = 0; i < 600; i++)
+        {
+            crowd.Add(Add(PrimitiveShape.Cube, m_Red, new Vector3(i % 30, 0f, i / 30)));
+        }
+        var single = Add(PrimitiveShape.Sphere, m_Ghost, Vector3.Zero);
+        m_Host.Step();
+        var system = World.Current.GetSystem<RenderSystem>();
+        var first = system.List.FindBatch(PrimitiveShape.Cube, m_Red)!;
+        var (array, seen) = (first.TransformArray, first.Count);
+
+        // A frame without the crowd, then one with it drawn after a new batch: the crowd's batch and array are the same.
+        crowd.ForEach(r => r.Enabled = false);
+        m_Host.Step();
+        Assert.Null(system.List.FindBatch(PrimitiveShape.Cube, m_Red));
+        single.Enabled = false;
+        Add(PrimitiveShape.Cylinder, m_Red, Vector3.Zero);
+        crowd.ForEach(r => r.Enabled = true);
+        m_Host.Step();
+        var batch = system.List.FindBatch(PrimitiveShape.Cube, m_Red)!;
+        Assert.Equal(seen, batch.Count);
+        Assert.Same(array, batch.TransformArray);
+        Assert.Null(system.List.FindBatch(PrimitiveShape.Sphere, m_Ghost));
+    }
+
+    [Fact]
     public void EveryPrimitiveMeshFacesOutwardUnderTheLeftHandedView()
     {
         foreach (var shape in Enum.GetValues<PrimitiveShape>())

@@ -119,7 +119,7 @@ internal sealed class ImpostorRenderer : IDisposable
         for (int i = 0; i < source.Length; i++)
         {
             ref readonly var m = ref source[i];
-            if (LevelOfDetail.IsSmall(m, viewProjection, pixelsPerUnit) && ScaleFits(atlas, m))
+            if (LevelOfDetail.IsSmall(m, viewProjection, pixelsPerUnit, LevelOfDetail.k_ImpostorPixels) && ScaleFits(atlas, m))
             {
                 atlas.Cards[atlas.CardCount++] = m;
             }

@@ -164,7 +164,7 @@ internal sealed class RaylibRenderer : IDisposable
         for (int i = 0; i < n; i++)
         {
             ref readonly var m = ref source[i];
-            if (LevelOfDetail.IsSmall(m, viewProjection, pixelsPerUnit))
+            if (LevelOfDetail.IsSmall(m, viewProjection, pixelsPerUnit, LevelOfDetail.k_CoarsePixels))
             {
                 m_CoarseInstances[coarse++] = Matrix4x4.Transpose(m);
             }

@@ -11,8 +11,8 @@ public static class FrostTemplates
 {
     private static readonly Dictionary<Color, GameObject> s_Templates = new();
 
-    // Slowed crowds can be hundreds strong, so the shell is a light sphere of its own.
-    private static readonly MeshData s_Shell = PrimitiveMeshes.Create(PrimitiveShape.Sphere, 8);
+    // Slowed crowds can be hundreds strong, so the shell is a faceted ice crystal of eight faces.
+    private static readonly MeshData s_Shell = PrimitiveMeshes.Create(PrimitiveShape.Sphere, 4);
 
     public static GameObject Frost(Color color)
     {
@@ -22,7 +22,7 @@ public static class FrostTemplates
             {
                 template = Template.Create("Frost");
                 var material = new Material("Frost", color.WithAlpha(0.35f)) { Transparent = true };
-                Looks.Part(template.Transform, "Shell", PrimitiveShape.Sphere, material, new Vector3(0, 0.5f, 0), new Vector3(0.9f)).Mesh = s_Shell;
+                Looks.Part(template.Transform, "Shell", PrimitiveShape.Sphere, material, new Vector3(0, 0.5f, 0), new Vector3(1f, 1.25f, 1f)).Mesh = s_Shell;
                 template.AddComponent<Poolable>().initialPoolCapacity = 8;
                 s_Templates.Add(color, template);
             }

@@ -9,8 +9,8 @@ using Voxa.Scenes;
 namespace Holdfast.Benchmarks.Levels;
 
 /// <summary>
-/// One window frame of a shipped level in play, its planned towers firing, with a stress crowd of 2,000 enemies
-/// on the path; level4, the open field with the most tiles, is the slowest. Needs a display: run under xvfb-run (the software renderer there is the measure).
+/// One window frame of each shipped level in play, its planned towers firing, with a stress crowd of 2,000
+/// enemies on the path. Needs a display: run under xvfb-run (the software renderer there is the measure).
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 8, invocationCount: 30)]
 public class StressLevelBenchmarks
@@ -19,7 +19,7 @@ public class StressLevelBenchmarks
 
     private RaylibHost? m_Host;
 
-    [Params("level4", "level1")]
+    [Params("level1", "level2", "level3", "level4")]
     public string Level { get; set; } = "level1";
 
     [GlobalSetup]

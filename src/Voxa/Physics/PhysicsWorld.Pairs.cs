@@ -257,8 +257,13 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        Behaviour.DispatchPhysics(selfObject, argument, callback);
-        if (selfBody is not null && !ReferenceEquals(selfBody.GameObject, selfObject))
+        // Most events (every stay, in most games) have no listener: skip the walk over the components.
+        if ((selfObject.PhysicsHooks & callback) != 0)
+        {
+            Behaviour.DispatchPhysics(selfObject, argument, callback);
+        }
+
+        if (selfBody is not null && !ReferenceEquals(selfBody.GameObject, selfObject) && (selfBody.GameObject.PhysicsHooks & callback) != 0)
         {
             Behaviour.DispatchPhysics(selfBody.GameObject, argument, callback);
         }

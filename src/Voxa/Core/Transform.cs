@@ -178,10 +178,20 @@ public sealed class Transform : Component
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>Places the object in one change, so its subtree is marked moved once rather than twice.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (m_Parent is null)
+        {
+            m_LocalPosition = position;
+            m_LocalRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            m_LocalPosition = m_Parent.InverseTransformPoint(position);
+            m_LocalRotation = Quaternion.Normalize(Quaternion.Inverse(m_Parent.Rotation) * rotation);
+        }
+        MarkDirty();
     }
 
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);

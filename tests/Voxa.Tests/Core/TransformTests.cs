@@ -86,4 +86,35 @@ public sealed class TransformTests : IDisposable
         a.SetParent(null);
         Assert.Equal(new[] { mid, b }, Enumerable.Range(0, root.ChildCount).Select(root.GetChild));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SettingPositionAndRotationTogetherPlacesAsSettingThemInTurn(bool underParent)
+    {
+        Transform? parent = null;
+        if (underParent)
+        {
+            parent = new GameObject("p").Transform;
+            parent.Position = new Vector3(3, 1, -2);
+            parent.Rotation = Rotations.Euler(10, 70, 0);
+            parent.LocalScale = new Vector3(2, 2, 2);
+        }
+        var together = new GameObject("t", parent).Transform;
+        var child = new GameObject("c", together).Transform;
+        child.LocalPosition = new Vector3(0, 0, 1);
+        var apart = new GameObject("a", parent).Transform;
+        var position = new Vector3(4, 2, 7);
+        var rotation = Rotations.Euler(0, 35, 20);
+
+        var seen = child.Version;
+        together.SetPositionAndRotation(position, rotation);
+        apart.Position = position;
+        apart.Rotation = rotation;
+
+        Assert.NotEqual(seen, child.Version);
+        Assert.True(Vector3.Distance(apart.Position, together.Position) < 1e-4f);
+        Assert.True(MathF.Abs(Quaternion.Dot(apart.Rotation, together.Rotation)) > 1 - 1e-5f);
+        Assert.True(Vector3.Distance(apart.TransformPoint(new Vector3(0, 0, 1)), child.Position) < 1e-4f);
+    }
 }

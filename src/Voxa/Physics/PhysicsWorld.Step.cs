@@ -12,7 +12,7 @@ public sealed partial class PhysicsWorld
 
     private readonly IntList m_TriggerSlots = new();
     private readonly IntList m_DynamicSlots = new();
-    private readonly IntList m_Candidates = new();
+    private readonly IntList m_Candidates = new(256);
     private readonly List<SweptTrigger> m_SweptTriggers = new();
     private int m_StepIndex;
 

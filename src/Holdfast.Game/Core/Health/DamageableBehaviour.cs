@@ -16,7 +16,9 @@ public class DamageableBehaviour : Behaviour
     public event Action<HitInfo>? hit;
 
     // Targetters and missiles subscribe and unsubscribe constantly; a listener list keeps that free of garbage.
-    private readonly ListenerList<DamageableBehaviour> m_Removed = new();
+    // An enemy in a crowded fight is watched by up to a dozen or so towers and missiles at once; starting with
+    // room for that keeps the list from growing in the middle of play.
+    private readonly ListenerList<DamageableBehaviour> m_Removed = new(16);
 
     public event Action<DamageableBehaviour>? removed
     {

@@ -368,7 +368,8 @@ internal sealed class SpatialHash
             Array.Resize(ref m_Cells, m_Cells.Length * 2);
         }
 
-        var cell = new IntList(8);
+        // Room for a crowd: a busy cell would otherwise grow its list again and again during play.
+        var cell = new IntList(32);
         m_Cells[m_CellCount] = cell;
         m_CellLookup.Add(key, m_CellCount);
         if (m_Dense is not null)

@@ -9,6 +9,7 @@ public sealed partial class PhysicsWorld
     private readonly Stack<int> m_FreePairs = new();
     private readonly Stack<Collision> m_CollisionPool = new();
     private readonly List<Collision> m_CollisionsToRelease = new();
+    private int m_CollisionsMade;
     private Pair[] m_Pairs = new Pair[256];
     private int m_PairHigh;
     private int m_PairHead = -1;
@@ -271,7 +272,20 @@ public sealed partial class PhysicsWorld
 
     private Collision RentCollision(Collider other)
     {
-        var collision = m_CollisionPool.Count > 0 ? m_CollisionPool.Pop() : new Collision();
+        if (m_CollisionPool.Count == 0)
+        {
+            // Doubled at a time, as lists grow: a fight whose number of contacts wanders a little above its
+            // last peak finds spares instead of allocating again and again.
+            var add = Math.Max(16, m_CollisionsMade);
+            for (var i = 0; i < add; i++)
+            {
+                m_CollisionPool.Push(new Collision());
+            }
+
+            m_CollisionsMade += add;
+        }
+
+        var collision = m_CollisionPool.Pop();
         collision.Reset(other);
         return collision;
     }

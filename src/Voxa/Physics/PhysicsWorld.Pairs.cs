@@ -9,6 +9,7 @@ public sealed partial class PhysicsWorld
     private readonly Stack<int> m_FreePairs = new();
     private readonly Stack<Collision> m_CollisionPool = new();
     private readonly List<Collision> m_CollisionsToRelease = new();
+    private const int k_FirstCollisions = 256;
     private int m_CollisionsMade;
     private Pair[] m_Pairs = new Pair[256];
     private int m_PairHigh;
@@ -274,9 +275,10 @@ public sealed partial class PhysicsWorld
     {
         if (m_CollisionPool.Count == 0)
         {
-            // Doubled at a time, as lists grow: a fight whose number of contacts wanders a little above its
-            // last peak finds spares instead of allocating again and again.
-            var add = Math.Max(16, m_CollisionsMade);
+            // A busy fight keeps a hundred or more at once (two per contact); they are small, so the pool
+            // starts with room for that and then doubles, and a fight wandering a little above its last
+            // peak finds spares instead of allocating again and again.
+            var add = Math.Max(k_FirstCollisions, m_CollisionsMade);
             for (var i = 0; i < add; i++)
             {
                 m_CollisionPool.Push(new Collision());

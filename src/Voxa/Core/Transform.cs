@@ -33,6 +33,11 @@ public sealed class Transform : Component
     // Set on every ancestor of a reader, so a clear flag vouches for the whole subtree.
     private bool m_SubtreeVersionSeen;
 
+    // False only while every child is dirty and its subtree unseen, so a move need not visit them at all:
+    // set when a child is added, refreshed or has its version read. Most moving objects carry child parts
+    // nobody reads, and visiting each of them every frame costs more than the move itself.
+    private bool m_ChildrenMayNeedMarking;
+
     public int Version
     {
         get
@@ -40,6 +45,10 @@ public sealed class Transform : Component
             for (var t = this; t is not null && !t.m_SubtreeVersionSeen; t = t.m_Parent)
             {
                 t.m_SubtreeVersionSeen = true;
+                if (t.m_Parent is { } parent)
+                {
+                    parent.m_ChildrenMayNeedMarking = true;
+                }
             }
             return m_Version;
         }
@@ -334,6 +343,7 @@ public sealed class Transform : Component
         if (parent is not null)
         {
             parent.m_Children.Add(this);
+            parent.m_ChildrenMayNeedMarking = true;
         }
         else if (notify)
         {
@@ -397,11 +407,16 @@ public sealed class Transform : Component
         m_InverseDirty = true;
         m_Version = Interlocked.Increment(ref s_VersionCounter);
         m_SubtreeVersionSeen = false;
+        if (!m_ChildrenMayNeedMarking)
+        {
+            return;
+        }
         var children = m_Children;
         for (var i = 0; i < children.Count; i++)
         {
             children[i].MarkHierarchyDirty();
         }
+        m_ChildrenMayNeedMarking = false;
     }
 
     /// <summary>
@@ -442,5 +457,9 @@ public sealed class Transform : Component
             m_LossyScale = m_Parent.m_LossyScale * m_LocalScale;
         }
         m_WorldDirty = false;
+        if (m_Parent is not null)
+        {
+            m_Parent.m_ChildrenMayNeedMarking = true;
+        }
     }
 }

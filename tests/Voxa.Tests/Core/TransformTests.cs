@@ -117,4 +117,39 @@ public sealed class TransformTests : IDisposable
         Assert.True(MathF.Abs(Quaternion.Dot(apart.Rotation, together.Rotation)) > 1 - 1e-5f);
         Assert.True(Vector3.Distance(apart.TransformPoint(new Vector3(0, 0, 1)), child.Position) < 1e-4f);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APartBelowUnreadPartsSeesEveryMoveOfTheRoot(bool readsPositions)
+    {
+        var root = new GameObject("r").Transform;
+        var body = new GameObject("b", root).Transform;
+        var part = new GameObject("p", body).Transform;
+        var leaf = new GameObject("l", part).Transform;
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        for (var move = 1; move <= 6; move++)
+        {
+            var seen = leaf.Version;
+            if (readsPositions && move % 2 == 0)
+            {
+                // Only the middle is read now and then, as a target point on a moving enemy is.
+                _ = body.Position;
+            }
+            root.Position = new Vector3(move, 0, 0);
+            if (move % 3 == 0)
+            {
+                root.Rotation = Rotations.Euler(0, 90 * move, 0);
+            }
+            Assert.NotEqual(seen, leaf.Version);
+            Assert.True(Vector3.Distance(root.TransformPoint(new Vector3(0, 0, 1)), leaf.Position) < 1e-4f);
+        }
+
+        // A part added under a moving object follows it from its first move on.
+        var late = new GameObject("late", part).Transform;
+        var before = late.Version;
+        root.Position = new Vector3(-3, 0, 0);
+        Assert.NotEqual(before, late.Version);
+        Assert.Equal(new Vector3(-3, 0, 0), late.Position);
+    }
 }

@@ -440,7 +440,22 @@ public sealed class Transform : Component
         {
             return;
         }
-        var local = Matrix4x4.CreateScale(m_LocalScale) * Matrix4x4.CreateFromQuaternion(m_LocalRotation) * Matrix4x4.CreateTranslation(m_LocalPosition);
+        // Scale, then rotate, then translate, written out: the same matrix as multiplying the three, for
+        // a fraction of the work.
+        var local = Matrix4x4.CreateFromQuaternion(m_LocalRotation);
+        var scale = m_LocalScale;
+        local.M11 *= scale.X;
+        local.M12 *= scale.X;
+        local.M13 *= scale.X;
+        local.M21 *= scale.Y;
+        local.M22 *= scale.Y;
+        local.M23 *= scale.Y;
+        local.M31 *= scale.Z;
+        local.M32 *= scale.Z;
+        local.M33 *= scale.Z;
+        local.M41 = m_LocalPosition.X;
+        local.M42 = m_LocalPosition.Y;
+        local.M43 = m_LocalPosition.Z;
         if (m_Parent is null)
         {
             m_WorldPosition = m_LocalPosition;

@@ -152,4 +152,28 @@ public sealed class TransformTests : IDisposable
         Assert.NotEqual(before, late.Version);
         Assert.Equal(new Vector3(-3, 0, 0), late.Position);
     }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0f, 0f, 0f)]
+    [InlineData(2f, 0.5f, 3f, 30f, 45f, 60f)]
+    [InlineData(-1f, 1f, 0.25f, 170f, -80f, 10f)]
+    public void TheLocalMatrixScalesThenRotatesThenMoves(float sx, float sy, float sz, float pitch, float yaw, float roll)
+    {
+        var t = new GameObject("t").Transform;
+        var scale = new Vector3(sx, sy, sz);
+        var position = new Vector3(4, -2, 9);
+        t.LocalScale = scale;
+        t.LocalRotation = Rotations.Euler(pitch, yaw, roll);
+        t.LocalPosition = position;
+
+        var expected = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(position);
+        var actual = t.LocalToWorldMatrix;
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 4; column++)
+            {
+                Assert.Equal(expected[row, column], actual[row, column], 1e-6f);
+            }
+        }
+    }
 }

@@ -32,10 +32,11 @@ public sealed class CombatStressScene : IDisposable
     private const float k_Margin = 15;
     private const float k_FireRateBoost = 12;
 
-    // Copies of each shell, missile and trail made before the fight, per tower firing it: above the most seen in
-    // the air at once (about 8), as a level lists its pooled templates, so the measurement sees the fight and not
-    // its pools still growing.
+    // Copies of each shell and missile made before the fight, per tower firing it: above the most seen in the
+    // air at once (about 8), as a level lists its pooled templates, so the measurement sees the fight and not
+    // its pools still growing. Trails linger after their shot lands, so they get twice as many.
     private const int k_PooledPerTower = 12;
+    private const int k_TrailsPerShot = 2;
     private static readonly string[] s_TowerIds = ["cannon", "rocket", "laser"];
 
     private readonly List<Agent> m_Agents = new();
@@ -154,16 +155,16 @@ public sealed class CombatStressScene : IDisposable
             attack.fireRate *= k_FireRateBoost;
             if (attack.projectile is { } fired)
             {
-                CountFired(fired);
+                CountFired(fired, k_PooledPerTower);
                 if (fired.GetComponent<TowerDefense.Effects.ProjectileEffect>()?.effectPrefab is { } trail)
                 {
-                    CountFired(trail);
+                    CountFired(trail, k_PooledPerTower * k_TrailsPerShot);
                 }
             }
         }
     }
 
-    private void CountFired(GameObject template) => m_FiredTemplates[template] = m_FiredTemplates.GetValueOrDefault(template) + 1;
+    private void CountFired(GameObject template, int copies) => m_FiredTemplates[template] = m_FiredTemplates.GetValueOrDefault(template) + copies;
 
     /// <summary>
     /// Takes the copies out of each template's pool and puts them straight back, so the pool holds them. They
@@ -172,9 +173,9 @@ public sealed class CombatStressScene : IDisposable
     private void PrefillPools()
     {
         var taken = new List<GameObject>();
-        foreach (var (template, towers) in m_FiredTemplates)
+        foreach (var (template, copies) in m_FiredTemplates)
         {
-            for (int i = 0; i < towers * k_PooledPerTower; i++)
+            for (int i = 0; i < copies; i++)
             {
                 var copy = Poolable.TryGetPoolable(template);
                 copy.Transform.SetParent(null);

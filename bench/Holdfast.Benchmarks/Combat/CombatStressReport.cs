@@ -18,12 +18,14 @@ public static class CombatStressReport
     public static (double mean, double p99, double bytes) Measure(int agents, int towers, int frames, int warmUp)
     {
         using var scene = new CombatStressScene(agents, towers);
+        var profile = scene.host.World.Profile;
         for (int i = 0; i < warmUp; i++)
         {
+            // The profile's own tables fill on its first frame: let that happen before the count starts.
+            profile.Enabled = i == warmUp - 1;
             scene.Step();
         }
         var times = new double[frames];
-        var profile = scene.host.World.Profile;
         profile.Reset();
         profile.Enabled = true;
         long before = GC.GetAllocatedBytesForCurrentThread();

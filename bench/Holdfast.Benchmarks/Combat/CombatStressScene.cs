@@ -31,9 +31,16 @@ public sealed class CombatStressScene : IDisposable
     private const float k_Width = 30;
     private const float k_Margin = 15;
     private const float k_FireRateBoost = 12;
+
+    // Copies of each shell and missile made before the fight, per tower firing it: above the most seen in the
+    // air at once (about 8), as a level lists its pooled templates, so the measurement sees the fight and not
+    // its pools still growing. Trails linger after their shot lands, so they get twice as many.
+    private const int k_PooledPerTower = 12;
+    private const int k_TrailsPerShot = 2;
     private static readonly string[] s_TowerIds = ["cannon", "rocket", "laser"];
 
     private readonly List<Agent> m_Agents = new();
+    private readonly Dictionary<GameObject, int> m_FiredTemplates = new(ReferenceEqualityComparer.Instance);
     private readonly float m_Length;
 
     public CombatStressScene(int agents, int towers)
@@ -77,6 +84,7 @@ public sealed class CombatStressScene : IDisposable
         {
             PlaceTower(i, towers);
         }
+        PrefillPools();
         typeof(LevelManager).GetMethod("ChangeLevelState", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
             .Invoke(level, [LevelState.SpawningEnemies]);
     }
@@ -145,6 +153,39 @@ public sealed class CombatStressScene : IDisposable
         foreach (var attack in tower.currentTowerLevel!.GetComponentsInChildren<TowerDefense.Affectors.AttackAffector>())
         {
             attack.fireRate *= k_FireRateBoost;
+            if (attack.projectile is { } fired)
+            {
+                CountFired(fired, k_PooledPerTower);
+                if (fired.GetComponent<TowerDefense.Effects.ProjectileEffect>()?.effectPrefab is { } trail)
+                {
+                    CountFired(trail, k_PooledPerTower * k_TrailsPerShot);
+                }
+            }
+        }
+    }
+
+    private void CountFired(GameObject template, int copies) => m_FiredTemplates[template] = m_FiredTemplates.GetValueOrDefault(template) + copies;
+
+    /// <summary>
+    /// Takes the copies out of each template's pool and puts them straight back, so the pool holds them. They
+    /// stand at the scene root meanwhile, as fired trails do, so the scene has room for as many roots too.
+    /// </summary>
+    private void PrefillPools()
+    {
+        var taken = new List<GameObject>();
+        foreach (var (template, copies) in m_FiredTemplates)
+        {
+            for (int i = 0; i < copies; i++)
+            {
+                var copy = Poolable.TryGetPoolable(template);
+                copy.Transform.SetParent(null);
+                taken.Add(copy);
+            }
+            foreach (var copy in taken)
+            {
+                Poolable.TryPool(copy);
+            }
+            taken.Clear();
         }
     }
 }

@@ -71,6 +71,9 @@ public sealed class GameObject : VoxaObject
 
     internal int RootSlot = -1;
 
+    /// <summary>The physics hooks any behaviour on this object overrides, so events nobody hears are skipped.</summary>
+    internal PhysicsCallback PhysicsHooks;
+
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
     public void SetActive(bool value)
@@ -113,9 +116,28 @@ public sealed class GameObject : VoxaObject
     {
         component.Attach(this);
         m_Components.Add(component);
+        if (component is Behaviour b)
+        {
+            PhysicsHooks |= b.Hooks.Physics;
+        }
     }
 
-    internal void DetachInternal(Component component) => m_Components.Remove(component);
+    internal void DetachInternal(Component component)
+    {
+        m_Components.Remove(component);
+        if (component is Behaviour)
+        {
+            var hooks = PhysicsCallback.None;
+            foreach (var c in m_Components)
+            {
+                if (c is Behaviour b)
+                {
+                    hooks |= b.Hooks.Physics;
+                }
+            }
+            PhysicsHooks = hooks;
+        }
+    }
 
     public T? GetComponent<T>() where T : class
     {

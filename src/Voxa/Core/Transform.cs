@@ -33,6 +33,11 @@ public sealed class Transform : Component
     // Set on every ancestor of a reader, so a clear flag vouches for the whole subtree.
     private bool m_SubtreeVersionSeen;
 
+    // False only while every child is dirty and its subtree unseen, so a move need not visit them at all:
+    // set when a child is added, refreshed or has its version read. Most moving objects carry child parts
+    // nobody reads, and visiting each of them every frame costs more than the move itself.
+    private bool m_ChildrenMayNeedMarking;
+
     public int Version
     {
         get
@@ -40,6 +45,10 @@ public sealed class Transform : Component
             for (var t = this; t is not null && !t.m_SubtreeVersionSeen; t = t.m_Parent)
             {
                 t.m_SubtreeVersionSeen = true;
+                if (t.m_Parent is { } parent)
+                {
+                    parent.m_ChildrenMayNeedMarking = true;
+                }
             }
             return m_Version;
         }
@@ -178,10 +187,20 @@ public sealed class Transform : Component
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>Places the object in one change, so its subtree is marked moved once rather than twice.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (m_Parent is null)
+        {
+            m_LocalPosition = position;
+            m_LocalRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            m_LocalPosition = m_Parent.InverseTransformPoint(position);
+            m_LocalRotation = Quaternion.Normalize(Quaternion.Inverse(m_Parent.Rotation) * rotation);
+        }
+        MarkDirty();
     }
 
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
@@ -324,6 +343,7 @@ public sealed class Transform : Component
         if (parent is not null)
         {
             parent.m_Children.Add(this);
+            parent.m_ChildrenMayNeedMarking = true;
         }
         else if (notify)
         {
@@ -387,11 +407,16 @@ public sealed class Transform : Component
         m_InverseDirty = true;
         m_Version = Interlocked.Increment(ref s_VersionCounter);
         m_SubtreeVersionSeen = false;
+        if (!m_ChildrenMayNeedMarking)
+        {
+            return;
+        }
         var children = m_Children;
         for (var i = 0; i < children.Count; i++)
         {
             children[i].MarkHierarchyDirty();
         }
+        m_ChildrenMayNeedMarking = false;
     }
 
     /// <summary>
@@ -415,7 +440,22 @@ public sealed class Transform : Component
         {
             return;
         }
-        var local = Matrix4x4.CreateScale(m_LocalScale) * Matrix4x4.CreateFromQuaternion(m_LocalRotation) * Matrix4x4.CreateTranslation(m_LocalPosition);
+        // Scale, then rotate, then translate, written out: the same matrix as multiplying the three, for
+        // a fraction of the work.
+        var local = Matrix4x4.CreateFromQuaternion(m_LocalRotation);
+        var scale = m_LocalScale;
+        local.M11 *= scale.X;
+        local.M12 *= scale.X;
+        local.M13 *= scale.X;
+        local.M21 *= scale.Y;
+        local.M22 *= scale.Y;
+        local.M23 *= scale.Y;
+        local.M31 *= scale.Z;
+        local.M32 *= scale.Z;
+        local.M33 *= scale.Z;
+        local.M41 = m_LocalPosition.X;
+        local.M42 = m_LocalPosition.Y;
+        local.M43 = m_LocalPosition.Z;
         if (m_Parent is null)
         {
             m_WorldPosition = m_LocalPosition;
@@ -432,5 +472,9 @@ public sealed class Transform : Component
             m_LossyScale = m_Parent.m_LossyScale * m_LocalScale;
         }
         m_WorldDirty = false;
+        if (m_Parent is not null)
+        {
+            m_Parent.m_ChildrenMayNeedMarking = true;
+        }
     }
 }

@@ -90,14 +90,7 @@ public sealed class TrailRenderer : Renderer
 
     private void Push(Vector3 position)
     {
-        int capacity = Math.Max(2, MaxPoints);
-        if (m_Points.Length != capacity)
-        {
-            m_Points = new Vector3[capacity];
-            m_Births = new float[capacity];
-            m_First = 0;
-            m_Count = 0;
-        }
+        int capacity = EnsureCapacity();
         if (m_Count == capacity)
         {
             m_First = (m_First + 1) % capacity;
@@ -107,6 +100,20 @@ public sealed class TrailRenderer : Renderer
         m_Points[i] = position;
         m_Births[i] = m_Clock;
         m_Count++;
+    }
+
+    /// <summary>Sizes the point buffers for <see cref="MaxPoints"/>, dropping the points when the size changes.</summary>
+    private int EnsureCapacity()
+    {
+        int capacity = Math.Max(2, MaxPoints);
+        if (m_Points.Length != capacity)
+        {
+            m_Points = new Vector3[capacity];
+            m_Births = new float[capacity];
+            m_First = 0;
+            m_Count = 0;
+        }
+        return capacity;
     }
 
     internal override void Collect(RenderList list, in FrameView view)
@@ -139,6 +146,8 @@ public sealed class TrailRenderer : Renderer
     protected override void OnEnable()
     {
         base.OnEnable();
+        // A pooled trail gets its buffers when it is made ready, not on its first point in the middle of play.
+        EnsureCapacity();
         World.CurrentOrNull?.GetSystem<EffectsSystem>().Add(this);
     }
 

@@ -10,7 +10,18 @@ namespace Voxa.Events;
 /// </summary>
 public sealed class ListenerList<T>
 {
-    private readonly List<Action<T>> m_Listeners = new();
+    private readonly List<Action<T>> m_Listeners;
+
+    public ListenerList()
+        : this(0)
+    {
+    }
+
+    /// <summary>Room for this many listeners before the list first has to grow.</summary>
+    public ListenerList(int capacity)
+    {
+        m_Listeners = new List<Action<T>>(Math.Max(0, capacity));
+    }
 
     public int Count => m_Listeners.Count;
 

@@ -10,6 +10,12 @@ internal sealed class AgentSpatialHash
 {
     private int[] m_Heads = new int[64];
     private int[] m_Next = new int[32];
+
+    // Where each agent stands and how wide it is, side by side: separation reads these for every neighbour
+    // and only reaches for the agent itself when two actually overlap.
+    private float[] m_X = new float[32];
+    private float[] m_Z = new float[32];
+    private float[] m_Radius = new float[32];
     private int m_Mask = 63;
     private float m_InverseCell = 1f;
 
@@ -28,13 +34,21 @@ internal sealed class AgentSpatialHash
         }
         if (m_Next.Length < count)
         {
-            m_Next = new int[Math.Max(count, m_Next.Length * 2)];
+            var size = Math.Max(count, m_Next.Length * 2);
+            m_Next = new int[size];
+            m_X = new float[size];
+            m_Z = new float[size];
+            m_Radius = new float[size];
         }
         Array.Fill(m_Heads, -1);
         m_InverseCell = 1f / cellSize;
         for (var i = 0; i < count; i++)
         {
-            var p = agents[i].Position;
+            var agent = agents[i];
+            var p = agent.Position;
+            m_X[i] = p.X;
+            m_Z[i] = p.Z;
+            m_Radius[i] = agent.Radius;
             var bucket = Bucket(Cell(p.X), Cell(p.Z));
             m_Next[i] = m_Heads[bucket];
             m_Heads[bucket] = i;
@@ -54,7 +68,12 @@ internal sealed class AgentSpatialHash
             for (var dx = -1; dx <= 1; dx++)
             {
                 var bucket = Bucket(cx + dx, cz + dz);
-                if (visited[..visitedCount].Contains(bucket))
+                var seen = false;
+                for (var v = 0; v < visitedCount; v++)
+                {
+                    seen |= visited[v] == bucket;
+                }
+                if (seen)
                 {
                     continue;
                 }
@@ -66,6 +85,19 @@ internal sealed class AgentSpatialHash
             }
         }
         return n;
+    }
+
+    public float X(int index) => m_X[index];
+
+    public float Z(int index) => m_Z[index];
+
+    public float Radius(int index) => m_Radius[index];
+
+    /// <summary>Keeps the stored place of an agent in step with its moves during the frame (its bucket stays).</summary>
+    public void Moved(int index, Vector3 position)
+    {
+        m_X[index] = position.X;
+        m_Z[index] = position.Z;
     }
 
     private int Cell(float v) => (int)MathF.Floor(v * m_InverseCell);

@@ -14,8 +14,9 @@ internal sealed partial class NavCrowd
         }
         m_Hash.Build(m_Agents, maxRadius * 2f);
         Span<int> neighbours = stackalloc int[k_MaxNeighbours];
-        foreach (var agent in m_Agents)
+        for (var index = 0; index < m_Agents.Count; index++)
         {
+            var agent = m_Agents[index];
             var touchesResting = false;
             var separation = agent.IsStopped ? Vector3.Zero : Separation(agent, neighbours, out touchesResting);
             var desired = DesiredVelocity(agent, dt, touchesResting) + separation;
@@ -25,6 +26,7 @@ internal sealed partial class NavCrowd
             }
             agent.Velocity = MoveTowards(agent.Velocity, desired, agent.Acceleration * dt);
             MoveOnMesh(agent, agent.Velocity * dt);
+            m_Hash.Moved(index, agent.Position);
             Turn(agent, dt);
         }
     }
@@ -107,20 +109,23 @@ internal sealed partial class NavCrowd
         var count = m_Hash.Query(agent.Position, neighbours);
         var push = Vector3.Zero;
         touchesResting = false;
+        var hash = m_Hash;
+        var self = agent.Index;
         for (var i = 0; i < count; i++)
         {
-            var other = m_Agents[neighbours[i]];
-            if (ReferenceEquals(other, agent))
+            var neighbour = neighbours[i];
+            if (neighbour == self)
             {
                 continue;
             }
-            var reach = agent.Radius + other.Radius;
-            var away = new Vector3(agent.Position.X - other.Position.X, 0f, agent.Position.Z - other.Position.Z);
+            var reach = agent.Radius + hash.Radius(neighbour);
+            var away = new Vector3(agent.Position.X - hash.X(neighbour), 0f, agent.Position.Z - hash.Z(neighbour));
             var distanceSq = away.LengthSquared();
             if (distanceSq >= reach * reach)
             {
                 continue;
             }
+            var other = m_Agents[neighbour];
             touchesResting |= other.Corners.Count == 0 && !other.PathPending;
             var distance = MathF.Sqrt(distanceSq);
             if (distance < 1e-4f)

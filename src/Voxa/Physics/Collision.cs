@@ -11,9 +11,11 @@ public sealed class Collision
 {
     private static readonly ContactPoint[] s_NoContacts = [];
 
-    // One array per contact count, made on first use: a contact whose count changes from step to step
-    // (a rolling capsule, a tipping box) stops allocating once each count has been seen.
-    private readonly ContactPoint[]?[] m_ArraysByCount = new ContactPoint[]?[Shapes.ContactManifold.Capacity + 1];
+    // One array per contact count: a contact whose count changes from step to step (a rolling capsule, a
+    // tipping box) stops allocating once each count has been seen. The common small counts are made with the
+    // collision, so a pooled one reused for another pair in the middle of play allocates nothing.
+    private const int k_CountsMadeUpFront = 4;
+    private readonly ContactPoint[]?[] m_ArraysByCount = MakeArrays();
 
     public Collider Collider { get; private set; } = null!;
 
@@ -30,6 +32,17 @@ public sealed class Collision
     public Vector3 RelativeVelocity { get; private set; }
 
     public ContactPoint GetContact(int index) => Contacts[index];
+
+    private static ContactPoint[]?[] MakeArrays()
+    {
+        var arrays = new ContactPoint[]?[Shapes.ContactManifold.Capacity + 1];
+        for (var count = 1; count <= k_CountsMadeUpFront; count++)
+        {
+            arrays[count] = new ContactPoint[count];
+        }
+
+        return arrays;
+    }
 
     internal void Reset(Collider other)
     {

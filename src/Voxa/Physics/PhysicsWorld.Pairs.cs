@@ -9,6 +9,8 @@ public sealed partial class PhysicsWorld
     private readonly Stack<int> m_FreePairs = new();
     private readonly Stack<Collision> m_CollisionPool = new();
     private readonly List<Collision> m_CollisionsToRelease = new();
+    private const int k_FirstCollisions = 256;
+    private int m_CollisionsMade;
     private Pair[] m_Pairs = new Pair[256];
     private int m_PairHigh;
     private int m_PairHead = -1;
@@ -257,8 +259,13 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        Behaviour.DispatchPhysics(selfObject, argument, callback);
-        if (selfBody is not null && !ReferenceEquals(selfBody.GameObject, selfObject))
+        // Most events (every stay, in most games) have no listener: skip the walk over the components.
+        if ((selfObject.PhysicsHooks & callback) != 0)
+        {
+            Behaviour.DispatchPhysics(selfObject, argument, callback);
+        }
+
+        if (selfBody is not null && !ReferenceEquals(selfBody.GameObject, selfObject) && (selfBody.GameObject.PhysicsHooks & callback) != 0)
         {
             Behaviour.DispatchPhysics(selfBody.GameObject, argument, callback);
         }
@@ -266,7 +273,21 @@ public sealed partial class PhysicsWorld
 
     private Collision RentCollision(Collider other)
     {
-        var collision = m_CollisionPool.Count > 0 ? m_CollisionPool.Pop() : new Collision();
+        if (m_CollisionPool.Count == 0)
+        {
+            // A busy fight keeps a hundred or more at once (two per contact); they are small, so the pool
+            // starts with room for that and then doubles, and a fight wandering a little above its last
+            // peak finds spares instead of allocating again and again.
+            var add = Math.Max(k_FirstCollisions, m_CollisionsMade);
+            for (var i = 0; i < add; i++)
+            {
+                m_CollisionPool.Push(new Collision());
+            }
+
+            m_CollisionsMade += add;
+        }
+
+        var collision = m_CollisionPool.Pop();
         collision.Reset(other);
         return collision;
     }

@@ -6,7 +6,8 @@ namespace Voxa.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly IntList m_QueryCandidates = new();
+    // Candidate lists start roomy: a blast in a crowd gathers a hundred or more at once.
+    private readonly IntList m_QueryCandidates = new(256);
     private readonly List<RaycastHit> m_HitScratch = new();
     private readonly List<Collider> m_OverlapScratch = new();
 

@@ -12,7 +12,7 @@ public sealed partial class PhysicsWorld
 
     private readonly IntList m_TriggerSlots = new();
     private readonly IntList m_DynamicSlots = new();
-    private readonly IntList m_Candidates = new();
+    private readonly IntList m_Candidates = new(256);
     private readonly List<SweptTrigger> m_SweptTriggers = new();
     private int m_StepIndex;
 
@@ -165,13 +165,16 @@ public sealed partial class PhysicsWorld
 
             var start = proxy.Shape.Center;
             var swept = proxy.Bounds.Union(new Aabb(proxy.Bounds.Min + displacement, proxy.Bounds.Max + displacement));
+            // The whole sweep lies inside this box (a hair larger): whatever it misses cannot be hit, and the
+            // cast against a box is dear.
+            var reach = swept.Expanded(k_SweepPenetration);
             m_Candidates.Clear();
             m_Hash.Query(swept, m_Candidates);
             for (var k = 0; k < m_Candidates.Count; k++)
             {
                 var other = m_Candidates[k];
                 ref var target = ref m_Proxies[other];
-                if (other == slot || !target.InUse || !CanInteract(ref proxy, ref target))
+                if (other == slot || !target.InUse || !reach.Intersects(target.Bounds) || !CanInteract(ref proxy, ref target))
                 {
                     continue;
                 }

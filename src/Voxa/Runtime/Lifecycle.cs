@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Voxa.Diagnostics;
 
 namespace Voxa.Runtime;
@@ -420,27 +421,54 @@ internal sealed class Lifecycle
         queue.Clear();
         if (m_ListsDirty)
         {
-            Compact(m_Updates, static b => ref b.UpdateSlot);
-            Compact(m_FixedUpdates, static b => ref b.FixedUpdateSlot);
-            Compact(m_LateUpdates, static b => ref b.LateUpdateSlot);
+            Compact(m_Updates, HookList.Update);
+            Compact(m_FixedUpdates, HookList.FixedUpdate);
+            Compact(m_LateUpdates, HookList.LateUpdate);
             m_ListsDirty = false;
         }
     }
 
-    private delegate ref int SlotOf(Behaviour b);
-
-    private static void Compact(List<Behaviour?> list, SlotOf slotOf)
+    private enum HookList
     {
+        Update,
+        FixedUpdate,
+        LateUpdate,
+    }
+
+    // Runs most frames (pooled objects leave the lists all the time), so it starts at the first hole and
+    // leaves the entries before it alone.
+    private static void Compact(List<Behaviour?> list, HookList which)
+    {
+        var span = CollectionsMarshal.AsSpan(list);
         var write = 0;
-        for (var read = 0; read < list.Count; read++)
+        while (write < span.Length && span[write] is not null)
         {
-            var b = list[read];
+            write++;
+        }
+        if (write == span.Length)
+        {
+            return;
+        }
+        for (var read = write + 1; read < span.Length; read++)
+        {
+            var b = span[read];
             if (b is null)
             {
                 continue;
             }
-            slotOf(b) = write;
-            list[write++] = b;
+            switch (which)
+            {
+                case HookList.Update:
+                    b.UpdateSlot = write;
+                    break;
+                case HookList.FixedUpdate:
+                    b.FixedUpdateSlot = write;
+                    break;
+                default:
+                    b.LateUpdateSlot = write;
+                    break;
+            }
+            span[write++] = b;
         }
         list.RemoveRange(write, list.Count - write);
     }

@@ -46,6 +46,11 @@ public sealed class Scene
         {
             return;
         }
+        if (m_Holes > 0 && m_Roots.Count == m_Roots.Capacity)
+        {
+            // Close the gaps left by objects that went back under a parent before growing the list.
+            Squeeze();
+        }
         go.RootSlot = m_Roots.Count;
         m_Roots.Add(go);
         go.Scene = this;

@@ -39,6 +39,42 @@ public sealed class SceneAndTimeTests : IDisposable
     }
 
     [Fact]
+    public void RootsKeepTheirOrderAsObjectsComeAndGoUnderAParent()
+    {
+        var holder = new GameObject("holder").Transform;
+        var expected = new List<GameObject> { holder.GameObject };
+        var loose = new List<GameObject>();
+        for (var round = 0; round < 40; round++)
+        {
+            // Objects leave the root for the holder and come back, as pooled trails do, with new ones in between.
+            for (var i = 0; i < 7; i++)
+            {
+                var go = new GameObject($"r{round}.{i}");
+                expected.Add(go);
+                loose.Add(go);
+            }
+            for (var i = round % 3; i < loose.Count; i += 3)
+            {
+                loose[i].Transform.SetParent(holder);
+                expected.Remove(loose[i]);
+            }
+            loose.RemoveAll(go => go.Transform.Parent is not null);
+            if (round % 4 == 0 && holder.ChildCount > 0)
+            {
+                var back = holder.GetChild(0).GameObject;
+                back.Transform.SetParent(null);
+                expected.Add(back);
+                loose.Add(back);
+            }
+        }
+
+        var roots = new List<GameObject>();
+        m_Host.World.Scenes.Active.GetRootGameObjects(roots);
+        Assert.Equal(expected, roots);
+        Assert.Equal(expected.Count - 1, expected[^1].Transform.GetSiblingIndex());
+    }
+
+    [Fact]
     public void SceneLoadKeepsSurvivorsAndDestroysTheRest()
     {
         SceneManager.Register("test-a", _ => new GameObject("in-a"));

@@ -86,4 +86,94 @@ public sealed class TransformTests : IDisposable
         a.SetParent(null);
         Assert.Equal(new[] { mid, b }, Enumerable.Range(0, root.ChildCount).Select(root.GetChild));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SettingPositionAndRotationTogetherPlacesAsSettingThemInTurn(bool underParent)
+    {
+        Transform? parent = null;
+        if (underParent)
+        {
+            parent = new GameObject("p").Transform;
+            parent.Position = new Vector3(3, 1, -2);
+            parent.Rotation = Rotations.Euler(10, 70, 0);
+            parent.LocalScale = new Vector3(2, 2, 2);
+        }
+        var together = new GameObject("t", parent).Transform;
+        var child = new GameObject("c", together).Transform;
+        child.LocalPosition = new Vector3(0, 0, 1);
+        var apart = new GameObject("a", parent).Transform;
+        var position = new Vector3(4, 2, 7);
+        var rotation = Rotations.Euler(0, 35, 20);
+
+        var seen = child.Version;
+        together.SetPositionAndRotation(position, rotation);
+        apart.Position = position;
+        apart.Rotation = rotation;
+
+        Assert.NotEqual(seen, child.Version);
+        Assert.True(Vector3.Distance(apart.Position, together.Position) < 1e-4f);
+        Assert.True(MathF.Abs(Quaternion.Dot(apart.Rotation, together.Rotation)) > 1 - 1e-5f);
+        Assert.True(Vector3.Distance(apart.TransformPoint(new Vector3(0, 0, 1)), child.Position) < 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APartBelowUnreadPartsSeesEveryMoveOfTheRoot(bool readsPositions)
+    {
+        var root = new GameObject("r").Transform;
+        var body = new GameObject("b", root).Transform;
+        var part = new GameObject("p", body).Transform;
+        var leaf = new GameObject("l", part).Transform;
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        for (var move = 1; move <= 6; move++)
+        {
+            var seen = leaf.Version;
+            if (readsPositions && move % 2 == 0)
+            {
+                // Only the middle is read now and then, as a target point on a moving enemy is.
+                _ = body.Position;
+            }
+            root.Position = new Vector3(move, 0, 0);
+            if (move % 3 == 0)
+            {
+                root.Rotation = Rotations.Euler(0, 90 * move, 0);
+            }
+            Assert.NotEqual(seen, leaf.Version);
+            Assert.True(Vector3.Distance(root.TransformPoint(new Vector3(0, 0, 1)), leaf.Position) < 1e-4f);
+        }
+
+        // A part added under a moving object follows it from its first move on.
+        var late = new GameObject("late", part).Transform;
+        var before = late.Version;
+        root.Position = new Vector3(-3, 0, 0);
+        Assert.NotEqual(before, late.Version);
+        Assert.Equal(new Vector3(-3, 0, 0), late.Position);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0f, 0f, 0f)]
+    [InlineData(2f, 0.5f, 3f, 30f, 45f, 60f)]
+    [InlineData(-1f, 1f, 0.25f, 170f, -80f, 10f)]
+    public void TheLocalMatrixScalesThenRotatesThenMoves(float sx, float sy, float sz, float pitch, float yaw, float roll)
+    {
+        var t = new GameObject("t").Transform;
+        var scale = new Vector3(sx, sy, sz);
+        var position = new Vector3(4, -2, 9);
+        t.LocalScale = scale;
+        t.LocalRotation = Rotations.Euler(pitch, yaw, roll);
+        t.LocalPosition = position;
+
+        var expected = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(position);
+        var actual = t.LocalToWorldMatrix;
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 4; column++)
+            {
+                Assert.Equal(expected[row, column], actual[row, column], 1e-6f);
+            }
+        }
+    }
 }

@@ -43,4 +43,19 @@ public sealed class ListenerListTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void AListSizedForItsListenersTakesTheFirstOnesWithoutGrowing()
+    {
+        var list = new ListenerList<int>(16);
+        var listeners = Enumerable.Range(0, 16).Select(_ => (Action<int>)(_ => { })).ToArray();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var listener in listeners)
+        {
+            list.Add(listener);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(16, list.Count);
+    }
 }

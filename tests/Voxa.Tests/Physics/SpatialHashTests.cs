@@ -31,6 +31,55 @@ public class SpatialHashTests
         Assert.Empty(Query(hash, Box(-20, 0, 0, 1f)));
     }
 
+    /// <summary>Items spread out step by step (and finally far beyond any compact grid) are found exactly where they are.</summary>
+    [Theory]
+    [InlineData(1f, 5f)]
+    [InlineData(1f, 60f)]
+    [InlineData(2f, 4000f)]
+    public void QueriesMatchABruteForceCheckAsTheWorldSpreads(float cellSize, float spread)
+    {
+        var hash = new SpatialHash(cellSize);
+        var random = new Random(11);
+        var boxes = new List<Aabb>();
+        for (var i = 0; i < 300; i++)
+        {
+            // Each item lands a little farther out than the last, so the occupied grid keeps growing.
+            var reach = spread * (i + 1) / 300f;
+            var box = Box(
+                ((float)random.NextDouble() - 0.5f) * 2 * reach,
+                ((float)random.NextDouble() - 0.5f) * reach * 0.2f,
+                ((float)random.NextDouble() - 0.5f) * 2 * reach,
+                0.2f + (float)random.NextDouble());
+            boxes.Add(box);
+            hash.Insert(i, box);
+            if (i % 3 == 0)
+            {
+                // Moves, some into cells never used before.
+                var moved = i / 2;
+                boxes[moved] = Box(-boxes[moved].Center.X, boxes[moved].Center.Y, boxes[moved].Center.Z + reach / 2, 0.5f);
+                hash.Update(moved, boxes[moved]);
+            }
+        }
+
+        for (var q = 0; q < 200; q++)
+        {
+            var probe = Box(
+                ((float)random.NextDouble() - 0.5f) * 2.2f * spread,
+                0,
+                ((float)random.NextDouble() - 0.5f) * 2.2f * spread,
+                0.5f + ((float)random.NextDouble() * 3f));
+            var found = Query(hash, probe);
+            // The grid may report neighbours in the same cells; everything truly touching must be among them.
+            for (var i = 0; i < boxes.Count; i++)
+            {
+                if (boxes[i].Intersects(probe))
+                {
+                    Assert.Contains(i, found);
+                }
+            }
+        }
+    }
+
     [Fact]
     public void MovedAndRemovedItemsLeaveTheirOldCells()
     {

@@ -248,4 +248,34 @@ public sealed class TriggerTests : PhysicsScene
         Assert.Equal(new Vector3(4.6f, 0.6f, -1.5f), bounds.Min);
         Assert.Equal(new Vector3(5.4f, 1.4f, 1.5f), bounds.Max);
     }
+
+    [Fact]
+    public void AListenerAddedOrRemovedDuringAnOverlapHearsExactlyTheStepsItIsThereFor()
+    {
+        Sphere("node", Vector3.Zero, 1f, trigger: true, record: false);
+        var agent = Sphere("agent", Vector3.Zero, 0.25f, record: false);
+        Step();
+        Step();
+        Assert.Empty(Events);
+
+        // Neither object listened while the pair formed; a listener added later still hears the stays.
+        Record(agent);
+        Step();
+        Assert.Equal(["agent:TriggerStay:node"], Events);
+
+        Events.Clear();
+        VoxaObject.Destroy(agent.GetComponent<EventRecorder>()!);
+        // Destruction waits for the end of the frame, so that frame's step is still heard.
+        Step();
+        Assert.Equal(["agent:TriggerStay:node"], Events);
+        Events.Clear();
+        Step();
+        Assert.Empty(Events);
+
+        var other = agent.AddComponent<EventRecorder>();
+        other.events = Events;
+        agent.Transform.Position = new Vector3(5, 0, 0);
+        Step();
+        Assert.Equal(["agent:TriggerExit:node"], Events);
+    }
 }

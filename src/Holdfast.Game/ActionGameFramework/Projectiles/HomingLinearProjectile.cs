@@ -17,11 +17,17 @@ public class HomingLinearProjectile : LinearProjectile
 
     protected Vector3 m_TargetVelocity;
 
-    private Action<DamageableBehaviour>? m_OnTargetDied;
+    private readonly Action<DamageableBehaviour> m_OnTargetDied;
+
+    public HomingLinearProjectile()
+    {
+        // Made with the missile, so a pooled one firing for the first time mid-fight allocates nothing.
+        m_OnTargetDied = OnTargetDied;
+    }
 
     public Targetable? homingTarget => m_HomingTarget;
 
-    private Action<DamageableBehaviour> onTargetDied => m_OnTargetDied ??= OnTargetDied;
+    private Action<DamageableBehaviour> onTargetDied => m_OnTargetDied;
 
     protected float currentSpeed => m_Rigidbody != null ? m_Rigidbody.Velocity.Length() : startSpeed;
 

@@ -16,7 +16,10 @@ public class DamageableBehaviour : Behaviour
     public event Action<HitInfo>? hit;
 
     // Targetters and missiles subscribe and unsubscribe constantly; a listener list keeps that free of garbage.
-    private readonly ListenerList<DamageableBehaviour> m_Removed = new();
+    // An enemy in a crowded fight is watched by a dozen towers and missiles at once, and by more than twenty
+    // when rocket towers send a missile at everything in range; starting with room for that keeps the list
+    // from growing in the middle of play.
+    private readonly ListenerList<DamageableBehaviour> m_Removed = new(32);
 
     public event Action<DamageableBehaviour>? removed
     {

@@ -31,7 +31,9 @@ public class Targetter : Behaviour
 
     public float idleWaitTime = 2;
 
-    protected List<Targetable> m_TargetsInRange = new();
+    // A tower over a busy road holds dozens of enemies in range at once; room for that from the start keeps
+    // the list from growing in the middle of a fight.
+    protected List<Targetable> m_TargetsInRange = new(128);
 
     protected float m_SearchTimer;
 

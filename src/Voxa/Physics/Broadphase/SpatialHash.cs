@@ -24,6 +24,14 @@ internal sealed class SpatialHash
     private bool m_HasBounds;
     private CellRange m_GridBounds;
 
+    // A dense table over a box of cells (cell index + 1, 0 for none) answers most lookups without hashing;
+    // every cell lies inside the box while the table is in use. It is dropped for sprawling worlds.
+    private const long k_MaxDenseCells = 1 << 19;
+    private int[]? m_Dense = Array.Empty<int>();
+    private CellRange m_DenseRange = new(0, 0, 0, -1, -1, -1);
+    private int m_DenseSizeY;
+    private int m_DenseSizeZ;
+
     public SpatialHash(float cellSize = 4f, int maxCellsPerItem = 1024)
     {
         if (!(cellSize > 0f))
@@ -156,11 +164,14 @@ internal sealed class SpatialHash
     {
         BeginQuery();
         CollectOversized(results);
-        var range = ToRange(bounds);
-        if (range.CellCount > 4L * MaxCellsPerItem && m_HasBounds)
+        if (!m_HasBounds)
         {
-            range = Intersect(range, m_GridBounds);
+            return;
         }
+
+        // Nothing lies outside the cells ever occupied: a tower's range reaching far above and below the
+        // ground visits only the layers things move in.
+        var range = Intersect(ToRange(bounds), m_GridBounds);
 
         for (var x = range.MinX; x <= range.MaxX; x++)
         {
@@ -190,7 +201,8 @@ internal sealed class SpatialHash
     /// <summary>Adds the items of one cell not yet reported by the current query.</summary>
     public void CollectCell(int x, int y, int z, IntList results)
     {
-        if (!m_CellLookup.TryGetValue(Key(x, y, z), out var cellIndex))
+        var cellIndex = FindCell(x, y, z);
+        if (cellIndex < 0)
         {
             return;
         }
@@ -313,7 +325,8 @@ internal sealed class SpatialHash
                         continue;
                     }
 
-                    if (m_CellLookup.TryGetValue(Key(x, y, z), out var cellIndex))
+                    var cellIndex = FindCell(x, y, z);
+                    if (cellIndex >= 0)
                     {
                         m_Cells[cellIndex].SwapRemove(item);
                     }
@@ -322,13 +335,32 @@ internal sealed class SpatialHash
         }
     }
 
+    /// <summary>The index of the cell at these coordinates, or -1 when none was made there.</summary>
+    private int FindCell(int x, int y, int z)
+    {
+        if (m_Dense is { } dense)
+        {
+            var r = m_DenseRange;
+            if (!r.Contains(x, y, z))
+            {
+                return -1;
+            }
+
+            return dense[(((x - r.MinX) * m_DenseSizeY) + (y - r.MinY)) * m_DenseSizeZ + (z - r.MinZ)] - 1;
+        }
+
+        return m_CellLookup.TryGetValue(Key(x, y, z), out var cellIndex) ? cellIndex : -1;
+    }
+
     private IntList GetOrCreateCell(int x, int y, int z)
     {
-        var key = Key(x, y, z);
-        if (m_CellLookup.TryGetValue(key, out var cellIndex))
+        var cellIndex = FindCell(x, y, z);
+        if (cellIndex >= 0)
         {
             return m_Cells[cellIndex];
         }
+
+        var key = Key(x, y, z);
 
         // Empty cells are kept: an area visited once is likely to be visited again.
         if (m_CellCount == m_Cells.Length)
@@ -336,11 +368,68 @@ internal sealed class SpatialHash
             Array.Resize(ref m_Cells, m_Cells.Length * 2);
         }
 
-        var cell = new IntList(8);
+        // Room for a crowd: a busy cell would otherwise grow its list again and again during play.
+        var cell = new IntList(32);
         m_Cells[m_CellCount] = cell;
-        m_CellLookup.Add(key, m_CellCount++);
+        m_CellLookup.Add(key, m_CellCount);
+        if (m_Dense is not null)
+        {
+            if (!m_DenseRange.Contains(x, y, z))
+            {
+                // Fills in every cell, this one included (or drops the table).
+                GrowDense(x, y, z);
+            }
+            else
+            {
+                SetDense(x, y, z, m_CellCount);
+            }
+        }
+
+        m_CellCount++;
         return cell;
     }
+
+    /// <summary>Widens the dense table to take in a new cell, with room to spare so it rarely grows again.</summary>
+    private void GrowDense(int x, int y, int z)
+    {
+        var old = m_DenseRange;
+        var empty = old.MaxX < old.MinX;
+        var minX = empty ? x : Math.Min(x, old.MinX);
+        var minY = empty ? y : Math.Min(y, old.MinY);
+        var minZ = empty ? z : Math.Min(z, old.MinZ);
+        var maxX = empty ? x : Math.Max(x, old.MaxX);
+        var maxY = empty ? y : Math.Max(y, old.MaxY);
+        var maxZ = empty ? z : Math.Max(z, old.MaxZ);
+        var padX = Math.Max(4, (maxX - minX) / 8);
+        var padY = Math.Max(4, (maxY - minY) / 8);
+        var padZ = Math.Max(4, (maxZ - minZ) / 8);
+        var range = new CellRange(
+            Math.Max(-k_CoordinateLimit, minX - padX), Math.Max(-k_CoordinateLimit, minY - padY), Math.Max(-k_CoordinateLimit, minZ - padZ),
+            Math.Min(k_CoordinateLimit, maxX + padX), Math.Min(k_CoordinateLimit, maxY + padY), Math.Min(k_CoordinateLimit, maxZ + padZ));
+        if (range.CellCount > k_MaxDenseCells)
+        {
+            m_Dense = null;
+            return;
+        }
+
+        m_Dense = new int[range.CellCount];
+        m_DenseRange = range;
+        m_DenseSizeY = range.MaxY - range.MinY + 1;
+        m_DenseSizeZ = range.MaxZ - range.MinZ + 1;
+        foreach (var (key, index) in m_CellLookup)
+        {
+            SetDense(CoordinateOf(key, 42), CoordinateOf(key, 21), CoordinateOf(key, 0), index);
+        }
+    }
+
+    private void SetDense(int x, int y, int z, int cellIndex)
+    {
+        var r = m_DenseRange;
+        m_Dense![(((x - r.MinX) * m_DenseSizeY) + (y - r.MinY)) * m_DenseSizeZ + (z - r.MinZ)] = cellIndex + 1;
+    }
+
+    // Undoes Key for one axis: 21 bits, sign-extended.
+    private static int CoordinateOf(long key, int shift) => (int)((key >> shift) << 43 >> 43);
 
     private struct ItemState
     {

@@ -10,6 +10,7 @@ namespace Holdfast.Benchmarks.Levels;
 /// <summary>
 /// A quick stopwatch measurement of a level in a window with a stress crowd: where each frame's time goes
 /// (stepping the world, issuing draws, presenting), mean and 99th percentile. Run under xvfb-run.
+/// HOLDFAST_BATCHES=1 also lists the mesh batches; HOLDFAST_STRESS_SCREENSHOT=FILE saves the last frame.
 /// </summary>
 public static class StressWindowReport
 {

@@ -5,8 +5,8 @@ using Voxa.Rendering;
 namespace Voxa.Raylib;
 
 /// <summary>
-/// Uploads each mesh to the GPU the first time it is drawn. Meshes not drawn for a while are let go, so models
-/// baked afresh for each level do not pile up on the GPU; the built-in shapes stay.
+/// Uploads each mesh to the GPU the first time it is drawn. Meshes not drawn for a while are let go (and uploaded
+/// again if they come back), so models baked afresh for each level do not pile up on the GPU.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
@@ -43,7 +43,7 @@ internal sealed class MeshCache : IDisposable
         }
         foreach (var (data, entry) in m_Meshes)
         {
-            if (m_Frame - entry.LastFrame > k_UnusedFramesBeforeRelease && !IsBuiltIn(data))
+            if (m_Frame - entry.LastFrame > k_UnusedFramesBeforeRelease)
             {
                 m_Released.Add(data);
             }
@@ -54,19 +54,6 @@ internal sealed class MeshCache : IDisposable
             m_Meshes.Remove(data);
         }
         m_Released.Clear();
-    }
-
-    private static bool IsBuiltIn(MeshData data)
-    {
-        foreach (var shape in Enum.GetValues<PrimitiveShape>())
-        {
-            var mesh = PrimitiveMeshes.Get(shape);
-            if (ReferenceEquals(mesh, data) || ReferenceEquals(mesh.Coarse, data))
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     public static Mesh Upload(MeshData data)

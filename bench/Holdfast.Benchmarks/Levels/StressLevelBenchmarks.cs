@@ -1,10 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Holdfast.Content;
-using Holdfast.Content.Autoplay;
-using TowerDefense.Level;
-using Voxa.Diagnostics;
 using Voxa.Raylib;
-using Voxa.Scenes;
 
 namespace Holdfast.Benchmarks.Levels;
 
@@ -23,32 +18,7 @@ public class StressLevelBenchmarks
     public string Level { get; set; } = "level1";
 
     [GlobalSetup]
-    public void Setup()
-    {
-        if (!DisplayCheck.HasDisplay())
-        {
-            throw new InvalidOperationException("The level benchmarks need a display: run them under xvfb-run.");
-        }
-        Log.MinimumLevel = LogLevel.Error;
-        m_Host = new RaylibHost(new RaylibHostOptions { Title = "stress", FixedFrameTime = 1f / 60f });
-        m_Host.Open();
-        ContentRegistry.RegisterAll();
-        SceneManager.LoadScene(Level);
-        m_Host.RunFrame();
-        var driver = new AutoplayDriver(Level, AutoplayDriver.PlanOf(Level));
-        var manager = LevelManager.instance!;
-        // The plan's opening towers stand and the first wave is under way.
-        for (int i = 0; i < 900 && manager.levelState is not (LevelState.Win or LevelState.Lose); i++)
-        {
-            driver.Drive(manager);
-            m_Host.RunFrame();
-        }
-        StressWave.Spawn(manager, k_Enemies);
-        for (int i = 0; i < 30; i++)
-        {
-            m_Host.RunFrame();
-        }
-    }
+    public void Setup() => m_Host = StressLevel.Open(Level, k_Enemies, settleFrames: 30);
 
     [Benchmark]
     public void Frame() => m_Host!.RunFrame();

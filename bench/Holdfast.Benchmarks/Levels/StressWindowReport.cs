@@ -1,10 +1,3 @@
-using Holdfast.Content;
-using Holdfast.Content.Autoplay;
-using TowerDefense.Level;
-using Voxa.Diagnostics;
-using Voxa.Raylib;
-using Voxa.Scenes;
-
 namespace Holdfast.Benchmarks.Levels;
 
 /// <summary>
@@ -16,24 +9,7 @@ public static class StressWindowReport
 {
     public static void Run(string level, int enemies, int frames = 240)
     {
-        Log.MinimumLevel = LogLevel.Error;
-        using var host = new RaylibHost(new RaylibHostOptions { Title = "stress", FixedFrameTime = 1f / 60f });
-        host.Open();
-        ContentRegistry.RegisterAll();
-        SceneManager.LoadScene(level);
-        host.RunFrame();
-        var driver = new AutoplayDriver(level, AutoplayDriver.PlanOf(level));
-        var manager = LevelManager.instance!;
-        for (int i = 0; i < 900 && manager.levelState is not (LevelState.Win or LevelState.Lose); i++)
-        {
-            driver.Drive(manager);
-            host.RunFrame();
-        }
-        StressWave.Spawn(manager, enemies);
-        for (int i = 0; i < 60; i++)
-        {
-            host.RunFrame();
-        }
+        using var host = StressLevel.Open(level, enemies, settleFrames: 60);
         var profile = host.World.Profile;
         profile.Reset();
         profile.Enabled = true;

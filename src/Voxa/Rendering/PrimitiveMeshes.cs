@@ -49,25 +49,7 @@ public static class PrimitiveMeshes
     }
 
     /// <summary>An open tube of unit diameter and height (no caps): a band round something, seen only from outside.</summary>
-    public static MeshData Tube(int segments)
-    {
-        var b = new Builder();
-        segments = Math.Max(3, segments);
-        for (int s = 0; s < segments; s++)
-        {
-            float a = 2f * MathF.PI * s / segments;
-            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
-            b.Vertex((dir * 0.5f) - new Vector3(0f, 0.5f, 0f), dir);
-            b.Vertex((dir * 0.5f) + new Vector3(0f, 0.5f, 0f), dir);
-        }
-        for (int s = 0; s < segments; s++)
-        {
-            int i = s * 2;
-            int next = ((s + 1) % segments) * 2;
-            b.Quad(i, next, next + 1, i + 1);
-        }
-        return b.Build();
-    }
+    public static MeshData Tube(int segments) => Cylinder(0.5f, 1f, 0.5f, Math.Max(3, segments), caps: false);
 
     /// <summary>Whether <see cref="GetCoarse"/> has a lighter mesh than <see cref="Get"/> for this shape.</summary>
     public static bool HasCoarse(PrimitiveShape shape) => shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule
@@ -272,8 +254,8 @@ public static class PrimitiveMeshes
         return b.Build();
     }
 
-    /// <summary>A cylinder (or a cone when <paramref name="topRadius"/> is 0) with flat caps.</summary>
-    private static MeshData Cylinder(float bottomRadius, float height, float topRadius, int segments)
+    /// <summary>A cylinder (or a cone when <paramref name="topRadius"/> is 0) with flat caps, or an open tube without them.</summary>
+    private static MeshData Cylinder(float bottomRadius, float height, float topRadius, int segments, bool caps = true)
     {
         var b = new Builder();
         float half = height * 0.5f;
@@ -296,10 +278,13 @@ public static class PrimitiveMeshes
                 b.Triangle(i + 1, next, next + 1);
             }
         }
-        Cap(b, bottomRadius, -half, -Vector3.UnitY, segments);
-        if (topRadius > 0f)
+        if (caps)
         {
-            Cap(b, topRadius, half, Vector3.UnitY, segments);
+            Cap(b, bottomRadius, -half, -Vector3.UnitY, segments);
+            if (topRadius > 0f)
+            {
+                Cap(b, topRadius, half, Vector3.UnitY, segments);
+            }
         }
         return b.Build();
     }

@@ -3,7 +3,7 @@ using TowerDefense.Level;
 using Voxa;
 using Voxa.Runtime;
 
-namespace Holdfast.Content.Menus;
+namespace TowerDefense.Autoplay;
 
 /// <summary>
 /// A demo defence for screenshots and trailers: it starts the waves at once, runs the level fast and strikes down

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.Camera;
+using Core.Game;
 using Core.Input;
 using TowerDefense.Input;
 using TowerDefense.Level;
@@ -38,6 +39,7 @@ public static class HudBuilder
         hudRoot.SetActive(false);
         var hud = hudRoot.AddComponent<LevelHud>();
         LevelHud.current = hud;
+        hud.timeScaleKeeper = hudRoot.AddComponent<TimeScaleKeeper>();
         hud.canvas = BuildCanvas(hudRoot);
 
         var rig = BuildRig(cameraObject, floorCenter, floorSize);
@@ -49,6 +51,7 @@ public static class HudBuilder
         gameUI.towerSelectionLayer = 1 << HudLayers.k_Towers;
         gameUI.ghostWorldPlacementMask = 1 << HudLayers.k_Ground;
         gameUI.sphereCastRadius = 0.5f;
+        gameUI.timeScaleKeeper = hud.timeScaleKeeper;
         gameUI.radiusVisualizerController = BuildRings(hudRoot);
 
         var mouse = cameraObject.AddComponent<TowerDefenseKeyboardMouseInput>();
@@ -85,6 +88,7 @@ public static class HudBuilder
         hud.touchInput = touch;
         hud.switcher = switcher;
         hud.gameSpeed = hudRoot.AddComponent<GameSpeed>();
+        hud.gameSpeed.timeScaleKeeper = hud.timeScaleKeeper;
 
         cameraObject.SetActive(true);
         if (!wasActive)

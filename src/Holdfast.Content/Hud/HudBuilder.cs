@@ -66,7 +66,7 @@ public static class HudBuilder
         hud.invalidButtons = HudTouchButtons.BuildInvalid(canvasRoot, touch);
         touch.confirmationButtons = hud.confirmationButtons;
         touch.invalidButtons = hud.invalidButtons;
-        HudBanner.Build(hud, canvasRoot);
+        HudBannerBuilder.Build(hud, canvasRoot);
         var hint = HudWidgets.Text(canvasRoot, "Controls", k_ControlsHint, 13f, HudStyle.Muted, TextAnchor.MiddleCenter,
             new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(640f, 20f));
         hint.RectTransform.Pivot = new Vector2(0.5f, 0f);

@@ -45,7 +45,7 @@ public static class RunnerCraft
         builder.Add(capsule, body, RunnerLooks.Hull);
         var nose = Matrix4x4.CreateScale(0.42f, 0.5f, 0.38f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0.85f);
         builder.Add(cone, nose, RunnerLooks.HullTrim);
-        builder.Add(sphere, new Vector3(0f, 0.2f, 0.25f), new Vector3(0.32f, 0.24f, 0.6f), RunnerLooks.Canopy, glow: true);
+        builder.Add(sphere, new Vector3(0f, 0.2f, 0.25f), new Vector3(0.32f, 0.24f, 0.6f), RunnerLooks.Lamp(RunnerLooks.Canopy), glow: true);
         // Swept wings: two thin plates angled back.
         foreach (float side in new[] { -1f, 1f })
         {
@@ -53,10 +53,10 @@ public static class RunnerCraft
             builder.Add(cube, wing, RunnerLooks.Hull);
             var stripe = Matrix4x4.CreateScale(0.8f, 0.07f, 0.14f) * Matrix4x4.CreateRotationY(side * 0.35f) * Matrix4x4.CreateTranslation(side * 0.6f, -0.02f, -0.1f);
             builder.Add(cube, stripe, RunnerLooks.HullTrim);
-            builder.Add(cube, new Vector3(side * 0.95f, 0.02f, -0.4f), new Vector3(0.08f, 0.1f, 0.3f), RunnerLooks.Strip, glow: true);
+            builder.Add(cube, new Vector3(side * 0.95f, 0.02f, -0.4f), new Vector3(0.08f, 0.1f, 0.3f), RunnerLooks.Lamp(RunnerLooks.Strip), glow: true);
         }
         builder.Add(cube, new Vector3(0f, 0.28f, -0.5f), new Vector3(0.06f, 0.42f, 0.34f), RunnerLooks.HullTrim);
-        builder.Add(sphere, new Vector3(0f, 0f, -0.66f), new Vector3(0.34f, 0.34f, 0.16f), RunnerLooks.Engine, glow: true);
+        builder.Add(sphere, new Vector3(0f, 0f, -0.66f), new Vector3(0.34f, 0.34f, 0.16f), RunnerLooks.Lamp(RunnerLooks.Engine), glow: true);
         var mesh = builder.Build();
         mesh.name = "Runner craft";
         return mesh;
@@ -83,11 +83,11 @@ public static class RunnerCraft
         go.Transform.LocalRotation = Rotations.Euler(0f, 180f, 0f);
         var exhaust = go.AddComponent<ParticleSystem>();
         exhaust.EmissionRate = 90f;
-        exhaust.Lifetime = 0.22f;
+        exhaust.Lifetime = 0.16f;
         exhaust.Speed = 5f;
         exhaust.SpreadAngle = 8f;
-        exhaust.StartSize = 0.34f;
-        exhaust.EndSize = 0.04f;
+        exhaust.StartSize = 0.22f;
+        exhaust.EndSize = 0.02f;
         exhaust.StartColor = RunnerLooks.Engine;
         exhaust.EndColor = RunnerLooks.Engine.WithAlpha(0f);
         exhaust.Additive = true;

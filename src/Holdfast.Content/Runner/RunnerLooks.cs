@@ -18,6 +18,9 @@ public static class RunnerLooks
     public static readonly Color Canopy = Color.FromBytes(110, 230, 255);
     public static readonly Color Engine = Color.FromBytes(255, 150, 60);
 
+    /// <summary>A colour for a glowing baked part: the shader lifts glowing vertices about two and a half times.</summary>
+    public static Color Lamp(Color color) => new(color.R * 0.4f, color.G * 0.4f, color.B * 0.4f);
+
     public static readonly Material WallMaterial = new("Runner wall", Wall);
 
     /// <summary>White, so baked vertex colours show as they are; glowing vertices light up.</summary>

@@ -86,8 +86,8 @@ public static class RunnerObstacles
         {
             builder.Add(Cube, new Vector3(i * 0.88f, 0f, 0f), new Vector3(0.44f, thickness * 1.02f, thickness * 1.02f), s_Hazard);
         }
-        builder.Add(Sphere, new Vector3(length / 2f, 0f, 0f), new Vector3(0.35f, 0.35f, 0.35f), s_Hazard, glow: true);
-        builder.Add(Sphere, new Vector3(-length / 2f, 0f, 0f), new Vector3(0.35f, 0.35f, 0.35f), s_Hazard, glow: true);
+        builder.Add(Sphere, new Vector3(length / 2f, 0f, 0f), new Vector3(0.35f, 0.35f, 0.35f), RunnerLooks.Lamp(s_Hazard), glow: true);
+        builder.Add(Sphere, new Vector3(-length / 2f, 0f, 0f), new Vector3(0.35f, 0.35f, 0.35f), RunnerLooks.Lamp(s_Hazard), glow: true);
         Look(root, builder.Build());
         Box(root.Transform, Vector3.Zero, new Vector3(length, thickness, thickness));
         return Finish("spinner", root, controller);
@@ -106,14 +106,14 @@ public static class RunnerObstacles
         controller.dirRotation = new Vector3(0f, 0f, 1f);
         controller.minSpeedRotation = 45f;
         controller.maxSpeedRotaion = 120f;
-        var builder = new MeshBuilder().Add(Sphere, Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f), s_FanHub, glow: true);
+        var builder = new MeshBuilder().Add(Sphere, Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f), RunnerLooks.Lamp(s_FanHub), glow: true);
         for (int i = 0; i < 3; i++)
         {
             var turn = Matrix4x4.CreateRotationZ(i * MathF.Tau / 3f);
             var placement = Matrix4x4.CreateScale(blade, width, 0.3f) * Matrix4x4.CreateTranslation(blade / 2f, 0f, 0f) * turn;
             builder.Add(Cube, placement, s_Fan);
             var tip = Matrix4x4.CreateScale(0.3f, width * 1.05f, 0.32f) * Matrix4x4.CreateTranslation(blade - 0.15f, 0f, 0f) * turn;
-            builder.Add(Cube, tip, s_FanHub, glow: true);
+            builder.Add(Cube, tip, RunnerLooks.Lamp(s_FanHub), glow: true);
             var arm = new GameObject("Blade" + i, root.Transform);
             arm.Transform.LocalRotation = Rotations.Euler(0f, 0f, i * 120f);
             Box(arm.Transform, new Vector3(blade / 2f, 0f, 0f), new Vector3(blade, width, 0.3f));
@@ -142,7 +142,7 @@ public static class RunnerObstacles
         {
             var turn = Rotations.FromToRotation(Vector3.UnitY, direction);
             var placement = Matrix4x4.CreateScale(0.42f, 0.55f, 0.42f) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(direction * ((body / 2f) + 0.2f));
-            builder.Add(Cone, placement, s_MineGlow, glow: true);
+            builder.Add(Cone, placement, RunnerLooks.Lamp(s_MineGlow), glow: true);
         }
         Look(root, builder.Build());
         var sphere = root.AddComponent<SphereCollider>();
@@ -170,7 +170,7 @@ public static class RunnerObstacles
         var builder = new MeshBuilder().Add(Cylinder, Vector3.Zero, new Vector3(thickness, height / 2f, thickness), s_Steel);
         foreach (float y in new[] { -1.6f, 0f, 1.6f })
         {
-            builder.Add(Cylinder, new Vector3(0f, y, 0f), new Vector3(thickness * 1.06f, 0.14f, thickness * 1.06f), s_Band, glow: true);
+            builder.Add(Cylinder, new Vector3(0f, y, 0f), new Vector3(thickness * 1.06f, 0.14f, thickness * 1.06f), RunnerLooks.Lamp(s_Band), glow: true);
         }
         Look(root, builder.Build());
         Box(root.Transform, Vector3.Zero, new Vector3(thickness, height, thickness));
@@ -193,7 +193,7 @@ public static class RunnerObstacles
         controller.maxSpeedRotaion = 45f;
         var mesh = new MeshBuilder()
             .Add(Cube, Vector3.Zero, size, s_Slab)
-            .Add(Cube, Vector3.Zero, new Vector3(size.X * 1.02f, size.Y * 0.4f, size.Z * 1.02f), s_SlabGlow, glow: true)
+            .Add(Cube, Vector3.Zero, new Vector3(size.X * 1.02f, size.Y * 0.4f, size.Z * 1.02f), RunnerLooks.Lamp(s_SlabGlow), glow: true)
             .Build();
         Look(root, mesh);
         Box(root.Transform, Vector3.Zero, size);
@@ -232,37 +232,8 @@ public static class RunnerObstacles
 
     private static RunnerObstacle Finish(string title, GameObject root, ObstacleContrller controller)
     {
-        float grow = controller.scaleFrequency > 0f ? MathF.Max(controller.maxScale.X, MathF.Max(controller.maxScale.Y, controller.maxScale.Z)) : 1f;
-        return new RunnerObstacle(title, root, ReachOf(root) * MathF.Max(1f, grow));
+        var largest = controller.scaleFrequency > 0f ? Vector3.Max(Vector3.One, controller.maxScale) : Vector3.One;
+        return new RunnerObstacle(title, root, ObstacleReach.Of(root, largest));
     }
 
-    /// <summary>
-    /// How far the template's hit shapes reach from its centre at its own size, whichever way it turns: the
-    /// farthest corner of every box and the far side of every sphere.
-    /// </summary>
-    public static float ReachOf(GameObject template)
-    {
-        float reach = 0f;
-        var root = template.Transform;
-        foreach (var collider in template.GetComponentsInChildren<Collider>(includeInactive: true))
-        {
-            var toRoot = collider.Transform.LocalToWorldMatrix * root.WorldToLocalMatrix;
-            switch (collider)
-            {
-                case BoxCollider box:
-                    var half = box.Size / 2f;
-                    for (int corner = 0; corner < 8; corner++)
-                    {
-                        var local = box.Center + new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
-                        reach = MathF.Max(reach, Vector3.Transform(local, toRoot).Length());
-                    }
-                    break;
-                case SphereCollider sphere:
-                    var scale = collider.Transform.LossyScale;
-                    reach = MathF.Max(reach, Vector3.Transform(sphere.Center, toRoot).Length() + (sphere.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))));
-                    break;
-            }
-        }
-        return reach;
-    }
 }

@@ -22,7 +22,11 @@ public static class RunnerScene
     /// <summary>Where the game-over screen's "back" leads: the first screen, where the player picks a game.</summary>
     public static string gameSelectionScene { get; set; } = MainMenuScene.k_MainMenu;
 
-    public static void Register() => SceneManager.Register(k_Name, _ => Build());
+    public static void Register()
+    {
+        SceneManager.Register(k_Name, _ => Build());
+        Autoplay.LevelListing.AddMode(k_Mode, () => [(k_Name, k_Title)]);
+    }
 
     public static RunnerGameManager Build()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using _Runway;
 using Holdfast.Content.Menus;
+using TowerDefense.UI;
 using Voxa;
 using Voxa.UI;
 using static Holdfast.Content.Menus.MenuWidgets;

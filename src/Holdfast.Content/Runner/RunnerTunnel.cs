@@ -117,19 +117,19 @@ public static class RunnerTunnel
             Ring(builder, cube, z, halfW, halfH, 0.5f, 0.08f, RunnerLooks.Rib, glow: false);
         }
         // The frame of light at the seam.
-        Ring(builder, cube, -(k_PartLength / 2f) + 0.2f, halfW - 0.03f, halfH - 0.03f, 0.22f, 0.1f, RunnerLooks.Frame, glow: true);
+        Ring(builder, cube, -(k_PartLength / 2f) + 0.2f, halfW - 0.03f, halfH - 0.03f, 0.22f, 0.1f, RunnerLooks.Lamp(RunnerLooks.Frame), glow: true);
         // Corner strips, end to end along the part.
         foreach (float sx in new[] { -1f, 1f })
         {
             foreach (float sy in new[] { -1f, 1f })
             {
-                builder.Add(cube, new Vector3(sx * (halfW - 0.25f), sy * (halfH - 0.25f), 0f), new Vector3(0.16f, 0.16f, k_PartLength * 0.92f), RunnerLooks.Strip, glow: true);
+                builder.Add(cube, new Vector3(sx * (halfW - 0.25f), sy * (halfH - 0.25f), 0f), new Vector3(0.16f, 0.16f, k_PartLength * 0.92f), RunnerLooks.Lamp(RunnerLooks.Strip), glow: true);
             }
         }
         // Floor dashes down the middle.
         foreach (float z in new[] { -2.5f, 2.5f })
         {
-            builder.Add(cube, new Vector3(0f, -halfH + 0.02f, z), new Vector3(0.35f, 0.05f, 2.2f), RunnerLooks.Dash, glow: true);
+            builder.Add(cube, new Vector3(0f, -halfH + 0.02f, z), new Vector3(0.35f, 0.05f, 2.2f), RunnerLooks.Lamp(RunnerLooks.Dash), glow: true);
         }
         var mesh = builder.Build();
         mesh.name = "Runner tunnel trim";

@@ -7,7 +7,7 @@ namespace _Runway;
 /// One run of the tunnel: ready, in flight, crashed. It counts the coins picked up, scores the run, keeps the
 /// best score, and pays the coins into the saved purse exactly once, when the run ends.
 /// </summary>
-public sealed class RunnerGameManager : Singleton<RunnerGameManager>
+public sealed class RunnerGameManager : Singleton<RunnerGameManager>, Ostra.IRunnerGameManager
 {
     /// <summary>Points a coin adds to the distance flown.</summary>
     public const int k_PointsPerCoin = 10;
@@ -57,6 +57,17 @@ public sealed class RunnerGameManager : Singleton<RunnerGameManager>
         }
         m_State = RunnerGameState.Ready;
         bestScore = RunnerBestScore.Load();
+        // The third-person screens tell the runner game of starts and ends through this link.
+        Ostra.RunnerGameLink.current = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (ReferenceEquals(Ostra.RunnerGameLink.current, this))
+        {
+            Ostra.RunnerGameLink.current = null;
+        }
     }
 
     /// <summary>Sends the craft off. Only a run that is ready starts; every other call is ignored.</summary>

@@ -1,9 +1,8 @@
 using System.Numerics;
-using _Runway;
 using Voxa;
 using Voxa.Input;
 
-namespace Holdfast.Content.Runner;
+namespace _Runway;
 
 /// <summary>
 /// Flies the craft by pressing the same keys a player would: Space to take off, then the arrows. Each frame it
@@ -16,6 +15,9 @@ public sealed class RunnerAutopilot
     private const float k_Margin = 0.4f;
     private const float k_Horizon = 1.6f;
     private const int k_MaxAhead = 4;
+
+    /// <summary>Room given to an obstacle it has no measure of.</summary>
+    private const float k_UnknownReach = 3f;
 
     private readonly ScriptedInputSource m_Input;
     private readonly Dictionary<string, float> m_Reach = new(StringComparer.Ordinal);
@@ -80,7 +82,7 @@ public sealed class RunnerAutopilot
         {
             if (templates[i] != null)
             {
-                m_Reach[PlaneController.k_EnemyPrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture)] = RunnerObstacles.ReachOf(templates[i]);
+                m_Reach[PlaneController.k_EnemyPrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture)] = ObstacleReach.Of(templates[i]);
             }
         }
     }
@@ -124,7 +126,7 @@ public sealed class RunnerAutopilot
                 }
                 continue;
             }
-            float reach = m_Reach.TryGetValue(item.Name, out float r) ? r : RunnerObstacles.k_MaxReach;
+            float reach = m_Reach.TryGetValue(item.Name, out float r) ? r : k_UnknownReach;
             var scale = item.Transform.LocalScale;
             reach *= MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
             // A centred obstacle is on its way to the middle of the tunnel.
@@ -153,8 +155,8 @@ public sealed class RunnerAutopilot
     private Vector2 Choose(Vector2 here, RunnerPlayerController craft, int ahead, int coins)
     {
         var road = RoadManager.instance;
-        float halfW = ((road?.tunnelWidth ?? RunnerTunnel.k_Width) / 2f) - craft.radius - 0.5f;
-        float halfH = ((road?.tunnelHeight ?? RunnerTunnel.k_Height) / 2f) - craft.radius - 0.5f;
+        float halfW = ((road?.tunnelWidth ?? 12f) / 2f) - craft.radius - 0.5f;
+        float halfH = ((road?.tunnelHeight ?? 8f) / 2f) - craft.radius - 0.5f;
         float travel = craft.steerSpeed * 0.8f;
         Vector2 best = here;
         float bestCost = float.MaxValue;

@@ -45,6 +45,8 @@ public static class HudBuilder
 
         var rig = BuildRig(cameraObject, floorCenter, floorSize);
         var controller = cameraObject.AddComponent<InputController>();
+        // Left, right and middle: the middle click jumps the camera.
+        controller.trackMouseButtons = 3;
         var gameUI = cameraObject.AddComponent<GameUI>();
         gameUI.placementAreaMask = GameLayers.placementAreas;
         gameUI.towerSelectionLayer = GameLayers.towers;

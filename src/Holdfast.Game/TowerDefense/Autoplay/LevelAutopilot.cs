@@ -1,3 +1,4 @@
+using Core.Game;
 using TowerDefense.Agents;
 using TowerDefense.Level;
 using Voxa;
@@ -18,6 +19,9 @@ public sealed class LevelAutopilot : Behaviour
     /// <summary>Game time per frame, as a multiple of normal speed.</summary>
     public float speed = 20f;
 
+    /// <summary>Owns the time scale; found in the scene when not set.</summary>
+    public TimeScaleKeeper? timeScaleKeeper;
+
     [NonSerialized] private readonly List<GameObject> m_Roots = new();
     [NonSerialized] private readonly List<Agent> m_Agents = new();
 
@@ -35,7 +39,11 @@ public sealed class LevelAutopilot : Behaviour
         {
             level.BuildingCompleted();
         }
-        Time.TimeScale = speed;
+        var keeper = timeScaleKeeper ??= TimeScaleKeeper.For(this);
+        if (keeper.speed != speed)
+        {
+            keeper.SetSpeed(speed);
+        }
         World.Current.Scenes.Active.GetRootGameObjects(m_Roots);
         foreach (GameObject root in m_Roots)
         {

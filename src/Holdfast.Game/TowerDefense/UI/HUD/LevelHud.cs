@@ -1,4 +1,5 @@
 using Core.Camera;
+using Core.Game;
 using Core.Input;
 using TowerDefense.Input;
 using TowerDefense.UI.HUD;
@@ -22,6 +23,7 @@ public sealed class LevelHud : Behaviour
     public Button? speedButton;
     public Button? pauseButton;
     public GameSpeed? gameSpeed;
+    public TimeScaleKeeper? timeScaleKeeper;
     public TowerUI? towerPanel;
     public BuildInfoUI? buildInfo;
     public MovingCanvas? confirmationButtons;

@@ -4,8 +4,8 @@ using Voxa;
 namespace Ostra;
 
 /// <summary>
-/// The small state machine of the third-person levels. Leaving a pause or the end of the game restores
-/// normal game speed; entering them leaves the speed alone.
+/// The small state machine of the third-person levels. A pause stops game time, so nothing shoots a player who
+/// sits in the pause menu; leaving a pause or the end of the game restores normal game speed.
 /// </summary>
 public sealed class GameUI : Singleton<GameUI>
 {
@@ -31,13 +31,17 @@ public sealed class GameUI : Singleton<GameUI>
         }
         if (oldState is State.Paused or State.GameOver)
         {
-            Time.TimeScale = 1f;
+            SetTimeScale(1f);
         }
         if (newState < State.Normal || newState > State.BossFight)
         {
             throw new ArgumentOutOfRangeException(nameof(newState), newState, "Not a game UI state.");
         }
         state = newState;
+        if (newState == State.Paused)
+        {
+            SetTimeScale(0f);
+        }
         stateChanged?.Invoke(oldState, newState);
     }
 
@@ -56,6 +60,9 @@ public sealed class GameUI : Singleton<GameUI>
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        Time.TimeScale = 1f;
+        SetTimeScale(1f);
     }
+
+    /// <summary>The one place this class changes the game speed.</summary>
+    private static void SetTimeScale(float scale) => Time.TimeScale = scale;
 }

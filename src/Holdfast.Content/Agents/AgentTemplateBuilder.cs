@@ -1,5 +1,6 @@
 using System.Numerics;
 using ActionGameFramework.Health;
+using Core.Health;
 using Core.Utilities;
 using Holdfast.Content.Towers;
 using TowerDefense.Affectors;

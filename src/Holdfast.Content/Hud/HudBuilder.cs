@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.Camera;
+using Core.Game;
 using Core.Input;
 using TowerDefense.Input;
 using TowerDefense.Level;
@@ -38,6 +39,7 @@ public static class HudBuilder
         hudRoot.SetActive(false);
         var hud = hudRoot.AddComponent<LevelHud>();
         LevelHud.current = hud;
+        hud.timeScaleKeeper = hudRoot.AddComponent<TimeScaleKeeper>();
         hud.canvas = BuildCanvas(hudRoot);
 
         var rig = BuildRig(cameraObject, floorCenter, floorSize);
@@ -47,6 +49,7 @@ public static class HudBuilder
         gameUI.towerSelectionLayer = 1 << HudLayers.k_Towers;
         gameUI.ghostWorldPlacementMask = 1 << HudLayers.k_Ground;
         gameUI.sphereCastRadius = 0.5f;
+        gameUI.timeScaleKeeper = hud.timeScaleKeeper;
         gameUI.radiusVisualizerController = BuildRings(hudRoot);
 
         var mouse = cameraObject.AddComponent<TowerDefenseKeyboardMouseInput>();
@@ -66,7 +69,7 @@ public static class HudBuilder
         hud.invalidButtons = HudTouchButtons.BuildInvalid(canvasRoot, touch);
         touch.confirmationButtons = hud.confirmationButtons;
         touch.invalidButtons = hud.invalidButtons;
-        HudBanner.Build(hud, canvasRoot);
+        HudBannerBuilder.Build(hud, canvasRoot);
         var hint = HudWidgets.Text(canvasRoot, "Controls", k_ControlsHint, 13f, HudStyle.Muted, TextAnchor.MiddleCenter,
             new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(640f, 20f));
         hint.RectTransform.Pivot = new Vector2(0.5f, 0f);
@@ -83,6 +86,7 @@ public static class HudBuilder
         hud.touchInput = touch;
         hud.switcher = switcher;
         hud.gameSpeed = hudRoot.AddComponent<GameSpeed>();
+        hud.gameSpeed.timeScaleKeeper = hud.timeScaleKeeper;
 
         cameraObject.SetActive(true);
         if (!wasActive)

@@ -15,29 +15,8 @@ namespace Holdfast.Content.Hud;
 /// </summary>
 public static class HudTowers
 {
-    private static readonly Color[] s_Palette =
-    [
-        Color.FromBytes(90, 170, 255),
-        Color.FromBytes(255, 150, 70),
-        Color.FromBytes(150, 230, 120),
-        Color.FromBytes(210, 130, 255),
-        Color.FromBytes(255, 220, 90),
-        Color.FromBytes(90, 225, 215),
-    ];
-
     public static readonly Material GhostValid = new("Ghost", Color.FromBytes(120, 230, 160, 140)) { Transparent = true, Emission = Color.FromBytes(40, 120, 60), EmissionStrength = 0.6f };
     public static readonly Material GhostInvalid = new("Ghost Invalid", Color.FromBytes(240, 90, 90, 140)) { Transparent = true, Emission = Color.FromBytes(140, 30, 30), EmissionStrength = 0.6f };
-
-    public static Color ColorOf(Tower tower)
-    {
-        var library = LevelManager.instance?.towerLibrary;
-        int index = library?.IndexOf(tower) ?? -1;
-        if (index < 0)
-        {
-            index = (int)((uint)StringComparer.Ordinal.GetHashCode(tower.towerName) % (uint)s_Palette.Length);
-        }
-        return s_Palette[index % s_Palette.Length];
-    }
 
     public static void Prepare(LevelManager manager)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.UI;
+using TowerDefense.UI;
 using Voxa;
 using Voxa.Mathematics;
 using Voxa.Rendering;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ActionGameFramework.Audio;
+using Core.Health;
 using Holdfast.Content.Agents;
 using TowerDefense.Affectors;
 using TowerDefense.Targetting;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Core.UI;
 using Holdfast.Content.Menus;
 using Ostra.UI;
+using CanvasFocus = TowerDefense.UI.CanvasFocus;
 using Voxa;
 using Voxa.Rendering;
 using Voxa.Scenes;
@@ -226,7 +227,7 @@ public static class OstraMenuScene
         scroll.Content = content;
         page.layout = row;
         page.rightBuffer = Rect("EndSpacer", content.Transform, Centre, Vector2.Zero, new Vector2(1f, 10f)).Transform;
-        ScrollHints.Build(root, scroll, content, viewRect);
+        ScrollHintsBuilder.Build(root, scroll, content, viewRect);
 
         page.selectionPrefab = OstraLevelCards.CreateOpenTemplate();
         page.lockPrefab = OstraLevelCards.CreateLockedTemplate();

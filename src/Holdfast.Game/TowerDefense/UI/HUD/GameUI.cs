@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Game;
 using Core.Health;
 using Core.Input;
 using Core.Utilities;
@@ -38,6 +39,9 @@ public partial class GameUI : Singleton<GameUI>
     public TowerUI? towerUI;
     public BuildInfoUI? buildInfoUI;
 
+    /// <summary>Owns the time scale: a pause or the end of the game is asked of it. Found in the scene when not set.</summary>
+    public TimeScaleKeeper? timeScaleKeeper;
+
     [NonSerialized]
     protected IPlacementArea? m_CurrentArea;
 
@@ -76,6 +80,8 @@ public partial class GameUI : Singleton<GameUI>
     /// <summary>The live placement ghost, or null.</summary>
     public TowerPlacementGhost? currentGhost => m_CurrentTower;
 
+    private TimeScaleKeeper keeper => timeScaleKeeper ??= TimeScaleKeeper.For(this);
+
     private Action onCurrencyChanged => m_OnCurrencyChanged ??= OnCurrencyChanged;
 
     private Action<DamageableBehaviour> onTowerDied => m_OnTowerDied ??= OnTowerDied;
@@ -90,7 +96,7 @@ public partial class GameUI : Singleton<GameUI>
     {
         base.OnDestroy();
         // A level left while paused must not leave game time stopped.
-        Voxa.Time.TimeScale = 1f;
+        timeScaleKeeper?.ReleasePause(this);
     }
 
     protected override void OnEnable()
@@ -120,7 +126,7 @@ public partial class GameUI : Singleton<GameUI>
         }
         if (old is State.Paused or State.GameOver)
         {
-            Voxa.Time.TimeScale = 1f;
+            keeper.ReleasePause(this);
         }
         if (!Enum.IsDefined(newState))
         {
@@ -132,7 +138,7 @@ public partial class GameUI : Singleton<GameUI>
             {
                 CancelGhostPlacement();
             }
-            Voxa.Time.TimeScale = 0f;
+            keeper.RequestPause(this);
         }
         state = newState;
         stateChanged?.Invoke(old, newState);

@@ -2,12 +2,12 @@ using System.Numerics;
 using Core.UI;
 using Holdfast.Content.Menus;
 using Ostra.UI;
-using CanvasFocus = TowerDefense.UI.CanvasFocus;
 using Voxa;
 using Voxa.Rendering;
 using Voxa.Scenes;
 using Voxa.UI;
 using static Holdfast.Content.Menus.MenuWidgets;
+using CanvasFocus = TowerDefense.UI.CanvasFocus;
 
 namespace Holdfast.Content.Ostra.Menus;
 

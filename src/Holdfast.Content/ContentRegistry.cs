@@ -13,5 +13,6 @@ public static class ContentRegistry
         Menus.GameSelectScene.Register();
         Ostra.Menus.OstraMenuScene.Register();
         Towers.CombatShowcase.Register();
+        Runner.RunnerScene.Register();
     }
 }

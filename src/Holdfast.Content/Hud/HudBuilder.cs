@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core;
 using Core.Camera;
 using Core.Game;
 using Core.Input;
@@ -28,7 +29,7 @@ public static class HudBuilder
     /// <summary>Builds the HUD for the level whose manager is given; the floor rectangle bounds the camera.</summary>
     public static LevelHud Build(LevelManager manager, Vector2 floorCenter, Vector2 floorSize)
     {
-        HudLayers.Define();
+        GameLayers.Define();
         var camera = FindOrCreateCamera();
         var cameraObject = camera.GameObject;
         bool wasActive = cameraObject.ActiveSelf;
@@ -44,10 +45,12 @@ public static class HudBuilder
 
         var rig = BuildRig(cameraObject, floorCenter, floorSize);
         var controller = cameraObject.AddComponent<InputController>();
+        // Left, right and middle: the middle click jumps the camera.
+        controller.trackMouseButtons = 3;
         var gameUI = cameraObject.AddComponent<GameUI>();
-        gameUI.placementAreaMask = 1 << HudLayers.k_PlacementArea;
-        gameUI.towerSelectionLayer = 1 << HudLayers.k_Towers;
-        gameUI.ghostWorldPlacementMask = 1 << HudLayers.k_Ground;
+        gameUI.placementAreaMask = GameLayers.placementAreas;
+        gameUI.towerSelectionLayer = GameLayers.towers;
+        gameUI.ghostWorldPlacementMask = GameLayers.ground;
         gameUI.sphereCastRadius = 0.5f;
         gameUI.timeScaleKeeper = hud.timeScaleKeeper;
         gameUI.radiusVisualizerController = BuildRings(hudRoot);
@@ -175,7 +178,7 @@ public static class HudBuilder
     /// <summary>An invisible floor the ghost rests on when the pointer is off every placement area.</summary>
     private static void GhostGround(Vector2 floorCenter, Vector2 floorSize)
     {
-        var ground = new GameObject("Ghost Ground") { Layer = HudLayers.k_Ground };
+        var ground = new GameObject("Ghost Ground") { Layer = GameLayers.k_Ground };
         ground.Transform.Position = new Vector3(floorCenter.X, -0.55f, floorCenter.Y);
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(floorSize.X + 40f, 1f, floorSize.Y + 40f);

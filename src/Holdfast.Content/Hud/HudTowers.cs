@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core;
 using TowerDefense.Level;
 using TowerDefense.Towers;
 using TowerDefense.UI.HUD;
@@ -42,12 +43,12 @@ public static class HudTowers
         var colliders = tower.GameObject.GetComponentsInChildren<Collider>(true);
         foreach (var collider in colliders)
         {
-            if (collider.GameObject.Layer == HudLayers.k_Towers && !collider.IsTrigger)
+            if (collider.GameObject.Layer == GameLayers.k_Towers && !collider.IsTrigger)
             {
                 return;
             }
         }
-        var pick = new GameObject("Selection", tower.Transform) { Layer = HudLayers.k_Towers };
+        var pick = new GameObject("Selection", tower.Transform) { Layer = GameLayers.k_Towers };
         var box = pick.AddComponent<BoxCollider>();
         box.Size = new Vector3(tower.dimensions.x * 0.9f, 2.4f, tower.dimensions.y * 0.9f);
         box.Center = new Vector3(0f, 1.2f, 0f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core;
 using Core.Game;
 using Core.Health;
 using Core.Input;
@@ -31,9 +32,9 @@ public partial class GameUI : Singleton<GameUI>
         BuildingWithDrag = 4,
     }
 
-    public LayerMask placementAreaMask;
-    public LayerMask towerSelectionLayer;
-    public LayerMask ghostWorldPlacementMask;
+    public LayerMask placementAreaMask = GameLayers.placementAreas;
+    public LayerMask towerSelectionLayer = GameLayers.towers;
+    public LayerMask ghostWorldPlacementMask = GameLayers.ground;
     public float sphereCastRadius = 1f;
     public RadiusVisualizerController? radiusVisualizerController;
     public TowerUI? towerUI;

@@ -61,6 +61,7 @@ public sealed class HudReadoutTests : IDisposable
         Assert.Equal(tower.levels[0].GetTowerDps().ToString("f2", CultureInfo.CurrentCulture), info.dps!.Text);
         Assert.Equal(tower.levels[1].levelData.cost.ToString(CultureInfo.CurrentCulture), info.upgradeCost!.Text);
         Assert.True(panel.upgradeButton!.Interactable);
+        Assert.False(panel.maxLevelLabel!.ActiveSelf);
 
         // Spending elsewhere while the panel is open greys the upgrade out at once.
         m_Hud.manager.currency.TryPurchase(m_Hud.currency);
@@ -74,6 +75,7 @@ public sealed class HudReadoutTests : IDisposable
         m_Hud.gameUI.SelectTower(tower);
         Assert.True(tower.isAtMaxLevel);
         Assert.False(panel.upgradeButton.GameObject.ActiveSelf);
+        Assert.True(panel.maxLevelLabel!.ActiveSelf);
         Assert.Equal(tower.levels[2].levelData.cost.ToString(CultureInfo.CurrentCulture), info.upgradeCost.Text);
 
         // The end of the level closes the panel and takes the rings back.

@@ -9,7 +9,7 @@ namespace Voxa.Raylib;
 /// Reads mouse and keyboard from Raylib once per frame. Positions are turned to the engine's convention
 /// (origin at the bottom-left). Desktop Raylib reports the mouse as a touch as well, so touches are not read here.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, ICursorControl
 {
     private static readonly (KeyCode Key, KeyboardKey Raylib)[] s_Keys = BuildKeyTable();
 
@@ -29,6 +29,18 @@ public sealed class RaylibInputSource : IInputSource
             {
                 snapshot.SetKey(key, true);
             }
+        }
+    }
+
+    public void SetCursorCaptured(bool captured)
+    {
+        if (captured)
+        {
+            Rl.DisableCursor();
+        }
+        else
+        {
+            Rl.EnableCursor();
         }
     }
 

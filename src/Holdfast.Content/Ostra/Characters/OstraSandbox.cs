@@ -112,7 +112,7 @@ public static class OstraSandbox
     }
 
     /// <summary>A solid box: a collider and a cube of the same size.</summary>
-    public static GameObject Block(Transform parent, string name, Vector3 centre, Vector3 size, Color color)
+    public static GameObject Block(Transform? parent, string name, Vector3 centre, Vector3 size, Color color)
     {
         var go = new GameObject(name, parent);
         go.Transform.Position = centre;

@@ -33,7 +33,6 @@ public static class ShotLooks
             line.Width = 0.05f;
             line.Color = color;
             line.UseWorldSpace = true;
-            line.Enabled = false;
             lines[i] = line;
         }
         return lines;

@@ -68,8 +68,8 @@ public static class PlayHudBuilder
         HudWidgets.Panel(reload, HudStyle.Gold.WithAlpha(0.9f), 8f);
         Text(reload.Transform, "Reload Caption", "RELOADING", 14f, HudStyle.Dark, TextAnchor.MiddleLeft, new Vector2(12f, -13f), new Vector2(100f, 20f));
         hud.reloadFill = Bar(reload.Transform, "Reload Bar", new Vector2(110f, -13f), 98f, 6f, HudStyle.Dark);
-        hud.reloadGroup = reload;
-        reload.SetActive(false);
+        hud.reloadGroup = reload.AddComponent<CanvasGroup>();
+        hud.reloadGroup.Alpha = 0f;
     }
 
     private static void BuildWave(Transform parent, PlayHud hud)

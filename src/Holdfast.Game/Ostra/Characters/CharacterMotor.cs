@@ -71,7 +71,14 @@ public sealed class CharacterMotor : Behaviour
 
         float fall = MathF.Max(0f, -motion.Y);
         float snap = wasGrounded ? stepOffset : 0f;
-        Drop(ref position, lift, fall, snap);
+        Vector3 lifted = position;
+        if (!Drop(ref position, lift, fall, snap, start.Y + stepOffset) && lift > 0f)
+        {
+            // The lifted capsule caught the edge of a ledge too high to climb: it stays where it was.
+            hitWall = true;
+            position = new Vector3(start.X, lifted.Y, start.Z);
+            Drop(ref position, lift, fall, snap, float.PositiveInfinity);
+        }
         PushOut(ref position, sidewaysOnly: false);
 
         Transform.Position = position;
@@ -135,8 +142,12 @@ public sealed class CharacterMotor : Behaviour
         }
     }
 
-    /// <summary>Lowers the capsule by the lift and the fall, landing on ground within the snap distance below that.</summary>
-    private void Drop(ref Vector3 position, float lift, float fall, float snap)
+    /// <summary>
+    /// Lowers the capsule by the lift and the fall, landing on ground within the snap distance below that. False,
+    /// leaving the position alone, when the ground found lies above <paramref name="highestGround"/>: a ledge edge
+    /// the lifted capsule caught but may not climb.
+    /// </summary>
+    private bool Drop(ref Vector3 position, float lift, float fall, float snap, float highestGround)
     {
         CapsulePoints(position, out Vector3 bottom, out _);
         float castRadius = EffectiveRadius - skinWidth;
@@ -144,38 +155,55 @@ public sealed class CharacterMotor : Behaviour
         if (reach <= 0f)
         {
             isGrounded = false;
-            return;
+            return true;
         }
         if (PhysicsApi.SphereCast(bottom, castRadius, -Vector3.UnitY, out RaycastHit hit, reach + skinWidth, collisionMask, QueryTriggerInteraction.Ignore)
             && !IsOwn(hit.Collider))
         {
             float travelled = MathF.Max(0f, hit.Distance - skinWidth);
-            Vector3 normal = SurfaceNormal(hit);
+            Vector3 normal = SurfaceUnder(hit, bottom, out float surfaceHeight);
+            if (surfaceHeight > highestGround + skinWidth)
+            {
+                return false;
+            }
             bool walkable = normal.Y >= MathF.Cos(slopeLimit * MathF.PI / 180f);
             if (walkable || travelled <= lift + fall)
             {
                 position.Y -= travelled;
                 isGrounded = walkable;
                 groundNormal = walkable ? normal : Vector3.UnitY;
-                return;
+                return true;
             }
         }
         position.Y -= lift + fall;
         isGrounded = false;
         groundNormal = Vector3.UnitY;
+        return true;
     }
 
     /// <summary>
-    /// The slope of the surface under a sphere-cast contact. A sphere touching an edge reports a slanted normal;
-    /// a short ray straight down at the contact finds the face really stood on.
+    /// The face under a sphere-cast contact and its height. A sphere touching an edge reports a slanted normal
+    /// and a point on the edge; a short ray straight down just beyond the contact (away from the capsule's axis)
+    /// finds the face really stood on.
     /// </summary>
-    private Vector3 SurfaceNormal(in RaycastHit hit)
+    private Vector3 SurfaceUnder(in RaycastHit hit, Vector3 axis, out float height)
     {
+        var outward = new Vector3(hit.Point.X - axis.X, 0f, hit.Point.Z - axis.Z);
+        float length = outward.Length();
         Vector3 probe = hit.Point + new Vector3(0f, 0.05f, 0f);
-        if (PhysicsApi.Raycast(probe, -Vector3.UnitY, out RaycastHit under, 0.1f, collisionMask, QueryTriggerInteraction.Ignore)
-            && !IsOwn(under.Collider) && under.Normal.Y > hit.Normal.Y)
+        if (length > 1e-4f)
         {
-            return under.Normal;
+            probe += outward / length * 0.01f;
+        }
+        height = hit.Point.Y;
+        if (PhysicsApi.Raycast(probe, -Vector3.UnitY, out RaycastHit under, 0.1f, collisionMask, QueryTriggerInteraction.Ignore)
+            && !IsOwn(under.Collider))
+        {
+            height = MathF.Max(height, under.Point.Y);
+            if (under.Normal.Y > hit.Normal.Y)
+            {
+                return under.Normal;
+            }
         }
         return hit.Normal;
     }
@@ -223,5 +251,5 @@ public sealed class CharacterMotor : Behaviour
         return pushed;
     }
 
-    private bool IsOwn(Collider collider) => collider.Transform == Transform || collider.Transform.IsChildOf(Transform);
+    private bool IsOwn(Collider collider) => collider.Transform.IsChildOf(Transform);
 }

@@ -13,6 +13,10 @@ namespace Ostra.Characters;
 /// bullet stopped that fades out, and a burst of sparks there (hotter when it drew blood). Tracers come from a
 /// small ring made up front, so firing makes no garbage. Works for any <see cref="PlayerWeapon"/>.
 /// </summary>
+/// <remarks>
+/// The renderers stay enabled all along (switching a renderer on registers it again): an idle tracer has no
+/// points and an idle flash no size, so neither draws anything.
+/// </remarks>
 public sealed class ShotEffects : Behaviour
 {
     public PlayerWeapon? weapon;
@@ -50,11 +54,12 @@ public sealed class ShotEffects : Behaviour
         for (int i = 0; i < tracers.Length; i++)
         {
             m_TracerAge[i] = float.PositiveInfinity;
-            tracers[i].Enabled = false;
+            tracers[i].Points.Clear();
+            tracers[i].Points.Capacity = Math.Max(tracers[i].Points.Capacity, 2);
         }
         if (muzzleFlash != null)
         {
-            muzzleFlash.Enabled = false;
+            muzzleFlash.Transform.LocalScale = Vector3.Zero;
         }
         weapon ??= GetComponent<PlayerWeapon>();
         if (weapon != null)
@@ -80,7 +85,7 @@ public sealed class ShotEffects : Behaviour
             m_FlashLeft -= dt;
             if (m_FlashLeft <= 0f && muzzleFlash != null)
             {
-                muzzleFlash.Enabled = false;
+                muzzleFlash.Transform.LocalScale = Vector3.Zero;
             }
         }
         for (int i = 0; i < tracers.Length; i++)
@@ -93,7 +98,7 @@ public sealed class ShotEffects : Behaviour
             LineRenderer tracer = tracers[i];
             if (m_TracerAge[i] > tracerTime)
             {
-                tracer.Enabled = false;
+                tracer.Points.Clear();
                 continue;
             }
             float fade = 1f - (m_TracerAge[i] / tracerTime);
@@ -106,7 +111,6 @@ public sealed class ShotEffects : Behaviour
         Vector3 muzzle = weapon != null ? weapon.muzzlePosition : Transform.Position;
         if (muzzleFlash != null)
         {
-            muzzleFlash.Enabled = true;
             // A fresh turn and size each shot, so a burst flickers instead of showing one frozen star.
             float size = VoxaRandom.Range(0.8f, 1.25f);
             muzzleFlash.Transform.LocalRotation = Rotations.Euler(0f, 0f, VoxaRandom.Range(0f, 90f));
@@ -127,7 +131,6 @@ public sealed class ShotEffects : Behaviour
             tracer.Points[0] = muzzle;
             tracer.Points[1] = shot.end;
             tracer.Color = tracerColor;
-            tracer.Enabled = true;
         }
         if (spark != null && shot.hitSomething)
         {

@@ -245,6 +245,7 @@ public sealed class ThirdPersonController : Behaviour
             {
                 stamina = 0f;
                 isExhausted = true;
+                isSprinting = false;
             }
             return;
         }

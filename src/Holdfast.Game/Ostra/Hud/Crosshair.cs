@@ -57,7 +57,7 @@ public sealed class Crosshair : Behaviour
         }
         foreach (Image mark in hitMarks)
         {
-            mark.Enabled = false;
+            mark.Color = Color.Clear;
         }
     }
 
@@ -109,8 +109,8 @@ public sealed class Crosshair : Behaviour
         for (int i = 0; i < hitMarks.Length && i < 4; i++)
         {
             Image mark = hitMarks[i];
-            mark.Enabled = show;
-            mark.Color = color;
+            // Hidden by its colour: switching graphics off and on would register them again.
+            mark.Color = show ? color : Color.Clear;
             float sx = i is 0 or 1 ? 1f : -1f;
             float sy = i is 0 or 3 ? 1f : -1f;
             mark.RectTransform.AnchoredPosition = new Vector2(sx * distance, sy * distance);

@@ -60,7 +60,7 @@ public sealed class DamageDirection : Behaviour
         m_Left = new float[slots];
         foreach (Image dot in dots)
         {
-            dot.Enabled = false;
+            dot.Color = Color.Clear;
         }
         m_Health = controller != null ? controller.health : null;
         if (m_Health != null)
@@ -96,9 +96,10 @@ public sealed class DamageDirection : Behaviour
             for (int d = 0; d < dotsPerMark; d++)
             {
                 Image dot = dots[(slot * dotsPerMark) + d];
-                dot.Enabled = show;
                 if (!show)
                 {
+                    // Hidden by its colour: switching graphics off and on would register them again.
+                    dot.Color = Color.Clear;
                     continue;
                 }
                 float a = (relative + ((d - ((dotsPerMark - 1) * 0.5f)) * dotSpacing)) * VMath.Deg2Rad;

@@ -22,7 +22,8 @@ public sealed class PlayHud : Behaviour
     public Image? staminaFill;
     public Label? ammoLabel;
     public Label? magazineLabel;
-    public GameObject? reloadGroup;
+    /// <summary>Shown (alpha 1) while a reload runs; a group's alpha changes without touching the objects.</summary>
+    public CanvasGroup? reloadGroup;
     public Image? reloadFill;
     public GameObject? waveGroup;
     public Label? waveLabel;
@@ -104,9 +105,9 @@ public sealed class PlayHud : Behaviour
             magazineLabel.Text = HudNumbers.Text(weapon.magazineSize);
             m_ShownMagazine = weapon.magazineSize;
         }
-        if (reloadGroup != null && reloadGroup.ActiveSelf != weapon.isReloading)
+        if (reloadGroup != null)
         {
-            reloadGroup.SetActive(weapon.isReloading);
+            reloadGroup.Alpha = weapon.isReloading ? 1f : 0f;
         }
         if (reloadFill != null)
         {

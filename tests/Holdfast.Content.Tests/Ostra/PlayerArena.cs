@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core;
 using Holdfast.Content.Ostra.Characters;
 using Holdfast.Content.Towers;
 using Ostra.Characters;
@@ -33,7 +34,7 @@ public sealed class PlayerArena : IDisposable
         input = new ScriptedInputSource();
         host.World.GetSystem<InputSystem>().Source = input;
         Screen.SetSize(1280, 720);
-        CombatLayers.Define();
+        GameLayers.Define();
         var floor = new GameObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);

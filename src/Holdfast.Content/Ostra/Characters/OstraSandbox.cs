@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core;
 using Holdfast.Content.Towers;
 using Ostra.Characters;
 using Ostra.Hud;
@@ -33,7 +34,7 @@ public static class OstraSandbox
 
     public static ThirdPersonController Build()
     {
-        CombatLayers.Define();
+        GameLayers.Define();
         var root = new GameObject("Sandbox");
         var camera = new GameObject("Main Camera", root.Transform) { Tag = Camera.k_MainCameraTag };
         camera.AddComponent<Camera>().ClearColor = Color.FromBytes(140, 176, 206);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ActionGameFramework.Health;
+using Core;
 using Holdfast.Content.Ostra.Hud;
 using Holdfast.Content.Towers;
 using Ostra.Characters;
@@ -31,7 +32,7 @@ public static class PlayerBuilder
     /// <summary>Builds the player standing at <paramref name="feet"/>, facing <paramref name="yaw"/> degrees.</summary>
     public static ThirdPersonController Build(Vector3 feet, float yaw = 0f, PlayerLook? look = null, bool withHud = true)
     {
-        CharacterLayers.Define();
+        GameLayers.Define();
         look ??= PlayerLook.Ranger;
 
         var root = new GameObject(k_Name) { Layer = CharacterLayers.k_Player, Tag = "Player" };

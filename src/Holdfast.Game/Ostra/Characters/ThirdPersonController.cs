@@ -15,7 +15,7 @@ namespace Ostra.Characters;
 /// crosshair. Its health is the <see cref="Targetable"/> on the same object, so enemy bullets reach it like any
 /// damageable; when that dies, <see cref="died"/> is raised once with the character's object.
 /// </summary>
-public sealed class ThirdPersonController : Behaviour
+public sealed class ThirdPersonController : Behaviour, IPlayerCharacter
 {
     // Once run dry, sprinting waits until this share of the stamina is back, so it cannot stutter at empty.
     private const float k_SprintRecoverFraction = 0.25f;

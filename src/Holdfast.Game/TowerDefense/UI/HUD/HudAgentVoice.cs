@@ -4,7 +4,7 @@ using TowerDefense.Level;
 using Voxa;
 using Voxa.Audio;
 
-namespace Holdfast.Content.Hud;
+namespace TowerDefense.UI.HUD;
 
 /// <summary>The sound of an enemy being hit and of its death, through the HUD's shared, rate-limited voice.</summary>
 public sealed class HudAgentVoice : Behaviour

@@ -1,11 +1,12 @@
 using Core.Camera;
+using Core.Game;
 using Core.Input;
 using TowerDefense.Input;
 using TowerDefense.UI.HUD;
 using Voxa;
 using Voxa.UI;
 
-namespace Holdfast.Content.Hud;
+namespace TowerDefense.UI.HUD;
 
 /// <summary>The pieces of a level's HUD, for the autoplay driver, tests and the pause and end-game screens.</summary>
 public sealed class LevelHud : Behaviour
@@ -22,6 +23,7 @@ public sealed class LevelHud : Behaviour
     public Button? speedButton;
     public Button? pauseButton;
     public GameSpeed? gameSpeed;
+    public TimeScaleKeeper? timeScaleKeeper;
     public TowerUI? towerPanel;
     public BuildInfoUI? buildInfo;
     public MovingCanvas? confirmationButtons;
@@ -29,7 +31,7 @@ public sealed class LevelHud : Behaviour
     public Canvas? canvas;
 
     /// <summary>The level's HUD in the active world, or null.</summary>
-    public static LevelHud? current { get; internal set; }
+    public static LevelHud? current { get; set; }
 
     protected override void OnDestroy()
     {

@@ -7,7 +7,7 @@ using TowerDefense.UI.HUD;
 using Voxa;
 using Voxa.Mathematics;
 
-namespace Holdfast.Content.Autoplay;
+namespace TowerDefense.Autoplay;
 
 /// <summary>
 /// Plays a level's build plan inside any host, one frame at a time, so the window shows an autoplayed level.
@@ -18,12 +18,11 @@ public sealed class AutoplayRunner : Behaviour
     public const string k_PoseGhost = "ghost";
     public const string k_PosePanel = "panel";
 
-    public string sceneName = "";
     public string pose = "";
     public int poseAtFrame = int.MaxValue;
 
     [NonSerialized]
-    private AutoplayDriver? m_Driver;
+    public BuildPlanPlayer? player;
 
     [NonSerialized]
     private int m_Frames;
@@ -32,12 +31,12 @@ public sealed class AutoplayRunner : Behaviour
     private bool m_Posed;
 
     /// <summary>Starts autoplay of the scene that is about to load; the runner survives the load.</summary>
-    public static AutoplayRunner Start(string sceneName, string? pose, int poseAtFrame)
+    public static AutoplayRunner Start(BuildPlanPlayer player, string? pose, int poseAtFrame)
     {
         var go = new GameObject("Autoplay");
         DontDestroyOnLoad(go);
         var runner = go.AddComponent<AutoplayRunner>();
-        runner.sceneName = sceneName;
+        runner.player = player;
         runner.pose = pose ?? "";
         runner.poseAtFrame = poseAtFrame;
         return runner;
@@ -46,11 +45,10 @@ public sealed class AutoplayRunner : Behaviour
     protected override void Update()
     {
         var manager = LevelManager.instance;
-        if (manager == null)
+        if (manager == null || player == null)
         {
             return;
         }
-        m_Driver ??= new AutoplayDriver(sceneName, AutoplayDriver.PlanOf(sceneName));
         m_Frames++;
         if (m_Posed)
         {
@@ -62,7 +60,7 @@ public sealed class AutoplayRunner : Behaviour
             Pose(manager);
             return;
         }
-        m_Driver.Drive(manager);
+        player.Drive(manager);
     }
 
     private void Pose(LevelManager manager)
@@ -84,7 +82,7 @@ public sealed class AutoplayRunner : Behaviour
         if (pose == k_PoseGhost && manager.towerLibrary is { Count: > 0 } library)
         {
             var tower = library[0];
-            foreach (var area in AutoplayDriver.PlacementAreas())
+            foreach (var area in BuildPlanPlayer.PlacementAreas())
             {
                 if (FreeCell(area, tower.dimensions) is not { } cell)
                 {

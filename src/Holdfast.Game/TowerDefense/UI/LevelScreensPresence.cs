@@ -1,7 +1,7 @@
-using Holdfast.Content.Hud;
+using TowerDefense.UI.HUD;
 using Voxa;
 
-namespace Holdfast.Content.Menus;
+namespace TowerDefense.UI;
 
 /// <summary>
 /// Tells the HUD, for as long as the level's screens exist, that a pause menu resumes the game and an end-game

@@ -2,7 +2,7 @@ using TowerDefense.UI.HUD;
 using Voxa;
 using Voxa.UI;
 
-namespace Holdfast.Content.Hud;
+namespace TowerDefense.UI.HUD;
 
 /// <summary>
 /// The top bar's pause button. It pauses through the game UI like the Escape key; while no pause menu is

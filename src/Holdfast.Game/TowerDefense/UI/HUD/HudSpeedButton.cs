@@ -3,7 +3,7 @@ using TowerDefense.UI.HUD;
 using Voxa;
 using Voxa.UI;
 
-namespace Holdfast.Content.Hud;
+namespace TowerDefense.UI.HUD;
 
 /// <summary>The top bar's speed button: cycles 1x, 2x, 3x and shows the current speed.</summary>
 public sealed class HudSpeedButton : Behaviour

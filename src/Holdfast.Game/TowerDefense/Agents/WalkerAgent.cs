@@ -1,6 +1,6 @@
 using TowerDefense.Agents;
 
-namespace Holdfast.Content.Agents;
+namespace TowerDefense.Agents;
 
 /// <summary>
 /// The plainest enemy: it walks its node chain and, when towers block the way, simply waits at the end of the

@@ -1,7 +1,7 @@
 using TowerDefense.Level;
 using Voxa;
 
-namespace Holdfast.Content.Hud;
+namespace TowerDefense.UI.HUD;
 
 /// <summary>Shows the start-wave button only while the player may still start the waves.</summary>
 public sealed class HudStartWaveButton : Behaviour

@@ -2,7 +2,7 @@ using Voxa;
 using Voxa.Audio;
 using Voxa.UI;
 
-namespace Holdfast.Content.Menus;
+namespace Core.UI;
 
 /// <summary>The menus' sound: a quiet music loop on the music group and a click on every button press.</summary>
 public sealed class MenuSounds : Behaviour

@@ -2,7 +2,7 @@ using TowerDefense.Towers.Projectiles;
 using Voxa;
 using Voxa.Rendering;
 
-namespace Holdfast.Content.Towers;
+namespace TowerDefense.Towers.Projectiles;
 
 /// <summary>Draws a hit-scan shot as a line from its muzzle to its target while the shot is out.</summary>
 public sealed class BeamLine : Behaviour

@@ -1,9 +1,10 @@
+using Core.Game;
 using TowerDefense.Agents;
 using TowerDefense.Level;
 using Voxa;
 using Voxa.Runtime;
 
-namespace Holdfast.Content.Menus;
+namespace TowerDefense.Autoplay;
 
 /// <summary>
 /// A demo defence for screenshots and trailers: it starts the waves at once, runs the level fast and strikes down
@@ -17,6 +18,9 @@ public sealed class LevelAutopilot : Behaviour
 
     /// <summary>Game time per frame, as a multiple of normal speed.</summary>
     public float speed = 20f;
+
+    /// <summary>Owns the time scale; found in the scene when not set.</summary>
+    public TimeScaleKeeper? timeScaleKeeper;
 
     [NonSerialized] private readonly List<GameObject> m_Roots = new();
     [NonSerialized] private readonly List<Agent> m_Agents = new();
@@ -35,7 +39,11 @@ public sealed class LevelAutopilot : Behaviour
         {
             level.BuildingCompleted();
         }
-        Time.TimeScale = speed;
+        var keeper = timeScaleKeeper ??= TimeScaleKeeper.For(this);
+        if (keeper.speed != speed)
+        {
+            keeper.SetSpeed(speed);
+        }
         World.Current.Scenes.Active.GetRootGameObjects(m_Roots);
         foreach (GameObject root in m_Roots)
         {

@@ -1,7 +1,7 @@
 using Voxa;
 using Voxa.Rendering;
 
-namespace Holdfast.Content.Hud;
+namespace TowerDefense.UI.HUD;
 
 /// <summary>Breathes a ring's width and brightness on real time, so it keeps glowing while paused.</summary>
 public sealed class HudPulse : Behaviour

@@ -2,7 +2,7 @@ using Core.Health;
 using Voxa;
 using Voxa.Rendering;
 
-namespace Holdfast.Content.Agents;
+namespace Core.Health;
 
 /// <summary>Keeps the health bar over an enemy or a tower filled to its health; the bar hides at full health.</summary>
 public sealed class HealthBarBinding : Behaviour

@@ -2,7 +2,7 @@ using TowerDefense.UI;
 using Voxa;
 using Voxa.UI;
 
-namespace Holdfast.Content.Menus;
+namespace TowerDefense.UI;
 
 /// <summary>
 /// Keeps the keyboard selection on what the player can see: while its canvas is shown, the selection stays on

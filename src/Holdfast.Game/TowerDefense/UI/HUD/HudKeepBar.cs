@@ -2,7 +2,7 @@ using Core.Health;
 using Voxa;
 using Voxa.Rendering;
 
-namespace Holdfast.Content.Hud;
+namespace TowerDefense.UI.HUD;
 
 /// <summary>Keeps the bar over a home base at its health.</summary>
 public sealed class HudKeepBar : Behaviour

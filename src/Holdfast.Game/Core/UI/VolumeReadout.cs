@@ -2,7 +2,7 @@ using System.Globalization;
 using Voxa;
 using Voxa.UI;
 
-namespace Holdfast.Content.Menus;
+namespace Core.UI;
 
 /// <summary>Shows a volume slider's value as a percentage beside it.</summary>
 public sealed class VolumeReadout : Behaviour

@@ -2,7 +2,7 @@ using Voxa;
 using Voxa.Mathematics;
 using Voxa.UI;
 
-namespace Holdfast.Content.Menus;
+namespace Core.UI;
 
 /// <summary>Fades a button's caption while the button cannot be pressed, so a locked choice reads as locked.</summary>
 public sealed class ButtonCaption : Behaviour

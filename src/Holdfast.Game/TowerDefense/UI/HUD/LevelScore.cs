@@ -1,6 +1,6 @@
 using TowerDefense.Level;
 
-namespace Holdfast.Content.Hud;
+namespace TowerDefense.UI.HUD;
 
 /// <summary>Stars for a finished level, from the health its home bases kept, as the end-game screen counts them.</summary>
 public static class LevelScore

@@ -1,6 +1,6 @@
 using Core.Utilities;
 
-namespace Holdfast.Content.Autoplay;
+namespace TowerDefense.Autoplay;
 
 /// <summary>
 /// A level's scripted build: which towers go where and when, which to upgrade, and when to start the waves.

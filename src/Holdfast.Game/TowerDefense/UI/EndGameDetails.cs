@@ -4,7 +4,7 @@ using TowerDefense.UI;
 using Voxa;
 using Voxa.UI;
 
-namespace Holdfast.Content.Menus;
+namespace TowerDefense.UI;
 
 /// <summary>The end-game screen's second line: how much of the keep is left, which is what the stars count.</summary>
 public sealed class EndGameDetails : Behaviour

@@ -5,7 +5,7 @@ using TowerDefense.UI.HUD;
 using Voxa;
 using Voxa.Audio;
 
-namespace Holdfast.Content.Hud;
+namespace TowerDefense.UI.HUD;
 
 /// <summary>The sounds of the player's actions and of the level's turns: placing, upgrading, selling, waves, the keep, the end.</summary>
 public sealed class HudAudio : Behaviour

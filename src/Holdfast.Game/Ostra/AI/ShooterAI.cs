@@ -251,6 +251,7 @@ public class ShooterAI : Behaviour
         if (mode == Mode.Engage)
         {
             // Out of sight: go to where it was last seen.
+            m_SinceSeen = 0f;
             SetMode(Mode.Search);
             MoveTo(lastKnownPosition, chaseSpeed, force: true);
         }
@@ -332,9 +333,13 @@ public class ShooterAI : Behaviour
         {
             return true;
         }
-        Vector3 forward = Transform.Forward;
-        var facing = Vector2.Normalize(new Vector2(forward.X, forward.Z));
-        return Vector2.Dot(facing, flat / length) >= MathF.Cos(fieldOfView * 0.5f * (MathF.PI / 180f));
+        Vector3 forward = facing.Forward;
+        var look = new Vector2(forward.X, forward.Z);
+        if (look.LengthSquared() < 1e-6f)
+        {
+            return true;
+        }
+        return Vector2.Dot(Vector2.Normalize(look), flat / length) >= MathF.Cos(fieldOfView * 0.5f * (MathF.PI / 180f));
     }
 
     private bool ClearLine(Vector3 from, Vector3 to)
@@ -350,6 +355,7 @@ public class ShooterAI : Behaviour
 
     private void Patrol(float dt)
     {
+        Relax(dt);
         if (m_WaypointArea == null || m_WaypointArea!.count == 0)
         {
             StopMoving();
@@ -406,21 +412,40 @@ public class ShooterAI : Behaviour
 
     private void Search(float dt)
     {
+        MoveTo(lastKnownPosition, chaseSpeed, force: false);
+        if (!Arrived())
+        {
+            return;
+        }
+        // At the place it was last seen: stand and turn round slowly, looking for it, then give up.
+        StopMoving();
+        facing.Rotation = Rotations.AngleAxis(90f * dt, Vector3.UnitY) * facing.Rotation;
         m_SinceSeen += dt;
         if (m_SinceSeen >= loseTargetAfter)
         {
             target = null;
             BackToPatrol();
-            return;
-        }
-        MoveTo(lastKnownPosition, chaseSpeed, force: false);
-        if (Arrived())
-        {
-            // Stand and turn round slowly, looking for it.
-            StopMoving();
-            Transform.Rotation = Rotations.AngleAxis(90f * dt, Vector3.UnitY) * Transform.Rotation;
         }
     }
+
+    /// <summary>
+    /// Sends a fighter that is not fighting to look at a place (an alarm, or where a friend saw the enemy);
+    /// it goes there, looks round, and patrols again if it finds nothing. A fighting one carries on.
+    /// </summary>
+    public void Alert(Vector3 position)
+    {
+        if (mode is Mode.Engage or Mode.Dead)
+        {
+            return;
+        }
+        lastKnownPosition = position;
+        m_SinceSeen = 0f;
+        m_Alerted = true;
+        SetMode(Mode.Search);
+        MoveTo(position, chaseSpeed, force: true);
+    }
+
+    public bool isIdle => mode == Mode.Patrol;
 
     private void BackToPatrol()
     {
@@ -437,14 +462,19 @@ public class ShooterAI : Behaviour
     {
         m_CooldownLeft = fireInterval;
         shotsFired++;
-        Vector3 muzzle = eyePosition + (Transform.Forward * 0.5f) - new Vector3(0f, 0.2f, 0f);
+        Vector3 forward = facing.Forward;
+        forward.Y = 0f;
+        Vector3 muzzle = eyePosition + (Vector3.Normalize(forward) * 0.5f) - new Vector3(0f, 0.2f, 0f);
         Vector3 direction = HitscanShot.Scatter(victim.aimPoint - muzzle, spread);
         IAlignmentProvider? alignment = m_Health?.configuration.alignmentProvider;
         HitscanShot.Fire(muzzle, direction, shotRange, shotMask, damage, alignment, m_Self, out Vector3 end);
         shotEffect?.Show(muzzle, end);
     }
 
-    /// <summary>Turns towards a point; true once it is nearly in front.</summary>
+    /// <summary>
+    /// Turns the body towards a point; true once it is nearly in front. Only the body turns: the object itself
+    /// belongs to the navigation agent, which would take a turn of it for a push and plan its path again.
+    /// </summary>
     private bool Face(Vector3 point, float dt)
     {
         Vector3 flat = point - Transform.Position;
@@ -453,14 +483,24 @@ public class ShooterAI : Behaviour
         {
             return true;
         }
-        if (m_Navigation != null)
-        {
-            m_Navigation!.UpdateRotation = false;
-        }
+        var turning = facing;
         Quaternion wanted = Rotations.LookRotation(Vector3.Normalize(flat));
-        Transform.Rotation = Rotations.RotateTowards(Transform.Rotation, wanted, turnSpeed * dt);
-        return Rotations.Angle(Transform.Rotation, wanted) < 15f;
+        turning.Rotation = Rotations.RotateTowards(turning.Rotation, wanted, turnSpeed * dt);
+        return Rotations.Angle(turning.Rotation, wanted) < 15f;
     }
+
+    /// <summary>Brings the body back in line with the object after a fight.</summary>
+    private void Relax(float dt)
+    {
+        if (body == null || body!.LocalRotation == m_BodyRestRotation)
+        {
+            return;
+        }
+        body.LocalRotation = Rotations.RotateTowards(body.LocalRotation, m_BodyRestRotation, turnSpeed * dt);
+    }
+
+    /// <summary>What the fighter looks and shoots along: its body, or the object without one.</summary>
+    private Transform facing => body != null ? body! : Transform;
 
     private void MoveTo(Vector3 point, float speed, bool force)
     {
@@ -470,7 +510,6 @@ public class ShooterAI : Behaviour
         }
         m_Navigation.Speed = speed;
         m_Navigation.IsStopped = false;
-        m_Navigation.UpdateRotation = mode != Mode.Engage;
         // Asking for a path only when the goal has moved keeps the planner's queue short.
         if (force || !m_HasDestination || Vector3.DistanceSquared(point, m_Destination) > 1f)
         {

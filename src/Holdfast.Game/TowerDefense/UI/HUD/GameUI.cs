@@ -158,6 +158,11 @@ public partial class GameUI : Singleton<GameUI>
         {
             throw new InvalidOperationException("Trying to enter Build mode when not in Normal mode");
         }
+        // Placing and a selection exclude each other: the selected tower's panel closes as the build mode opens.
+        if (currentSelectedTower != null)
+        {
+            DeselectTower();
+        }
         if (m_CurrentTower != null)
         {
             CancelGhostPlacement();
@@ -171,6 +176,11 @@ public partial class GameUI : Singleton<GameUI>
         if (state != State.Normal)
         {
             throw new InvalidOperationException("Trying to enter drag mode when not in Normal mode");
+        }
+        // Placing and a selection exclude each other: the selected tower's panel closes as the build mode opens.
+        if (currentSelectedTower != null)
+        {
+            DeselectTower();
         }
         if (m_CurrentTower != null)
         {
@@ -452,6 +462,11 @@ public partial class GameUI : Singleton<GameUI>
         {
             throw new InvalidOperationException("Trying to deselect tower whilst not in Normal state");
         }
+        ClearSelection();
+    }
+
+    private void ClearSelection()
+    {
         if (currentSelectedTower != null)
         {
             currentSelectedTower.removed -= onTowerDied;
@@ -604,14 +619,15 @@ public partial class GameUI : Singleton<GameUI>
         buildInfoUI?.Show(towerToBuild);
     }
 
+    /// <summary>
+    /// The selected tower left play (sold, or destroyed by enemies), in whatever state the HUD is: its selection
+    /// ends without the normal-state guard, so its removal always completes. The panel stays enabled, so it follows
+    /// the next tower selected.
+    /// </summary>
     private void OnTowerDied(DamageableBehaviour removedTower)
     {
-        if (towerUI != null)
-        {
-            towerUI.Enabled = false;
-        }
         radiusVisualizerController?.HideRadiusVisualizers();
-        DeselectTower();
+        ClearSelection();
     }
 
     private Ray ScreenRay(Vector2 screenPosition) =>

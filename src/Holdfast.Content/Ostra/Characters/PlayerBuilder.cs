@@ -27,7 +27,7 @@ public static class PlayerBuilder
 
     private const int k_Tracers = 8;
 
-    private static readonly Vector3 s_GunPlace = new(0.19f, 1.2f, 0.3f);
+    private static readonly Vector3 s_GunPlace = new(0.27f, 1.3f, 0.26f);
 
     /// <summary>Builds the player standing at <paramref name="feet"/>, facing <paramref name="yaw"/> degrees.</summary>
     public static ThirdPersonController Build(Vector3 feet, float yaw = 0f, PlayerLook? look = null, bool withHud = true)

@@ -61,10 +61,10 @@ public static class PlayerMeshes
         b.Add(sphere, new Vector3(0.31f, 1.4f, 0f), new Vector3(0.2f, 0.16f, 0.22f), look.Trim);
         b.Add(sphere, new Vector3(-0.31f, 1.4f, 0f), new Vector3(0.2f, 0.16f, 0.22f), look.Trim);
         // Arms reaching forward to hold the gun at the chest, right hand on the grip, left under the barrel.
-        AddLimb(b, capsule, new Vector3(0.31f, 1.36f, 0.02f), new Vector3(0.2f, 1.2f, 0.34f), 0.13f, look.Cloth);
-        AddLimb(b, capsule, new Vector3(-0.31f, 1.36f, 0.02f), new Vector3(0.02f, 1.22f, 0.42f), 0.13f, look.Cloth);
-        b.Add(sphere, new Vector3(0.2f, 1.2f, 0.36f), new Vector3(0.1f, 0.1f, 0.1f), look.Skin);
-        b.Add(sphere, new Vector3(0.04f, 1.22f, 0.46f), new Vector3(0.1f, 0.1f, 0.1f), look.Skin);
+        AddLimb(b, capsule, new Vector3(0.31f, 1.36f, 0.02f), new Vector3(0.28f, 1.26f, 0.28f), 0.13f, look.Cloth);
+        AddLimb(b, capsule, new Vector3(-0.31f, 1.36f, 0.02f), new Vector3(0.2f, 1.3f, 0.5f), 0.13f, look.Cloth);
+        b.Add(sphere, new Vector3(0.28f, 1.26f, 0.28f), new Vector3(0.1f, 0.1f, 0.1f), look.Skin);
+        b.Add(sphere, new Vector3(0.24f, 1.31f, 0.52f), new Vector3(0.1f, 0.1f, 0.1f), look.Skin);
         // Backpack with a small status light.
         b.Add(cube, new Vector3(0f, 1.22f, -0.23f), new Vector3(0.38f, 0.42f, 0.16f), Darken(look.Armour, 0.55f));
         b.Add(cube, new Vector3(0.1f, 1.36f, -0.315f), new Vector3(0.07f, 0.05f, 0.01f), look.Glow, glow: true);

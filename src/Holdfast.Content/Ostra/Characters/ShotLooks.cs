@@ -15,7 +15,7 @@ public static class ShotLooks
     /// <summary>White: the baked meshes carry their own colours.</summary>
     public static readonly Material BodyMaterial = new("Character", Color.White);
 
-    public static readonly Material FlashMaterial = new("Muzzle flash", new Color(1f, 0.95f, 0.75f, 1f))
+    public static readonly Material FlashMaterial = new("Muzzle flash", Color.White)
     {
         Unlit = true,
         Emission = new Color(1f, 0.8f, 0.4f, 1f),
@@ -30,7 +30,7 @@ public static class ShotLooks
         for (int i = 0; i < count; i++)
         {
             var line = new GameObject("Tracer", root.Transform).AddComponent<LineRenderer>();
-            line.Width = 0.05f;
+            line.Width = 0.07f;
             line.Color = color;
             line.UseWorldSpace = true;
             lines[i] = line;

@@ -55,16 +55,22 @@ public static class WeaponMeshes
     private static MeshData BakeFlash()
     {
         MeshData quad = PrimitiveMeshes.Get(PrimitiveShape.Quad);
+        MeshData sphere = PrimitiveMeshes.Create(PrimitiveShape.Sphere, 8);
         var b = new MeshBuilder();
-        Color core = Color.FromBytes(255, 250, 210);
-        Color flame = Color.FromBytes(255, 190, 70);
-        // Facing back along the barrel (towards the camera behind the shooter) and, crossed, seen from the sides.
-        b.Add(quad, Matrix4x4.CreateScale(0.3f, 0.3f, 1f), core, glow: true);
-        b.Add(quad, Matrix4x4.CreateScale(0.18f, 0.18f, 1f) * Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(0f, 0f, 0.02f), core, glow: true);
+        Color core = Color.FromBytes(255, 236, 160);
+        Color flame = Color.FromBytes(255, 160, 50);
+        b.Add(sphere, new Vector3(0f, 0f, 0.04f), new Vector3(0.11f, 0.11f, 0.16f), core, glow: true);
+        // A star of thin spikes facing back along the barrel, towards the camera behind the shooter.
         for (int i = 0; i < 4; i++)
         {
-            Matrix4x4 side = Matrix4x4.CreateScale(0.38f, 0.12f, 1f) * Matrix4x4.CreateRotationY(MathF.PI / 2f)
-                * Matrix4x4.CreateRotationZ(i * MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0.16f);
+            Matrix4x4 spike = Matrix4x4.CreateScale(0.05f, 0.34f, 1f) * Matrix4x4.CreateRotationZ(i * MathF.PI / 4f);
+            b.Add(quad, spike, i % 2 == 0 ? core : flame, glow: true);
+        }
+        // Flames along the barrel's line, crossed, for the view from the side.
+        for (int i = 0; i < 4; i++)
+        {
+            Matrix4x4 side = Matrix4x4.CreateScale(0.4f, 0.1f, 1f) * Matrix4x4.CreateRotationY(MathF.PI / 2f)
+                * Matrix4x4.CreateRotationZ(i * MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0.18f);
             b.Add(quad, side, flame, glow: true);
         }
         return b.Build();

@@ -23,11 +23,11 @@ public sealed class ShotEffects : Behaviour
 
     public Renderer? muzzleFlash;
 
-    public float flashTime = 0.05f;
+    public float flashTime = 0.06f;
 
     public LineRenderer[] tracers = [];
 
-    public float tracerTime = 0.08f;
+    public float tracerTime = 0.12f;
 
     public Color tracerColor = new(1f, 0.92f, 0.55f, 1f);
 
@@ -112,7 +112,7 @@ public sealed class ShotEffects : Behaviour
         if (muzzleFlash != null)
         {
             // A fresh turn and size each shot, so a burst flickers instead of showing one frozen star.
-            float size = VoxaRandom.Range(0.8f, 1.25f);
+            float size = VoxaRandom.Range(1f, 1.5f);
             muzzleFlash.Transform.LocalRotation = Rotations.Euler(0f, 0f, VoxaRandom.Range(0f, 90f));
             muzzleFlash.Transform.LocalScale = new Vector3(size, size, size);
             m_FlashLeft = flashTime;

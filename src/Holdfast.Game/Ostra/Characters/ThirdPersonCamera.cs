@@ -14,12 +14,12 @@ namespace Ostra.Characters;
 public sealed class ThirdPersonCamera : Behaviour
 {
     /// <summary>Height of the orbit point above the feet.</summary>
-    public float pivotHeight = 1.55f;
+    public float pivotHeight = 1.7f;
 
     /// <summary>How far right of the orbit point the camera sits, so the character stands left of the crosshair.</summary>
-    public float shoulderOffset = 0.6f;
+    public float shoulderOffset = 0.8f;
 
-    public float distance = 3.4f;
+    public float distance = 4.2f;
 
     /// <summary>The room the camera keeps between itself and any surface.</summary>
     public float collisionRadius = 0.3f;

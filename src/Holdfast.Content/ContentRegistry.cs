@@ -14,5 +14,7 @@ public static class ContentRegistry
         Ostra.Menus.OstraMenuScene.Register();
         Towers.CombatShowcase.Register();
         Runner.RunnerScene.Register();
+        Ostra.Levels.OstraLevelLibrary.RegisterAll();
+        Ostra.Characters.OstraSandbox.Register();
     }
 }

@@ -40,7 +40,6 @@ public static class HudBuilder
         var hudRoot = new GameObject("HUD");
         hudRoot.SetActive(false);
         var hud = hudRoot.AddComponent<LevelHud>();
-        LevelHud.current = hud;
         hud.timeScaleKeeper = hudRoot.AddComponent<TimeScaleKeeper>();
         hud.canvas = BuildCanvas(hudRoot);
 
@@ -94,11 +93,11 @@ public static class HudBuilder
         fit.playArea = new Rect(floorCenter.X - (floorSize.X * 0.5f), floorCenter.Y - (floorSize.Y * 0.5f), floorSize.X, floorSize.Y);
         fit.left = HudStyle.k_SidebarWidth + 16f;
         fit.top = HudStyle.k_TopBarHeight + 8f;
-        hudRoot.AddComponent<HudAudio>();
+        hud.audio = hudRoot.AddComponent<HudAudio>();
         GhostGround(floorCenter, floorSize);
         HudTowers.Prepare(manager);
         HudDressing.DressHomeBases(manager);
-        HudAgentVoice.Prepare(manager);
+        HudAgentVoice.Prepare(manager, hud.audio);
 
         hud.gameUI = gameUI;
         hud.cameraRig = rig;
@@ -108,6 +107,7 @@ public static class HudBuilder
         hud.switcher = switcher;
         hud.gameSpeed = hudRoot.AddComponent<GameSpeed>();
         hud.gameSpeed.timeScaleKeeper = hud.timeScaleKeeper;
+        hud.speedButton!.GetComponent<HudSpeedButton>()!.gameSpeed = hud.gameSpeed;
 
         cameraObject.SetActive(true);
         if (!wasActive)

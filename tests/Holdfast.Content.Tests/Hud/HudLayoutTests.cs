@@ -44,7 +44,7 @@ public sealed class HudLayoutTests : IDisposable
         Screen.SetSize(width, height);
         LevelManager manager = m_Level.LoadScene(scene);
         m_Level.RunFrames(3);
-        var hud = LevelHud.current!;
+        var hud = HudFixture.FindHud()!;
 
         var pieces = new List<(string Name, Rect Rect)>();
         foreach (var button in hud.sidebar!.buttons)
@@ -111,10 +111,10 @@ public sealed class HudLayoutTests : IDisposable
     {
         HudSidebar.cheats = false;
         m_Level.LoadScene("level1");
-        Assert.Null(LevelHud.current!.grantButton);
+        Assert.Null(HudFixture.FindHud()!.grantButton);
         HudSidebar.cheats = true;
         m_Level.LoadScene("level2");
-        Assert.NotNull(LevelHud.current!.grantButton);
+        Assert.NotNull(HudFixture.FindHud()!.grantButton);
     }
 
     private static bool Inside(Rect outer, Rect inner) =>

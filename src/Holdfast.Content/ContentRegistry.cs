@@ -14,5 +14,6 @@ public static class ContentRegistry
         Ostra.Menus.OstraMenuScene.Register();
         Towers.CombatShowcase.Register();
         Runner.RunnerScene.Register();
+        Ostra.Levels.OstraLevelLibrary.RegisterAll();
     }
 }

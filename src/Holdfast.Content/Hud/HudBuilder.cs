@@ -5,6 +5,7 @@ using Core.Game;
 using Core.Input;
 using TowerDefense.Input;
 using TowerDefense.Level;
+using TowerDefense.Towers.Building;
 using TowerDefense.UI.HUD;
 using Voxa;
 using Voxa.Mathematics;
@@ -53,6 +54,9 @@ public static class HudBuilder
         gameUI.ghostWorldPlacementMask = GameLayers.ground;
         gameUI.sphereCastRadius = 0.5f;
         gameUI.timeScaleKeeper = hud.timeScaleKeeper;
+        hud.towerBuilding = manager.GameObject.GetComponent<TowerBuildingService>() ?? manager.GameObject.AddComponent<TowerBuildingService>();
+        hud.towerBuilding.levelManager = manager;
+        gameUI.towerBuilding = hud.towerBuilding;
         gameUI.radiusVisualizerController = BuildRings(hudRoot);
 
         var mouse = cameraObject.AddComponent<TowerDefenseKeyboardMouseInput>();

@@ -103,6 +103,12 @@ public class CameraRig : Behaviour
     protected override void Update()
     {
         RecalculateBoundingRect();
+        // A zoom or a new window size changes the range: the look point follows it, so the map stays on screen.
+        var clamped = new Vector3(ClampX(lookPosition.X), lookPosition.Y, ClampZ(lookPosition.Z));
+        if (clamped != lookPosition)
+        {
+            PanCamera(Vector3.Zero);
+        }
         if (trackingObject != null)
         {
             PanTo(trackingObject.Transform.Position);
@@ -232,10 +238,10 @@ public class CameraRig : Behaviour
         var m = mapSize;
         float width = m.Width + (2f * ac.X);
         float height = m.Height + ac.Z - bc.Z;
-        // A view bigger than the map along an axis centres the map along it, rather than pinning the look point to
-        // one side of the map and leaving the rest of the screen empty.
+        // A view bigger than the map along an axis puts the map's middle in the screen's middle, rather than pinning
+        // the look point to one side of the map and leaving the rest of the screen empty.
         float x = width >= 0f ? m.X - ac.X : m.Center.X;
-        float z = height >= 0f ? m.Y - ac.Z : m.Center.Y - ((ac.Z + bc.Z) * 0.5f);
+        float z = height >= 0f ? m.Y - ac.Z : m.Center.Y;
         lookBounds = new Rect(x, z, MathF.Max(0f, width), MathF.Max(0f, height));
         Transform.Position = remembered;
         FaceLookPoint(currentLookPosition);

@@ -132,6 +132,11 @@ public class TowerDefenseKeyboardMouseInput : KeyboardMouseInput
             // After the level ends a click selects nothing, rather than raising the guard's error each time.
             m_GameUI.TrySelectTower(button);
         }
+        else if (button.mouseButtonId == 1 && m_GameUI.state == GameUI.State.Normal && m_GameUI.isTowerSelected)
+        {
+            // A right click in the field closes the tower panel, as Escape does.
+            m_GameUI.DeselectTower();
+        }
     }
 
     private static void MoveGhostUnderCursor(GameUI gameUI)

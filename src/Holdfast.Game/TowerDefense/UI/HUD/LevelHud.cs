@@ -2,6 +2,7 @@ using Core.Camera;
 using Core.Game;
 using Core.Input;
 using TowerDefense.Input;
+using TowerDefense.Towers.Building;
 using TowerDefense.UI.HUD;
 using Voxa;
 using Voxa.UI;
@@ -24,6 +25,7 @@ public sealed class LevelHud : Behaviour
     public Button? pauseButton;
     public GameSpeed? gameSpeed;
     public TimeScaleKeeper? timeScaleKeeper;
+    public TowerBuildingService? towerBuilding;
     public TowerUI? towerPanel;
     public BuildInfoUI? buildInfo;
     public MovingCanvas? confirmationButtons;

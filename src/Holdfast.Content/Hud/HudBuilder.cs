@@ -40,7 +40,6 @@ public static class HudBuilder
         var hudRoot = new GameObject("HUD");
         hudRoot.SetActive(false);
         var hud = hudRoot.AddComponent<LevelHud>();
-        LevelHud.current = hud;
         hud.timeScaleKeeper = hudRoot.AddComponent<TimeScaleKeeper>();
         hud.canvas = BuildCanvas(hudRoot);
 
@@ -80,11 +79,11 @@ public static class HudBuilder
         var hint = HudWidgets.Text(canvasRoot, "Controls", k_ControlsHint, 13f, HudStyle.Muted, TextAnchor.MiddleCenter,
             new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(640f, 20f));
         hint.RectTransform.Pivot = new Vector2(0.5f, 0f);
-        hudRoot.AddComponent<HudAudio>();
+        hud.audio = hudRoot.AddComponent<HudAudio>();
         GhostGround(floorCenter, floorSize);
         HudTowers.Prepare(manager);
         HudDressing.DressHomeBases(manager);
-        HudAgentVoice.Prepare(manager);
+        HudAgentVoice.Prepare(manager, hud.audio);
 
         hud.gameUI = gameUI;
         hud.cameraRig = rig;
@@ -94,6 +93,7 @@ public static class HudBuilder
         hud.switcher = switcher;
         hud.gameSpeed = hudRoot.AddComponent<GameSpeed>();
         hud.gameSpeed.timeScaleKeeper = hud.timeScaleKeeper;
+        hud.speedButton!.GetComponent<HudSpeedButton>()!.gameSpeed = hud.gameSpeed;
 
         cameraObject.SetActive(true);
         if (!wasActive)

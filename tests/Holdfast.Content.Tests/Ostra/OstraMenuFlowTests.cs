@@ -69,8 +69,11 @@ public sealed class OstraMenuFlowTests : IDisposable
         game.Step(2);
         game.Click(MenuFlowFixture.FindButton("TowerDefense"));
         Assert.Equal(MainMenuScene.k_MainMenu, SceneManager.ActiveScene.Name);
+        game.Step(2);
+        game.Click(MenuFlowFixture.FindButton("AllGames"));
+        Assert.Equal(GameSelectScene.k_GameSelect, SceneManager.ActiveScene.Name);
+        game.Step(2);
 
-        game.LoadScene(GameSelectScene.k_GameSelect);
         Assert.False(Application.QuitRequested);
         Tap(game, KeyCode.Escape);
         Assert.True(Application.QuitRequested);

@@ -27,6 +27,7 @@ public sealed class LevelHud : Behaviour
     public TimeScaleKeeper? timeScaleKeeper;
     public TowerBuildingService? towerBuilding;
     public TowerUI? towerPanel;
+    public TowerTooltip? tooltip;
     public BuildInfoUI? buildInfo;
     public MovingCanvas? confirmationButtons;
     public MovingCanvas? invalidButtons;

@@ -99,6 +99,7 @@ public static class HudBuilder
         fit.top = HudStyle.k_TopBarHeight + 8f;
         hud.audio = hudRoot.AddComponent<HudAudio>();
         hudRoot.AddComponent<HudUnaffordableFeedback>().hud = hud;
+        hud.routePreview = new GameObject("Route Preview").AddComponent<HudRoutePreview>();
         GhostGround(floorCenter, floorSize);
         HudTowers.Prepare(manager);
         HudDressing.DressHomeBases(manager);

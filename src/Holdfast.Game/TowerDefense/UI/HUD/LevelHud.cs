@@ -28,6 +28,7 @@ public sealed class LevelHud : Behaviour
     public TowerBuildingService? towerBuilding;
     public TowerUI? towerPanel;
     public TowerTooltip? tooltip;
+    public HudRoutePreview? routePreview;
     public BuildInfoUI? buildInfo;
     public MovingCanvas? confirmationButtons;
     public MovingCanvas? invalidButtons;

@@ -85,6 +85,7 @@ public sealed class PlayHudTests
         arena.Step();
 
         Assert.Equal(1, direction.visibleMarks);
+        Assert.True(direction.flash!.Color.A > 0.1f, "no red flash on the hit");
         // The middle dot of the mark sits on the ring at the angle of the shooter, clockwise from straight ahead.
         Vector2 dot = direction.dots[1].RectTransform.AnchoredPosition;
         float angle = MathF.Atan2(dot.X, dot.Y) * 180f / MathF.PI;
@@ -93,5 +94,6 @@ public sealed class PlayHudTests
 
         arena.RunSeconds(direction.showTime + 0.1f);
         Assert.Equal(0, direction.visibleMarks);
+        Assert.Equal(0f, direction.flash.Color.A);
     }
 }

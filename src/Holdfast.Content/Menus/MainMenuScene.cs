@@ -155,7 +155,8 @@ public static class MainMenuScene
         page.canvas = layer;
 
         Text("Heading", root, Top, new Vector2(0f, -44f), new Vector2(900f, 60f), "SELECT A LEVEL", MenuPalette.k_HeadingSize, MenuPalette.Gold);
-        Text("Rule", root, Top, new Vector2(0f, -106f), new Vector2(900f, 30f), "The first two levels are open. Earn 2 stars on a level to open the next.", MenuPalette.k_BodySize, MenuPalette.TextMuted);
+        var rule = Text("Rule", root, Top, new Vector2(0f, -106f), new Vector2(900f, 30f), LevelRuleText.k_LockedText, MenuPalette.k_BodySize, MenuPalette.TextMuted);
+        rule.GameObject.AddComponent<LevelRuleText>().label = rule;
 
         var view = new GameObject("LevelRow", root);
         var viewRect = RectTransform.Of(view);

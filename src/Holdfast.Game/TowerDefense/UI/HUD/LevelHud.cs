@@ -31,15 +31,8 @@ public sealed class LevelHud : Behaviour
     public MovingCanvas? confirmationButtons;
     public MovingCanvas? invalidButtons;
     public Canvas? canvas;
+    public HudBanner? banner;
+    public HudPauseButton? pauseToggle;
+    public HudAudio? audio;
 
-    /// <summary>The level's HUD in the active world, or null.</summary>
-    public static LevelHud? current { get; set; }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(current, this))
-        {
-            current = null;
-        }
-    }
 }

@@ -190,6 +190,22 @@ public sealed class RunnerRunTests
     }
 
     [Fact]
+    public void The_game_selection_opens_the_runner_and_escape_leads_back()
+    {
+        using var run = new RunnerRunFixture();
+        run.game.LoadScene(Holdfast.Content.Menus.GameSelectScene.k_GameSelect);
+        run.game.Click(MenuFlowFixture.FindButton("Runner"));
+        Assert.Equal(RunnerScene.k_Name, SceneManager.ActiveScene.Name);
+        run.game.Step(2);
+        Assert.Equal(RunnerGameState.Ready, run.manager.gameState);
+
+        run.input.TapKey(Voxa.Input.KeyCode.Escape);
+        run.game.Step(3);
+        Assert.Equal(RunnerRunFixture.GameSelection, SceneManager.ActiveScene.Name);
+        Assert.Empty(run.game.errors);
+    }
+
+    [Fact]
     public void The_third_person_link_reaches_the_runner_in_its_scene()
     {
         using var run = new RunnerRunFixture();

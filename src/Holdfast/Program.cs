@@ -64,9 +64,9 @@ public static class Program
         {
             return RunHeadless(options);
         }
-        if (!DisplayCheck.HasDisplay())
+        if (DisplayCheck.FindProblem() is { } displayProblem)
         {
-            Console.Error.WriteLine("holdfast: " + DisplayCheck.k_NoDisplayMessage);
+            Console.Error.WriteLine("holdfast: " + displayProblem);
             return k_ExitFailure;
         }
         return RunWindow(options);

@@ -1,21 +1,67 @@
+using System.Runtime.InteropServices;
+
 namespace Voxa.Raylib;
 
 /// <summary>
-/// Opening a window with no display to talk to crashes inside the native library, so the host checks
-/// first and fails with a message instead.
+/// Opening a window on a display that cannot be reached crashes inside the native library, so the host first
+/// opens the X display itself (through libX11, loaded only for this check) and fails with a message instead.
+/// The native window layer speaks X11 only: a Wayland session needs its X server (XWayland) in DISPLAY.
 /// </summary>
 public static class DisplayCheck
 {
-    public const string k_NoDisplayMessage =
-        "No display found (neither DISPLAY nor WAYLAND_DISPLAY is set). Run with --headless to play without a window, or start a display (for example under xvfb-run).";
+    private const string k_Advice = "Run with --headless to play without a window, or start a display (for example under xvfb-run).";
 
-    public static bool HasDisplay()
+    public const string k_NoDisplayMessage = "No display found (DISPLAY is not set). " + k_Advice;
+
+    public static bool HasDisplay() => FindProblem() == null;
+
+    /// <summary>Null when a window can be opened; otherwise one line saying why not and naming --headless.</summary>
+    public static string? FindProblem()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
+            return null;
+        }
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? k_NoDisplayMessage
+                : "Only a Wayland display is set (WAYLAND_DISPLAY), and the window needs an X display (DISPLAY, as XWayland gives). " + k_Advice;
+        }
+        return CanOpenXDisplay() switch
+        {
+            false => $"Cannot open the display '{display}' (DISPLAY): no X server answers there. " + k_Advice,
+            // Without libX11 the check cannot be made; the window library needs it anyway and reports its own error.
+            _ => null,
+        };
+    }
+
+    /// <summary>True or false when libX11 could be asked; null when it is not installed.</summary>
+    private static unsafe bool? CanOpenXDisplay()
+    {
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var library) && !NativeLibrary.TryLoad("libX11.so", out library))
+        {
+            return null;
+        }
+        try
+        {
+            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
+            {
+                return null;
+            }
+            // A null name makes Xlib read DISPLAY itself, exactly as the window library will.
+            var connection = ((delegate* unmanaged<byte*, nint>)open)(null);
+            if (connection == 0)
+            {
+                return false;
+            }
+            ((delegate* unmanaged<nint, int>)close)(connection);
             return true;
         }
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        finally
+        {
+            NativeLibrary.Free(library);
+        }
     }
 }

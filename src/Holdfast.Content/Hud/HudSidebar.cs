@@ -69,7 +69,11 @@ public static class HudSidebar
         spawn.energyIcon = coin;
         spawn.energyDefaultColor = HudStyle.Gold;
         spawn.energyInvalidColor = HudStyle.Danger;
-        root.AddComponent<HudTowerButtonLook>().icon = icon;
+        var look = root.AddComponent<HudTowerButtonLook>();
+        look.icon = icon;
+        look.nameLabel = Text(root.Transform, "Name", "", 15f, HudStyle.Text, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f),
+            new Vector2(0f, 31f), new Vector2(HudStyle.k_SidebarWidth - 8f, 20f));
+        look.nameLabel.RectTransform.Pivot = new Vector2(0.5f, 0f);
         return spawn;
     }
 }

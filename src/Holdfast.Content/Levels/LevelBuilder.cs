@@ -26,6 +26,9 @@ public static class LevelBuilder
     private static readonly Material s_Floor = new("Floor", Color.FromBytes(70, 92, 64));
     private static readonly Material s_Path = new("Path", Color.FromBytes(150, 128, 96));
     private static readonly Material s_Node = new("Node", Color.FromBytes(235, 210, 120, 120)) { Transparent = true };
+    // Above the highest hovering enemy's collider.
+    private const float k_FlyerCeiling = 3f;
+
     private static readonly Material s_HomeBase = new("HomeBase", Color.FromBytes(80, 140, 220));
 
     /// <summary>Builds into the active scene. Every component is set up before any of them wakes.</summary>
@@ -114,7 +117,11 @@ public static class LevelBuilder
 
             var trigger = go.AddComponent<BoxCollider>();
             trigger.IsTrigger = true;
-            trigger.Size = definition.TriggerSize;
+            // Flyers hover well above the floor: the volume reaches up to them, its floor stays where the file puts it.
+            var size = definition.TriggerSize;
+            float height = MathF.Max(size.Y, k_FlyerCeiling + (size.Y / 2f));
+            trigger.Size = new Vector3(size.X, height, size.Z);
+            trigger.Center = new Vector3(0f, (height - size.Y) / 2f, 0f);
 
             var node = go.AddComponent<Node>();
             node.weight = definition.Weight;

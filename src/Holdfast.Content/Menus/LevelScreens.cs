@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.UI;
+using TowerDefense.Autoplay;
 using TowerDefense.UI;
 using Voxa;
 using Voxa.Scenes;

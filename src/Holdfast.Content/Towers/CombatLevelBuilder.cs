@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core;
 using Holdfast.Content.Levels;
 using TowerDefense.Level;
 using TowerDefense.Towers.Placement;
@@ -21,7 +22,7 @@ public static class CombatLevelBuilder
 
     public static void Build(LevelDefinition level, Transform root, LevelManager manager)
     {
-        CombatLayers.Define();
+        GameLayers.Define();
         BuildGround(level, root);
         var parent = new GameObject("Placement Areas", root).Transform;
         foreach (PlacementAreaDefinition area in level.PlacementAreas)
@@ -47,7 +48,7 @@ public static class CombatLevelBuilder
 
     private static void BuildGrid(PlacementAreaDefinition definition, Transform parent)
     {
-        var go = new GameObject("Placement Grid", parent) { Layer = CombatLayers.k_PlacementArea };
+        var go = new GameObject("Placement Grid", parent) { Layer = GameLayers.k_PlacementArea };
         go.Transform.Position = definition.Origin;
         go.Transform.Rotation = Rotations.Euler(0, definition.Yaw, 0);
         go.AddComponent<BoxCollider>();
@@ -60,7 +61,7 @@ public static class CombatLevelBuilder
 
     private static void BuildPad(PlacementAreaDefinition definition, Transform parent)
     {
-        var go = new GameObject("Placement Pad", parent) { Layer = CombatLayers.k_PlacementArea };
+        var go = new GameObject("Placement Pad", parent) { Layer = GameLayers.k_PlacementArea };
         go.Transform.Position = definition.Origin;
         go.Transform.Rotation = Rotations.Euler(0, definition.Yaw, 0);
         go.AddComponent<BoxCollider>().Size = new Vector3(definition.TileSize, 0.1f, definition.TileSize);

@@ -1,3 +1,4 @@
+using Core.Game;
 using Core.Utilities;
 using Voxa;
 
@@ -17,6 +18,9 @@ public sealed class GameUI : Singleton<GameUI>
         BossFight = 3,
     }
 
+    /// <summary>Owns the time scale; found in the scene when not set.</summary>
+    public TimeScaleKeeper? timeScaleKeeper;
+
     public State state { get; private set; } = State.Normal;
 
     /// <summary>Old state, new state.</summary>
@@ -29,9 +33,11 @@ public sealed class GameUI : Singleton<GameUI>
         {
             return;
         }
+        // Known from the first change on, so the pause this state stands for can be given back even at destruction.
+        var timeScale = keeper;
         if (oldState is State.Paused or State.GameOver)
         {
-            Time.TimeScale = 1f;
+            timeScale.ReleasePause(this);
         }
         if (newState < State.Normal || newState > State.BossFight)
         {
@@ -40,6 +46,8 @@ public sealed class GameUI : Singleton<GameUI>
         state = newState;
         stateChanged?.Invoke(oldState, newState);
     }
+
+    private TimeScaleKeeper keeper => timeScaleKeeper ??= TimeScaleKeeper.For(this);
 
     public void Pause() => SetState(State.Paused);
 
@@ -56,6 +64,6 @@ public sealed class GameUI : Singleton<GameUI>
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        Time.TimeScale = 1f;
+        timeScaleKeeper?.ReleasePause(this);
     }
 }

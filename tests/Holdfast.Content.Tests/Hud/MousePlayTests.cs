@@ -1,3 +1,4 @@
+using System.Numerics;
 using Core.Utilities;
 using Holdfast.Content.Tests.Support;
 using TowerDefense.Level;
@@ -103,6 +104,31 @@ public sealed class MousePlayTests : IDisposable
         hud.Step(2);
         Assert.Equal(GameUI.State.Paused, hud.gameUI.state);
         Assert.Equal(0f, Voxa.Time.TimeScale);
+    }
+
+    [Fact]
+    public void TheKeyPressThatSwitchesFromTouchToKeyboardActs()
+    {
+        var hud = m_Hud;
+        var switcher = hud.gameUI.GetComponent<TowerDefense.Input.TowerDefenseInputSchemeSwitcher>()!;
+        Assert.IsType<TowerDefense.Input.TowerDefenseTouchInput>(switcher.currentScheme);
+        hud.input.TapKey(KeyCode.Alpha2);
+        hud.Step(2);
+        Assert.IsType<TowerDefense.Input.TowerDefenseKeyboardMouseInput>(switcher.currentScheme);
+        Assert.Equal(GameUI.State.Building, hud.gameUI.state);
+        Assert.Empty(hud.level.errors);
+    }
+
+    [Fact]
+    public void AMiddleClickJumpsTheCameraToThePointUnderTheCursor()
+    {
+        var hud = m_Hud;
+        var rig = hud.hud.cameraRig!;
+        var target = hud.grid.GridToWorld(new IntVector2(1, 1), hud.cannon.dimensions);
+        var before = rig.lookPosition;
+        hud.ClickAt(hud.ScreenOf(target), button: 2);
+        Assert.True(Vector3.Distance(rig.lookPosition, before) > 1f, $"look stayed at {rig.lookPosition}");
+        Assert.Empty(hud.level.errors);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Core;
 using Core.Utilities;
 using Holdfast.Content.Tests.Support;
 using Holdfast.Content.Towers;
@@ -88,6 +89,6 @@ public sealed class CombatLevelTests : IDisposable
         var areas = GameObject.Find("Placement Areas")!;
         Assert.Equal(2, areas.GetComponentsInChildren<TowerPlacementGrid>().Length);
         Assert.Equal(2, areas.GetComponentsInChildren<SingleTowerPlacementArea>().Length);
-        Assert.All(areas.GetComponentsInChildren<TowerPlacementGrid>(), g => Assert.Equal(CombatLayers.k_PlacementArea, g.GameObject.Layer));
+        Assert.All(areas.GetComponentsInChildren<TowerPlacementGrid>(), g => Assert.Equal(GameLayers.k_PlacementArea, g.GameObject.Layer));
     }
 }

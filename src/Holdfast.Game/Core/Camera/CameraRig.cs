@@ -74,7 +74,31 @@ public class CameraRig : Behaviour
         zoomDist = rawZoomDist = Vector3.Distance(currentLookPosition, cameraPosition);
     }
 
-    protected override void Start() => RecalculateBoundingRect();
+    /// <summary>The look point and zoom the level opened with, where <see cref="Recentre"/> returns.</summary>
+    public Vector3 homeLookPosition { get; private set; }
+
+    public float homeZoom { get; private set; }
+
+    protected override void Start()
+    {
+        RecalculateBoundingRect();
+        RememberHome();
+    }
+
+    /// <summary>Takes the current look point and zoom as the view <see cref="Recentre"/> goes back to.</summary>
+    public void RememberHome()
+    {
+        homeLookPosition = lookPosition;
+        homeZoom = rawZoomDist;
+    }
+
+    /// <summary>Back to the opening view.</summary>
+    public void Recentre()
+    {
+        StopTracking();
+        SetZoom(homeZoom);
+        PanTo(homeLookPosition);
+    }
 
     protected override void Update()
     {
@@ -206,11 +230,13 @@ public class CameraRig : Behaviour
         var ac = a - c;
         var bc = b - c;
         var m = mapSize;
-        lookBounds = new Rect(
-            m.X - ac.X,
-            m.Y - ac.Z,
-            MathF.Max(0f, m.Width + (2f * ac.X)),
-            MathF.Max(0f, m.Height + ac.Z - bc.Z));
+        float width = m.Width + (2f * ac.X);
+        float height = m.Height + ac.Z - bc.Z;
+        // A view bigger than the map along an axis centres the map along it, rather than pinning the look point to
+        // one side of the map and leaving the rest of the screen empty.
+        float x = width >= 0f ? m.X - ac.X : m.Center.X;
+        float z = height >= 0f ? m.Y - ac.Z : m.Center.Y - ((ac.Z + bc.Z) * 0.5f);
+        lookBounds = new Rect(x, z, MathF.Max(0f, width), MathF.Max(0f, height));
         Transform.Position = remembered;
         FaceLookPoint(currentLookPosition);
     }

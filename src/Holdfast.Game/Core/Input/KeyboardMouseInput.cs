@@ -55,7 +55,7 @@ public class KeyboardMouseInput : CameraInputScheme
         controller.pressed -= OnPress;
     }
 
-    protected override void Update()
+    protected override void FrameUpdate()
     {
         var rig = cameraRig;
         if (rig == null)

@@ -41,9 +41,9 @@ public class TowerDefenseKeyboardMouseInput : KeyboardMouseInput
         base.OnDisable();
     }
 
-    protected override void Update()
+    protected override void FrameUpdate()
     {
-        base.Update();
+        base.FrameUpdate();
         var gameUI = m_GameUI;
         if (gameUI == null)
         {

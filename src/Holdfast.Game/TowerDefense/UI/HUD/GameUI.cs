@@ -1,4 +1,6 @@
 using System.Numerics;
+using Core;
+using Core.Game;
 using Core.Health;
 using Core.Input;
 using Core.Utilities;
@@ -30,13 +32,16 @@ public partial class GameUI : Singleton<GameUI>
         BuildingWithDrag = 4,
     }
 
-    public LayerMask placementAreaMask;
-    public LayerMask towerSelectionLayer;
-    public LayerMask ghostWorldPlacementMask;
+    public LayerMask placementAreaMask = GameLayers.placementAreas;
+    public LayerMask towerSelectionLayer = GameLayers.towers;
+    public LayerMask ghostWorldPlacementMask = GameLayers.ground;
     public float sphereCastRadius = 1f;
     public RadiusVisualizerController? radiusVisualizerController;
     public TowerUI? towerUI;
     public BuildInfoUI? buildInfoUI;
+
+    /// <summary>Owns the time scale: a pause or the end of the game is asked of it. Found in the scene when not set.</summary>
+    public TimeScaleKeeper? timeScaleKeeper;
 
     [NonSerialized]
     protected IPlacementArea? m_CurrentArea;
@@ -76,6 +81,8 @@ public partial class GameUI : Singleton<GameUI>
     /// <summary>The live placement ghost, or null.</summary>
     public TowerPlacementGhost? currentGhost => m_CurrentTower;
 
+    private TimeScaleKeeper keeper => timeScaleKeeper ??= TimeScaleKeeper.For(this);
+
     private Action onCurrencyChanged => m_OnCurrencyChanged ??= OnCurrencyChanged;
 
     private Action<DamageableBehaviour> onTowerDied => m_OnTowerDied ??= OnTowerDied;
@@ -90,7 +97,7 @@ public partial class GameUI : Singleton<GameUI>
     {
         base.OnDestroy();
         // A level left while paused must not leave game time stopped.
-        Voxa.Time.TimeScale = 1f;
+        timeScaleKeeper?.ReleasePause(this);
     }
 
     protected override void OnEnable()
@@ -120,7 +127,7 @@ public partial class GameUI : Singleton<GameUI>
         }
         if (old is State.Paused or State.GameOver)
         {
-            Voxa.Time.TimeScale = 1f;
+            keeper.ReleasePause(this);
         }
         if (!Enum.IsDefined(newState))
         {
@@ -132,7 +139,7 @@ public partial class GameUI : Singleton<GameUI>
             {
                 CancelGhostPlacement();
             }
-            Voxa.Time.TimeScale = 0f;
+            keeper.RequestPause(this);
         }
         state = newState;
         stateChanged?.Invoke(old, newState);

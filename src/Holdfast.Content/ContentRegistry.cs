@@ -11,5 +11,6 @@ public static class ContentRegistry
         LevelLibrary.RegisterAll(Menus.MenuContent.AddLevelScreens);
         Menus.MenuContent.Register();
         Towers.CombatShowcase.Register();
+        Runner.RunnerScene.Register();
     }
 }

@@ -5,8 +5,8 @@ using Voxa;
 namespace Ostra;
 
 /// <summary>
-/// The small state machine of the third-person levels. Leaving a pause or the end of the game restores
-/// normal game speed; entering them leaves the speed alone.
+/// The small state machine of the third-person levels. A pause stops game time, so nothing shoots a player who
+/// sits in the pause menu; leaving a pause or the end of the game restores the game speed.
 /// </summary>
 public sealed class GameUI : Singleton<GameUI>
 {
@@ -44,6 +44,10 @@ public sealed class GameUI : Singleton<GameUI>
             throw new ArgumentOutOfRangeException(nameof(newState), newState, "Not a game UI state.");
         }
         state = newState;
+        if (newState == State.Paused)
+        {
+            timeScale.RequestPause(this);
+        }
         stateChanged?.Invoke(oldState, newState);
     }
 

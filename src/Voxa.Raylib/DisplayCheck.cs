@@ -11,6 +11,8 @@ public static class DisplayCheck
 {
     private const string k_Advice = "Run with --headless to play without a window, or start a display (for example under xvfb-run).";
 
+    private static readonly int[] s_RetryWaitsMs = [0, 50, 150, 300];
+
     public const string k_NoDisplayMessage = "No display found (DISPLAY is not set). " + k_Advice;
 
     public static bool HasDisplay() => FindProblem() == null;
@@ -44,24 +46,24 @@ public static class DisplayCheck
         {
             return null;
         }
-        try
+        // The library stays loaded: the window library uses the very same one, and unloading Xlib is not safe.
+        if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
         {
-            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
-            {
-                return null;
-            }
+            return null;
+        }
+        // A busy X server now and then refuses a connection it would take a moment later, so a refusal is tried
+        // again briefly before the display counts as unreachable.
+        foreach (var wait in s_RetryWaitsMs)
+        {
+            Thread.Sleep(wait);
             // A null name makes Xlib read DISPLAY itself, exactly as the window library will.
             var connection = ((delegate* unmanaged<byte*, nint>)open)(null);
-            if (connection == 0)
+            if (connection != 0)
             {
-                return false;
+                ((delegate* unmanaged<nint, int>)close)(connection);
+                return true;
             }
-            ((delegate* unmanaged<nint, int>)close)(connection);
-            return true;
         }
-        finally
-        {
-            NativeLibrary.Free(library);
-        }
+        return false;
     }
 }

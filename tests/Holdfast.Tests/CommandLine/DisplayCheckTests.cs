@@ -6,7 +6,8 @@ namespace Holdfast.Tests.CommandLine;
 public sealed class DisplayCheckTests
 {
     [Theory]
-    [InlineData(":99", null, "Cannot open the display ':99'")]
+    // A display number no test run takes (xvfb-run -a starts at :99, so that one may well answer here).
+    [InlineData(":64999", null, "Cannot open the display ':64999'")]
     [InlineData("garbage", null, "Cannot open the display 'garbage'")]
     [InlineData(null, "wayland-0", "Only a Wayland display is set")]
     [InlineData(null, null, "No display found")]

@@ -100,7 +100,8 @@ public static class Program
         {
             Console.WriteLine(Holdfast.Content.Levels.HeadlessLevelSummary.Describe());
         }
-        return k_ExitOk;
+        // Damaged content was reported on its own line; the run did not do what was asked of it.
+        return Holdfast.Content.ContentErrors.LastFailure == null ? k_ExitOk : k_ExitFailure;
     }
 
     private static int RunWindow(HoldfastOptions options)
@@ -135,10 +136,19 @@ public static class Program
             }
             else
             {
-                Holdfast.Content.Autoplay.AutoplayDriver.StartRunner(options.Scene, options.Pose, (frames ?? int.MaxValue) - 20);
+                try
+                {
+                    Holdfast.Content.Autoplay.AutoplayDriver.StartRunner(options.Scene, options.Pose, (frames ?? int.MaxValue) - 20);
+                }
+                catch (Holdfast.Content.Levels.LevelDataException ex)
+                {
+                    Console.Error.WriteLine("holdfast: " + ex.Message);
+                    return k_ExitFailure;
+                }
             }
         }
         SceneManager.LoadScene(options.Scene);
-        return host.Run();
+        int code = host.Run();
+        return code == k_ExitOk && Holdfast.Content.ContentErrors.LastFailure != null ? k_ExitFailure : code;
     }
 }

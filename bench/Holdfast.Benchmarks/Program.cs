@@ -28,6 +28,11 @@ public static class Program
             Levels.StressWindowReport.Run(level, enemies);
             return;
         }
+        if (args.Length > 0 && args[0] == "content-fuzz")
+        {
+            Content.ContentFuzzReport.Run(deep: args.Length >= 2 && args[1] == "deep");
+            return;
+        }
         if (args.Length > 0 && args[0] == "save-fuzz")
         {
             Core.SaveFuzzReport.Run(args.Length >= 2 && int.TryParse(args[1], out int cases) ? cases : 20_000);

@@ -30,7 +30,8 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "content-fuzz")
         {
-            Content.ContentFuzzReport.Run(deep: args.Length >= 2 && args[1] == "deep");
+            // "content-fuzz [deep] [verbose]"
+            Content.ContentFuzzReport.Run(deep: args.Contains("deep"), verbose: args.Contains("verbose"));
             return;
         }
         if (args.Length > 0 && args[0] == "save-fuzz")

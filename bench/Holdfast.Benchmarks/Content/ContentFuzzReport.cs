@@ -23,7 +23,7 @@ public static partial class ContentFuzzReport
     private static partial Regex Numbers();
 
     /// <param name="deep">Also sets single numbers to 0, -1 and a million, one at a time: levels that still load then play.</param>
-    public static void Run(bool deep = false)
+    public static void Run(bool deep = false, bool verbose = false)
     {
         string data = Path.Combine(Path.GetTempPath(), "holdfast-content-fuzz-" + Guid.NewGuid().ToString("N"));
         DataPaths.Override = data;
@@ -89,6 +89,11 @@ public static partial class ContentFuzzReport
                     {
                         silentFailures++;
                         Console.WriteLine($"exit {code} without an error: {file} ({damage})");
+                    }
+                    if (verbose)
+                    {
+                        string said = code == 0 ? output.ToString().Trim() : errors.FirstOrDefault()?.Split('\n')[0] ?? "";
+                        Console.WriteLine($"{file} ({damage}): exit {code}, {watch.Elapsed.TotalMilliseconds:0} ms: {said}");
                     }
                     if (code == 0)
                     {

@@ -14,6 +14,8 @@ public static class ContentRegistry
         Ostra.Menus.OstraMenuScene.Register();
         Towers.CombatShowcase.Register();
         Runner.RunnerScene.Register();
+        Ostra.Levels.OstraLevelLibrary.RegisterAll();
+        Ostra.Characters.OstraSandbox.Register();
         // Last: a scene whose data is damaged is left empty with one line naming the file, whoever registered it.
         ContentErrors.GuardAllScenes();
     }

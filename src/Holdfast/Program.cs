@@ -34,6 +34,7 @@ public static class Program
             return k_ExitOk;
         }
 
+        Holdfast.Content.Hud.HudSidebar.cheats = options.Cheats;
         RegisterScenes();
         if (options.ListLevels)
         {
@@ -110,6 +111,8 @@ public static class Program
         var hostOptions = new RaylibHostOptions
         {
             Title = "Holdfast",
+            Width = options.Width,
+            Height = options.Height,
             Frames = frames,
             ScreenshotPath = options.Screenshot,
             // A fixed step makes a screenshot show the same moment on every machine.
@@ -132,7 +135,8 @@ public static class Program
             // Shown in the window: the plan plays as it would headless, posing for the picture near the end.
             if (options.Scene == Holdfast.Content.Runner.RunnerScene.k_Name)
             {
-                _Runway.RunnerWindowPilot.Start(host.World);
+                int crashAt = options.Pose == _Runway.RunnerWindowPilot.k_PoseCrash ? (frames ?? int.MaxValue) - 150 : int.MaxValue;
+                _Runway.RunnerWindowPilot.Start(host.World, crashAt);
             }
             else
             {

@@ -13,6 +13,7 @@ public static class HudBannerBuilder
     {
         var root = Fill("Banner", parent);
         var banner = root.AddComponent<HudBanner>();
+        hud.banner = banner;
         banner.canvas = NestedCanvas(root, 40);
         var panel = Node("Panel", root.Transform, Center, new Vector2(0f, 60f), new Vector2(460f, 130f));
         Panel(panel, HudStyle.Panel, 16f).RaycastTarget = false;

@@ -5,6 +5,7 @@ using Core.Game;
 using Core.Input;
 using TowerDefense.Input;
 using TowerDefense.Level;
+using TowerDefense.Towers.Building;
 using TowerDefense.UI.HUD;
 using Voxa;
 using Voxa.Mathematics;
@@ -22,9 +23,9 @@ namespace Holdfast.Content.Hud;
 public static class HudBuilder
 {
     /// <summary>How far beyond the floor the camera may look, so the whole floor stays reachable at every zoom.</summary>
-    public const float k_MapMargin = 16f;
+    public const float k_MapMargin = 4f;
 
-    public const string k_ControlsHint = "1-6 build  ·  click place / select  ·  right click or Esc cancel  ·  WASD pan  ·  wheel zoom  ·  F speed  ·  Esc pause";
+    public const string k_ControlsHint = "1-6 build  ·  click place / select  ·  right click or Esc cancel  ·  WASD or right-drag pan  ·  wheel zoom  ·  Home recentre  ·  F speed  ·  Esc pause";
 
     /// <summary>Builds the HUD for the level whose manager is given; the floor rectangle bounds the camera.</summary>
     public static LevelHud Build(LevelManager manager, Vector2 floorCenter, Vector2 floorSize)
@@ -39,7 +40,6 @@ public static class HudBuilder
         var hudRoot = new GameObject("HUD");
         hudRoot.SetActive(false);
         var hud = hudRoot.AddComponent<LevelHud>();
-        LevelHud.current = hud;
         hud.timeScaleKeeper = hudRoot.AddComponent<TimeScaleKeeper>();
         hud.canvas = BuildCanvas(hudRoot);
 
@@ -53,17 +53,23 @@ public static class HudBuilder
         gameUI.ghostWorldPlacementMask = GameLayers.ground;
         gameUI.sphereCastRadius = 0.5f;
         gameUI.timeScaleKeeper = hud.timeScaleKeeper;
+        hud.towerBuilding = manager.GameObject.GetComponent<TowerBuildingService>() ?? manager.GameObject.AddComponent<TowerBuildingService>();
+        hud.towerBuilding.levelManager = manager;
+        gameUI.towerBuilding = hud.towerBuilding;
         gameUI.radiusVisualizerController = BuildRings(hudRoot);
 
+        // The camera's own controls sit beside the camera, not on it: the level's schemes switch them with
+        // themselves, and the switcher on the camera only sees the level's schemes.
+        var cameraControls = new GameObject("Camera Controls", cameraObject.Transform);
         var mouse = cameraObject.AddComponent<TowerDefenseKeyboardMouseInput>();
-        mouse.cameraRig = rig;
+        mouse.cameraControls = Controls<KeyboardMouseInput>(cameraControls, rig);
         var touch = cameraObject.AddComponent<TowerDefenseTouchInput>();
-        touch.cameraRig = rig;
+        touch.cameraControls = Controls<TouchInput>(cameraControls, rig);
         var switcher = cameraObject.AddComponent<TowerDefenseInputSchemeSwitcher>();
 
         var canvasRoot = hud.canvas.Transform;
-        HudTopBar.Build(hud, canvasRoot);
-        HudSidebar.Build(hud, canvasRoot, manager);
+        var topBar = HudTopBar.Build(hud, canvasRoot);
+        HudSidebar.Build(hud, canvasRoot, topBar, manager);
         hud.towerPanel = HudTowerPanel.BuildSelectionPanel(canvasRoot);
         hud.buildInfo = HudTowerPanel.BuildInfoPanel(canvasRoot);
         gameUI.towerUI = hud.towerPanel;
@@ -73,14 +79,28 @@ public static class HudBuilder
         touch.confirmationButtons = hud.confirmationButtons;
         touch.invalidButtons = hud.invalidButtons;
         HudBannerBuilder.Build(hud, canvasRoot);
-        var hint = HudWidgets.Text(canvasRoot, "Controls", k_ControlsHint, 13f, HudStyle.Muted, TextAnchor.MiddleCenter,
+        var hint = HudWidgets.Text(canvasRoot, "Controls", k_ControlsHint, 13f, HudStyle.Muted, TextAnchor.LowerCenter,
             new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(640f, 20f));
         hint.RectTransform.Pivot = new Vector2(0.5f, 0f);
-        hudRoot.AddComponent<HudAudio>();
+        var layout = hud.canvas.GameObject.AddComponent<HudLayout>();
+        layout.scaler = hud.canvas.GetComponent<CanvasScaler>();
+        layout.sidebar = hud.sidebar;
+        layout.sidebarTop = HudStyle.k_TopBarHeight + 8f;
+        layout.buttonHeight = HudStyle.k_ButtonHeight;
+        layout.hint = hint;
+        layout.hintLeft = HudStyle.k_SidebarWidth + 16f;
+        layout.hintRight = 266f;
+        var fit = cameraObject.AddComponent<HudCameraFit>();
+        fit.rig = rig;
+        fit.scaler = layout.scaler;
+        fit.playArea = new Rect(floorCenter.X - (floorSize.X * 0.5f), floorCenter.Y - (floorSize.Y * 0.5f), floorSize.X, floorSize.Y);
+        fit.left = HudStyle.k_SidebarWidth + 16f;
+        fit.top = HudStyle.k_TopBarHeight + 8f;
+        hud.audio = hudRoot.AddComponent<HudAudio>();
         GhostGround(floorCenter, floorSize);
         HudTowers.Prepare(manager);
         HudDressing.DressHomeBases(manager);
-        HudAgentVoice.Prepare(manager);
+        HudAgentVoice.Prepare(manager, hud.audio);
 
         hud.gameUI = gameUI;
         hud.cameraRig = rig;
@@ -90,6 +110,7 @@ public static class HudBuilder
         hud.switcher = switcher;
         hud.gameSpeed = hudRoot.AddComponent<GameSpeed>();
         hud.gameSpeed.timeScaleKeeper = hud.timeScaleKeeper;
+        hud.speedButton!.GetComponent<HudSpeedButton>()!.gameSpeed = hud.gameSpeed;
 
         cameraObject.SetActive(true);
         if (!wasActive)
@@ -98,6 +119,15 @@ public static class HudBuilder
         }
         hudRoot.SetActive(true);
         return hud;
+    }
+
+    private static T Controls<T>(GameObject holder, CameraRig rig)
+        where T : CameraInputScheme, new()
+    {
+        var controls = holder.AddComponent<T>();
+        controls.Enabled = false;
+        controls.cameraRig = rig;
+        return controls;
     }
 
     private static Voxa.Rendering.Camera FindOrCreateCamera()

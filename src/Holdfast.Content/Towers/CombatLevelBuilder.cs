@@ -55,6 +55,7 @@ public static class CombatLevelBuilder
         var grid = go.AddComponent<TowerPlacementGrid>();
         grid.dimensions = definition.Dimensions;
         grid.gridSize = definition.TileSize;
+        grid.keepRouteOpen = true;
         grid.placementTilePrefab = Tile(definition.TileSize);
         grid.placementTilePrefabMobile = grid.placementTilePrefab;
     }

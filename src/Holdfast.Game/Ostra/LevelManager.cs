@@ -139,6 +139,18 @@ public class LevelManager : Singleton<LevelManager>
     /// <summary>Always 0: a third-person level has no home bases.</summary>
     public float GetAllHomeBasesHealth() => 0f;
 
+    /// <summary>
+    /// Ends a match decided by score rather than by waves (a team deathmatch reaching its kill target); a level
+    /// that is already over stays as it is.
+    /// </summary>
+    public virtual void EndMatch(bool won)
+    {
+        if (!isGameOver)
+        {
+            ChangeLevelState(won ? LevelState.Win : LevelState.Lose);
+        }
+    }
+
     /// <summary>The player's character died: the level is lost unless it is already over.</summary>
     public virtual void OnDead(GameObject? dead)
     {

@@ -132,6 +132,43 @@ public sealed class MousePlayTests : IDisposable
     }
 
     [Fact]
+    public void ARightDragPanStopsWithTheCursorStaysOnTheMapAndHomeRecentres()
+    {
+        var hud = m_Hud;
+        var rig = hud.hud.cameraRig!;
+        var home = rig.lookPosition;
+        var start = new Vector2(640f, 360f);
+        hud.input.MoveMouse(start);
+        hud.Step();
+        hud.input.PressMouse(1);
+        hud.Step();
+        hud.input.MoveMouse(start + new Vector2(-60f, 0f));
+        hud.Step();
+        var afterMove = rig.lookPosition;
+        Assert.True(afterMove.X > home.X, "dragging left moves the view right");
+
+        // Held still, the view stays where the drag left it.
+        hud.Step(30);
+        Assert.Equal(afterMove, rig.lookPosition);
+
+        // Dragged far beyond the map, the look point stops at its edge and the map stays on screen.
+        for (int i = 0; i < 40; i++)
+        {
+            hud.input.MoveMouse(start + new Vector2(-60f - (i * 30f), 0f));
+            hud.Step();
+        }
+        hud.input.ReleaseMouse(1);
+        hud.Step();
+        Assert.InRange(rig.lookPosition.X, rig.lookBounds.X, rig.lookBounds.XMax);
+        Assert.InRange(rig.lookPosition.X, rig.mapSize.X, rig.mapSize.XMax);
+
+        hud.input.TapKey(KeyCode.Home);
+        hud.Step(2);
+        Assert.Equal(home.X, rig.lookPosition.X, 3);
+        Assert.Equal(home.Z, rig.lookPosition.Z, 3);
+    }
+
+    [Fact]
     public void AKeyForATowerThePlayerCannotAffordDoesNothing()
     {
         var hud = m_Hud;

@@ -71,4 +71,23 @@ public sealed class PauseOverGameSpeedTests : IDisposable
         Assert.Equal(GameUI.State.Normal, gameUI.state);
         Assert.Equal(3f, Voxa.Time.TimeScale);
     }
+
+    [Fact]
+    public void The_hud_leaves_resuming_and_scoring_to_the_screens_it_was_handed()
+    {
+        var gameUI = GameUI.instance!;
+        var toggle = MenuFlowFixture.Find<HudPauseButton>();
+        Assert.Same(MenuFlowFixture.Find<PauseMenu>(), toggle.pauseMenu);
+        Assert.Same(MenuFlowFixture.Find<EndGameScreen>(), MenuFlowFixture.Find<HudBanner>().endGameScreen);
+
+        toggle.Toggle();
+        toggle.Toggle();
+        Assert.Equal(GameUI.State.Paused, gameUI.state);
+
+        // Without a pause menu the button itself resumes.
+        toggle.pauseMenu = null;
+        toggle.Toggle();
+        Assert.Equal(GameUI.State.Normal, gameUI.state);
+        Assert.Equal(1f, Voxa.Time.TimeScale);
+    }
 }

@@ -1,5 +1,5 @@
+using Core.Utilities;
 using Voxa;
-using Voxa.Scenes;
 
 namespace Core.Game;
 
@@ -58,12 +58,8 @@ public sealed class TimeScaleKeeper : Behaviour
     /// </summary>
     public static TimeScaleKeeper For(Component component)
     {
-        if (component.TryGetComponent<TimeScaleKeeper>(out var own) && !own.m_Gone)
-        {
-            return own;
-        }
-        var found = FindInScene(component.GameObject.Scene);
-        return found ?? component.GameObject.AddComponent<TimeScaleKeeper>();
+        var found = SceneSearch.FindFirst<TimeScaleKeeper>(component);
+        return found != null && !found.m_Gone ? found : component.GameObject.AddComponent<TimeScaleKeeper>();
     }
 
     protected override void OnDestroy()
@@ -80,28 +76,5 @@ public sealed class TimeScaleKeeper : Behaviour
         {
             Time.TimeScale = timeScale;
         }
-    }
-
-    private static TimeScaleKeeper? FindInScene(Scene? scene)
-    {
-        if (scene == null)
-        {
-            return null;
-        }
-        var roots = new List<GameObject>();
-        var found = new List<TimeScaleKeeper>();
-        scene.GetRootGameObjects(roots);
-        foreach (var root in roots)
-        {
-            root.GetComponentsInChildren(found, includeInactive: true);
-            foreach (var keeper in found)
-            {
-                if (!keeper.m_Gone)
-                {
-                    return keeper;
-                }
-            }
-        }
-        return null;
     }
 }

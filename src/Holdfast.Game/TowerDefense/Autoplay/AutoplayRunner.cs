@@ -93,8 +93,7 @@ public sealed class AutoplayRunner : Behaviour
                     manager.currency.AddCurrency(tower.purchaseCost);
                 }
                 gameUI.SetToBuildMode(tower);
-                var target = area.GridToWorld(cell, tower.dimensions);
-                gameUI.MoveGhost(new UIPointer { ray = new Ray(target + new Vector3(0f, 50f, 0f), -Vector3.UnitY) }, false);
+                gameUI.MoveGhostToCell(area, cell);
                 return;
             }
         }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Core.Utilities;
 using TowerDefense.Level;
 using TowerDefense.Towers;
+using TowerDefense.Towers.Building;
 using TowerDefense.Towers.Placement;
 using TowerDefense.UI.HUD;
 using Voxa;
@@ -12,8 +14,8 @@ using Voxa.Scenes;
 namespace TowerDefense.Autoplay;
 
 /// <summary>
-/// Carries out a level's build plan a frame at a time, through the same game UI calls the input schemes make:
-/// enter the build mode, move the ghost onto the cell, buy (the touch confirmation), select and upgrade.
+/// Carries out a level's build plan a frame at a time: it presses the start-wave button when the plan says, and
+/// builds and upgrades through the level's building service, the same one the game UI buys through.
 /// </summary>
 public sealed class BuildPlanPlayer
 {
@@ -23,6 +25,8 @@ public sealed class BuildPlanPlayer
     private int m_NextStep;
     private float m_BuildingStartedAt = -1f;
     private bool m_WavesStarted;
+    private TowerBuildingService? m_Building;
+    private BuildSidebar? m_Sidebar;
 
     /// <param name="towerById">Finds a tower template by its data id, for plans that name towers that way.</param>
     public BuildPlanPlayer(BuildPlan plan, Func<string, Tower?>? towerById = null)
@@ -48,7 +52,16 @@ public sealed class BuildPlanPlayer
         if (!m_WavesStarted && elapsed >= m_Plan.StartWavesAt)
         {
             m_WavesStarted = true;
-            LevelHud.current?.sidebar?.StartWaveButtonPressed();
+            // The start-wave button, as a player presses it.
+            m_Sidebar ??= SceneSearch.FindFirst<BuildSidebar>(manager);
+            if (m_Sidebar != null)
+            {
+                m_Sidebar.StartWaveButtonPressed();
+            }
+            else
+            {
+                manager.BuildingCompleted();
+            }
         }
         while (m_NextStep < m_Plan.Steps.Count && gameUI.state == GameUI.State.Normal)
         {
@@ -57,10 +70,10 @@ public sealed class BuildPlanPlayer
             {
                 return;
             }
-            m_Built.Add(step.isUpgrade ? null : Build(step, manager, gameUI));
+            m_Built.Add(step.isUpgrade ? null : Build(step, manager));
             if (step.isUpgrade)
             {
-                Upgrade(step, gameUI);
+                Upgrade(step, manager);
             }
             m_NextStep++;
         }
@@ -86,7 +99,7 @@ public sealed class BuildPlanPlayer
         return template == null || manager.currency.CanAfford(template.purchaseCost);
     }
 
-    private Tower? Build(BuildStep step, LevelManager manager, GameUI gameUI)
+    private Tower? Build(BuildStep step, LevelManager manager)
     {
         var template = FindTower(manager, step.Tower!, m_TowerById);
         var areas = PlacementAreas();
@@ -95,35 +108,26 @@ public sealed class BuildPlanPlayer
             Log.Warning("[AUTOPLAY] Step names an unknown tower or area: " + step.Tower + " on area " + step.Area);
             return null;
         }
-        var area = areas[step.Area];
-        var target = area.GridToWorld(step.Cell, template.dimensions);
-        gameUI.SetToBuildMode(template);
-        // A ray straight down onto the cell, as a pointer over it would give.
-        var pointer = new UIPointer { ray = new Ray(target + new Vector3(0f, 50f, 0f), -Vector3.UnitY) };
-        gameUI.MoveGhost(pointer, false);
-        Tower? placed = null;
-        void OnPlaced(Tower tower) => placed = tower;
-        gameUI.towerPlaced += OnPlaced;
-        gameUI.BuyTower();
-        gameUI.towerPlaced -= OnPlaced;
-        if (gameUI.isBuilding)
+        var result = Building(manager).TryBuild(template, areas[step.Area], step.Cell);
+        if (result.outcome == TowerBuildOutcome.DoesNotFit)
         {
             Log.Warning("[AUTOPLAY] No room for " + step.Tower + " at " + step.Cell + " on area " + step.Area);
-            gameUI.CancelGhostPlacement();
         }
-        return placed;
+        return result.tower;
     }
 
-    private void Upgrade(BuildStep step, GameUI gameUI)
+    private void Upgrade(BuildStep step, LevelManager manager)
     {
         var tower = m_Built[step.Upgrade!.Value];
         if (tower == null || tower.isAtMaxLevel)
         {
             return;
         }
-        gameUI.SelectTower(tower);
-        gameUI.UpgradeSelectedTower();
+        Building(manager).TryUpgrade(tower);
     }
+
+    private TowerBuildingService Building(LevelManager manager) =>
+        m_Building != null ? m_Building : m_Building = TowerBuildingService.For(manager);
 
     private static Tower? FindTower(LevelManager manager, string name, Func<string, Tower?>? towerById)
     {

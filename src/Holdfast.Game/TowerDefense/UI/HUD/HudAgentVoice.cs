@@ -9,6 +9,9 @@ namespace TowerDefense.UI.HUD;
 /// <summary>The sound of an enemy being hit and of its death, through the HUD's shared, rate-limited voice.</summary>
 public sealed class HudAgentVoice : Behaviour
 {
+    /// <summary>The HUD's voice; the templates carry it, so every pooled copy speaks through it.</summary>
+    public HudAudio? audio;
+
     [NonSerialized]
     private DamageableBehaviour? m_Body;
 
@@ -31,12 +34,20 @@ public sealed class HudAgentVoice : Behaviour
         }
     }
 
-    private void OnHit(HitInfo info) => HudAudio.current?.PlayLimited(ProceduralClips.Impact, 0.25f, HudAudio.k_HitInterval);
+    private void OnHit(HitInfo info) => Speak(ProceduralClips.Impact, 0.25f, HudAudio.k_HitInterval);
 
-    private void OnDied(DamageableBehaviour body) => HudAudio.current?.PlayLimited(ProceduralClips.Coin, 0.35f, HudAudio.k_DeathInterval);
+    private void OnDied(DamageableBehaviour body) => Speak(ProceduralClips.Coin, 0.35f, HudAudio.k_DeathInterval);
+
+    private void Speak(AudioClip clip, float volume, float interval)
+    {
+        if (audio != null)
+        {
+            audio.PlayLimited(clip, volume, interval);
+        }
+    }
 
     /// <summary>Gives every enemy of the level a voice: the templates its waves spawn from and the copies already pooled.</summary>
-    public static void Prepare(LevelManager manager)
+    public static void Prepare(LevelManager manager, HudAudio audio)
     {
         if (manager.waveManager != null)
         {
@@ -45,9 +56,9 @@ public sealed class HudAgentVoice : Behaviour
                 foreach (var spawn in wave.spawnInstructions)
                 {
                     var prefab = spawn.agentConfiguration?.agentPrefab;
-                    if (prefab != null && prefab.GetComponent<HudAgentVoice>() == null)
+                    if (prefab != null)
                     {
-                        prefab.GameObject.AddComponent<HudAgentVoice>();
+                        VoiceOf(prefab.GameObject).audio = audio;
                     }
                 }
             }
@@ -58,11 +69,11 @@ public sealed class HudAgentVoice : Behaviour
         {
             foreach (var agent in root.GetComponentsInChildren<Agent>(true))
             {
-                if (agent.GetComponent<HudAgentVoice>() == null)
-                {
-                    agent.GameObject.AddComponent<HudAgentVoice>();
-                }
+                VoiceOf(agent.GameObject).audio = audio;
             }
         }
     }
+
+    private static HudAgentVoice VoiceOf(GameObject agent) =>
+        agent.GetComponent<HudAgentVoice>() ?? agent.AddComponent<HudAgentVoice>();
 }

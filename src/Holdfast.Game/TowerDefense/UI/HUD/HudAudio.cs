@@ -16,9 +16,6 @@ public sealed class HudAudio : Behaviour
     [NonSerialized]
     private readonly Dictionary<AudioClip, float> m_LastPlayed = new();
 
-    /// <summary>The HUD's voice in the active level, or null.</summary>
-    public static HudAudio? current { get; private set; }
-
     [NonSerialized]
     private AudioSource? m_Source;
 
@@ -42,8 +39,6 @@ public sealed class HudAudio : Behaviour
         m_LastPlayed[clip] = now;
         Play(clip, volume);
     }
-
-    protected override void Awake() => current = this;
 
     protected override void Start()
     {
@@ -80,10 +75,6 @@ public sealed class HudAudio : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(current, this))
-        {
-            current = null;
-        }
         if (m_GameUI != null)
         {
             m_GameUI.towerPlaced -= OnPlaced;

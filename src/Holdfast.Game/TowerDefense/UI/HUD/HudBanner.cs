@@ -18,8 +18,8 @@ public sealed class HudBanner : Behaviour
     [NonSerialized]
     private LevelManager? m_Manager;
 
-    /// <summary>Set by an end-game screen that shows its own panel.</summary>
-    public static bool endGameScreenPresent;
+    /// <summary>The level's end-game screen, handed over by the level's screens; it shows its own panel.</summary>
+    public EndGameScreen? endGameScreen;
 
     protected override void Start()
     {
@@ -59,7 +59,7 @@ public sealed class HudBanner : Behaviour
             }
             gameUI.GameOver();
         }
-        if (endGameScreenPresent || canvas == null)
+        if (endGameScreen != null || canvas == null)
         {
             return;
         }

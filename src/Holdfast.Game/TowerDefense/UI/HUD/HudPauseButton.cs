@@ -5,13 +5,13 @@ using Voxa.UI;
 namespace TowerDefense.UI.HUD;
 
 /// <summary>
-/// The top bar's pause button. It pauses through the game UI like the Escape key; while no pause menu is
-/// listening to the game UI's state, a second press resumes.
+/// The top bar's pause button. It pauses through the game UI like the Escape key; while the level has no pause
+/// menu of its own, a second press resumes.
 /// </summary>
 public sealed class HudPauseButton : Behaviour
 {
-    /// <summary>Set by a pause menu that takes over resuming.</summary>
-    public static bool pauseMenuPresent;
+    /// <summary>The level's pause menu, handed over by the level's screens; it takes over resuming.</summary>
+    public PauseMenu? pauseMenu;
 
     protected override void Start()
     {
@@ -21,7 +21,7 @@ public sealed class HudPauseButton : Behaviour
         }
     }
 
-    public static void Toggle()
+    public void Toggle()
     {
         var gameUI = GameUI.instance;
         if (gameUI == null)
@@ -34,7 +34,7 @@ public sealed class HudPauseButton : Behaviour
             case GameUI.State.Building:
                 gameUI.Pause();
                 break;
-            case GameUI.State.Paused when !pauseMenuPresent:
+            case GameUI.State.Paused when pauseMenu == null:
                 gameUI.Unpause();
                 break;
         }

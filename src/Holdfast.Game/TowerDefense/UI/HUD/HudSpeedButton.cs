@@ -10,12 +10,15 @@ public sealed class HudSpeedButton : Behaviour
 {
     public Label? caption;
 
+    /// <summary>The level's game speed, which this button cycles.</summary>
+    public GameSpeed? gameSpeed;
+
     [NonSerialized]
     private GameSpeed? m_Speed;
 
     protected override void Start()
     {
-        m_Speed = LevelHud.current?.gameSpeed;
+        m_Speed = gameSpeed;
         if (TryGetComponent<Button>(out var button))
         {
             button.Clicked += () => m_Speed?.Cycle();

@@ -10,6 +10,9 @@ public sealed class HudTowerButtonLook : Behaviour
     public Image? icon;
     public Label? nameLabel;
 
+    /// <summary>The sidebar the button is made for, whose order numbers the hot keys.</summary>
+    public BuildSidebar? sidebar;
+
     protected override void Start()
     {
         var spawn = GetComponent<TowerSpawnButton>();
@@ -18,7 +21,7 @@ public sealed class HudTowerButtonLook : Behaviour
             return;
         }
         icon.Color = TowerColors.ColorOf(spawn.tower);
-        var hotKey = LevelHud.current?.sidebar?.buttons is { } buttons ? IndexOf(buttons, spawn) + 1 : 0;
+        var hotKey = sidebar != null ? IndexOf(sidebar.buttons, spawn) + 1 : 0;
         if (nameLabel != null)
         {
             nameLabel.Text = (hotKey is > 0 and < 10 ? hotKey + "  " : "") + spawn.tower.towerName;

@@ -2,6 +2,7 @@ using Core.Camera;
 using Core.Game;
 using Core.Input;
 using TowerDefense.Input;
+using TowerDefense.Towers.Building;
 using TowerDefense.UI.HUD;
 using Voxa;
 using Voxa.UI;
@@ -24,20 +25,14 @@ public sealed class LevelHud : Behaviour
     public Button? pauseButton;
     public GameSpeed? gameSpeed;
     public TimeScaleKeeper? timeScaleKeeper;
+    public TowerBuildingService? towerBuilding;
     public TowerUI? towerPanel;
     public BuildInfoUI? buildInfo;
     public MovingCanvas? confirmationButtons;
     public MovingCanvas? invalidButtons;
     public Canvas? canvas;
+    public HudBanner? banner;
+    public HudPauseButton? pauseToggle;
+    public HudAudio? audio;
 
-    /// <summary>The level's HUD in the active world, or null.</summary>
-    public static LevelHud? current { get; set; }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(current, this))
-        {
-            current = null;
-        }
-    }
 }

@@ -19,6 +19,9 @@ public class TowerUI : Behaviour
     public RectTransform? panelRectTransform;
     public GameObject[] confirmationButtons = [];
 
+    /// <summary>Shown where the upgrade button stands when the tower is at its last level.</summary>
+    public GameObject? maxLevelLabel;
+
     /// <summary>Opens and closes with the game UI's selection; off for the panel that shows the tower being placed.</summary>
     public bool followSelection = true;
 
@@ -39,6 +42,12 @@ public class TowerUI : Behaviour
 
     [NonSerialized]
     private Action<GameUI.State, GameUI.State>? m_OnStateChanged;
+
+    [NonSerialized]
+    private Action<LevelState, LevelState>? m_OnLevelStateChanged;
+
+    [NonSerialized]
+    private LevelManager? m_LevelManager;
 
     [NonSerialized]
     private Action? m_OnUpgradeClicked;
@@ -67,6 +76,7 @@ public class TowerUI : Behaviour
         int sell = m_Tower.GetSellLevel(m_Tower.currentLevel);
         sellButton?.GameObject.SetActive(sell > 0);
         var currency = LevelManager.instance?.currency;
+        maxLevelLabel?.SetActive(m_Tower.currentLevel == m_Tower.levels.Length - 1);
         if (upgradeButton != null)
         {
             upgradeButton.Interactable = currency != null && currency.CanAfford(m_Tower.GetCostForNextLevel());
@@ -108,9 +118,22 @@ public class TowerUI : Behaviour
         }
     }
 
-    public void UpgradeButtonClick() => GameUI.instance?.UpgradeSelectedTower();
+    // A click that lands while the HUD is not in its normal state (a pause, the level's end) does nothing.
+    public void UpgradeButtonClick()
+    {
+        if (GameUI.instance is { state: GameUI.State.Normal, isTowerSelected: true } gameUI)
+        {
+            gameUI.UpgradeSelectedTower();
+        }
+    }
 
-    public void SellButtonClick() => GameUI.instance?.SellSelectedTower();
+    public void SellButtonClick()
+    {
+        if (GameUI.instance is { state: GameUI.State.Normal, isTowerSelected: true } gameUI)
+        {
+            gameUI.SellSelectedTower();
+        }
+    }
 
     protected override void Awake() => m_Canvas = GetComponent<Canvas>();
 
@@ -138,6 +161,11 @@ public class TowerUI : Behaviour
         {
             gameUI.selectionChanged += m_OnSelectionChanged ??= OnUISelectionChanged;
             gameUI.stateChanged += m_OnStateChanged ??= OnGameUIStateChanged;
+            m_LevelManager = LevelManager.instance;
+            if (m_LevelManager != null)
+            {
+                m_LevelManager.levelStateChanged += m_OnLevelStateChanged ??= OnLevelStateChanged;
+            }
         }
         if (upgradeButton != null)
         {
@@ -167,6 +195,31 @@ public class TowerUI : Behaviour
         {
             gameUI.selectionChanged -= m_OnSelectionChanged;
             gameUI.stateChanged -= m_OnStateChanged;
+        }
+        if (m_LevelManager != null)
+        {
+            m_LevelManager.levelStateChanged -= m_OnLevelStateChanged;
+        }
+    }
+
+    /// <summary>
+    /// When the waves start a tower sells for less than while building: rather than show a price that no longer
+    /// holds, the panel closes (and the selection with it).
+    /// </summary>
+    protected void OnLevelStateChanged(LevelState previous, LevelState current)
+    {
+        if (m_Tower == null || current == LevelState.Building)
+        {
+            return;
+        }
+        var gameUI = GameUI.instance;
+        if (gameUI is { state: GameUI.State.Normal, isTowerSelected: true })
+        {
+            gameUI.DeselectTower();
+        }
+        else
+        {
+            Hide();
         }
     }
 

@@ -33,7 +33,8 @@ public static partial class ContentFuzzReport
         {
             var levelTexts = ContentFiles.Names.Where(n => n.StartsWith("Levels/", StringComparison.Ordinal))
                 .ToDictionary(n => n, n => ContentFiles.Read(n)!);
-            foreach (string file in ContentFiles.Names)
+            // The tower-defense data: the third-person files are read by loaders of their own.
+            foreach (string file in ContentFiles.Names.Where(n => !n.StartsWith("Ostra/", StringComparison.Ordinal)))
             {
                 string text = ContentFiles.Read(file)!;
                 foreach (var (damage, damaged) in deep ? SingleNumbers(text) : Damages(file, text))

@@ -31,7 +31,7 @@ public static class DisplayCheck
                 ? k_NoDisplayMessage
                 : "Only a Wayland display is set (WAYLAND_DISPLAY), and the window needs an X display (DISPLAY, as XWayland gives). " + k_Advice;
         }
-        return CanOpenXDisplay() switch
+        return CanOpenXDisplay(display) switch
         {
             false => $"Cannot open the display '{display}' (DISPLAY): no X server answers there. " + k_Advice,
             // Without libX11 the check cannot be made; the window library needs it anyway and reports its own error.
@@ -40,30 +40,49 @@ public static class DisplayCheck
     }
 
     /// <summary>True or false when libX11 could be asked; null when it is not installed.</summary>
-    private static unsafe bool? CanOpenXDisplay()
+    private static unsafe bool? CanOpenXDisplay(string display)
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var library) && !NativeLibrary.TryLoad("libX11.so", out library))
+        lock (s_Lock)
         {
-            return null;
-        }
-        // The library stays loaded: the window library uses the very same one, and unloading Xlib is not safe.
-        if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
-        {
-            return null;
-        }
-        // A busy X server now and then refuses a connection it would take a moment later, so a refusal is tried
-        // again briefly before the display counts as unreachable.
-        foreach (var wait in s_RetryWaitsMs)
-        {
-            Thread.Sleep(wait);
-            // A null name makes Xlib read DISPLAY itself, exactly as the window library will.
-            var connection = ((delegate* unmanaged<byte*, nint>)open)(null);
-            if (connection != 0)
+            if (s_Connection != 0 && s_ConnectedTo == display)
             {
-                ((delegate* unmanaged<nint, int>)close)(connection);
                 return true;
             }
+            if (!NativeLibrary.TryLoad("libX11.so.6", out var library) && !NativeLibrary.TryLoad("libX11.so", out library))
+            {
+                return null;
+            }
+            // The library stays loaded: the window library uses the very same one, and unloading Xlib is not safe.
+            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open))
+            {
+                return null;
+            }
+            // Xlib is made thread-safe before its first call, as the window library will make it.
+            if (NativeLibrary.TryGetExport(library, "XInitThreads", out var initThreads))
+            {
+                ((delegate* unmanaged<int>)initThreads)();
+            }
+            // A busy X server now and then refuses a connection it would take a moment later, so a refusal is tried
+            // again briefly before the display counts as unreachable.
+            foreach (var wait in s_RetryWaitsMs)
+            {
+                Thread.Sleep(wait);
+                // A null name makes Xlib read DISPLAY itself, exactly as the window library will.
+                var connection = ((delegate* unmanaged<byte*, nint>)open)(null);
+                if (connection != 0)
+                {
+                    // Kept open for the rest of the run: a loaded X server tends to drop a connection made right after
+                    // another one closed, and that would be the window's own.
+                    s_Connection = connection;
+                    s_ConnectedTo = display;
+                    return true;
+                }
+            }
+            return false;
         }
-        return false;
     }
+
+    private static readonly object s_Lock = new();
+    private static nint s_Connection;
+    private static string? s_ConnectedTo;
 }

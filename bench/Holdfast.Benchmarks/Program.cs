@@ -49,6 +49,18 @@ public static class Program
             Core.SaveKillLoop.Child(args[1], args[2] == "forever");
             return;
         }
+        if (args.Length > 0 && args[0] == "runner-report")
+        {
+            Runner.RunnerReport.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "ostra-report")
+        {
+            // "ostra-report [ENEMIES]": the busiest third-person fight, headless and in the window.
+            int enemies = args.Length >= 2 && int.TryParse(args[1], out int e) ? e : Ostra.OstraFightBenchmarks.k_Enemies;
+            Ostra.OstraFightReport.Run(enemies);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

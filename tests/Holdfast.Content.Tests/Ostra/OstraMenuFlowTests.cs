@@ -188,6 +188,21 @@ public sealed class OstraMenuFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_deathmatch_card_loads_its_arena_behind_the_loading_page()
+    {
+        using var game = new MenuFlowFixture(m_Data);
+        game.LoadScene(OstraMenuScene.k_Menu);
+        var menu = MenuFlowFixture.Find<TPSMainMenu>();
+        menu.ShowSurvivalModes();
+        game.Step(2);
+
+        game.Click(MenuFlowFixture.FindButton("DeathMatch"));
+        Assert.True(menu.loadingMenu!.canvas!.Enabled);
+        game.RunUntil(() => SceneManager.ActiveScene.Name == "DeathMatch", 3f);
+        Assert.Empty(game.errors);
+    }
+
+    [Fact]
     public void A_lost_mission_records_nothing_and_its_buttons_restart_it_or_leave_for_the_menu()
     {
         using var game = new MenuFlowFixture(m_Data);

@@ -63,4 +63,19 @@ public sealed class OstraMenuScreenshotTests : IDisposable
         // The menu underneath is hidden: no gold title and no purse.
         Assert.True(Screenshots.CountNear(png, MenuPalette.Gold, 105, 120, 540, 195, 40) < 50, "the title shows through");
     }
+
+    [Fact]
+    public void A_won_mission_ends_on_its_screen_with_two_stars_the_coins_won_and_the_next_mission()
+    {
+        var env = new Dictionary<string, string?> { [OstraMenuScene.k_PoseVariable] = OstraLevelScreens.k_WonPose };
+        var png = Screenshots.Shoot("courtyard", "third-person-end.png", 20, m_Data, env);
+
+        Screenshots.AssertFace(png, 300, 300, MenuPalette.Win, tolerance: 8);
+        Assert.True(Screenshots.IsNear(png[528, 305], MenuPalette.Gold, 45), "first star not earned: " + png[528, 305]);
+        Assert.True(Screenshots.IsNear(png[640, 290], MenuPalette.Gold, 45), "second star not earned: " + png[640, 290]);
+        Assert.True(Screenshots.IsNear(png[752, 305], MenuPalette.StarEmpty, 20), "third star earned: " + png[752, 305]);
+        Assert.True(Screenshots.CountNear(png, MenuPalette.Gold, 500, 362, 600, 402, 45) > 150, "no coins won");
+        Screenshots.AssertFace(png, 775, 505, MenuPalette.Gold);
+        Assert.True(Screenshots.CountNear(png, MenuPalette.Text, 330, 175, 950, 215, 60) > 300, "no result title");
+    }
 }

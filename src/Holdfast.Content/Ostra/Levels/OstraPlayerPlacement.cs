@@ -13,20 +13,24 @@ public sealed record OstraPlayer(GameObject Root, ThirdPersonController Characte
 /// <summary>Puts the ready player (body, camera, gun and play HUD) at a level's start and joins it to the player's team.</summary>
 public static class OstraPlayerPlacement
 {
+    public const float k_Health = 100f;
+
     public static OstraPlayer Place(Vector3 feet, float yaw)
     {
-        var controller = PlayerBuilder.Build(feet, yaw);
-        if (controller.health != null)
+        ThirdPersonController character = PlayerBuilder.Build(feet, yaw);
+        character.maxHealth = k_Health;
+        if (character.health != null)
         {
-            Join(controller.GameObject, controller.health);
+            Join(character.GameObject, character.health!);
         }
-        return new OstraPlayer(controller.GameObject, controller);
+        return new OstraPlayer(character.GameObject, character);
     }
 
     /// <summary>Makes the player a fighter of the player's team, so the enemies' AIs see and shoot it.</summary>
     public static Combatant Join(GameObject player, Core.Health.DamageableBehaviour health)
     {
         var combatant = player.AddComponent<Combatant>();
+        // Added to a live object, the fighter joined the default team at once; this moves it over.
         combatant.SetTeam(Combatant.k_PlayerTeam);
         combatant.aimHeight = 1.25f;
         combatant.damageable = health;

@@ -1,5 +1,6 @@
 using Core.Input;
 using TowerDefense.Level;
+using TowerDefense.Towers;
 using TowerDefense.UI.HUD;
 using Voxa.Input;
 using VInput = Voxa.Input.Input;
@@ -23,6 +24,9 @@ public class TowerDefenseKeyboardMouseInput : InputScheme
 
     [NonSerialized]
     protected GameUI? m_GameUI;
+
+    /// <summary>A tower's hot key was pressed without the coins to build it.</summary>
+    public event Action<Tower>? towerUnaffordable;
 
     public override bool shouldActivate => cameraControls != null && cameraControls.shouldActivate;
 
@@ -108,6 +112,10 @@ public class TowerDefenseKeyboardMouseInput : InputScheme
                 }
                 gameUI.SetToBuildMode(tower);
                 MoveGhostUnderCursor(gameUI);
+            }
+            else if (!levelManager.currency.CanAfford(tower.purchaseCost))
+            {
+                towerUnaffordable?.Invoke(tower);
             }
             break;
         }

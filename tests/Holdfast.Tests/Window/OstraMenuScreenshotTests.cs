@@ -21,18 +21,18 @@ public sealed class OstraMenuScreenshotTests : IDisposable
     }
 
     [Fact]
-    public void The_game_selection_offers_two_games_and_the_runner_to_come()
+    public void The_game_selection_offers_the_three_games()
     {
         var png = Screenshots.Shoot(GameSelectScene.k_GameSelect, "game-select.png", 8, m_Data);
 
         Assert.True(Screenshots.CountNear(png, MenuPalette.Gold, 460, 55, 820, 120, 40) > 1500, "no gold title");
-        // Two open cards with gold play buttons; the runner's card is dim, its button grey.
+        // Three open cards with gold play buttons.
         Screenshots.AssertFace(png, 150, 300, MenuPalette.PanelRaised);
         Screenshots.AssertFace(png, 530, 300, MenuPalette.PanelRaised);
-        Screenshots.AssertFace(png, 910, 300, MenuPalette.PanelLocked);
+        Screenshots.AssertFace(png, 910, 300, MenuPalette.PanelRaised);
         Screenshots.AssertFace(png, 170, 510, MenuPalette.Gold);
         Screenshots.AssertFace(png, 550, 510, MenuPalette.Gold);
-        Assert.True(Screenshots.CountNear(png, MenuPalette.Gold, 900, 486, 1140, 536, 60) == 0, "the runner looks playable");
+        Screenshots.AssertFace(png, 930, 510, MenuPalette.Gold);
         Assert.True(Screenshots.CountNear(png, MenuPalette.Gold, 615, 245, 665, 295, 45) > 150, "no crosshair on the third-person card");
     }
 

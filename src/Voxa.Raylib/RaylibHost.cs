@@ -19,6 +19,10 @@ public sealed class RaylibHost : IDisposable
     private RaylibRenderer? m_Renderer;
     private RaylibAudio? m_Audio;
     private bool m_WindowOpen;
+    private WindowKeeper? m_Window;
+    private FramePacer? m_Pacer;
+    private readonly StillFrame m_Still = new();
+    private long m_LastFrameStart;
 
     /// <summary>Creates the world (and makes it current) without opening the window yet, so scenes can be registered.</summary>
     public RaylibHost(RaylibHostOptions options)
@@ -67,7 +71,14 @@ public sealed class RaylibHost : IDisposable
         m_WindowOpen = true;
         Rl.SetWindowMinSize(320, 240);
         Rl.SetExitKey(KeyboardKey.Null);
-        Rl.SetTargetFPS(m_Options.VSync ? 0 : m_Options.TargetFps);
+        // Raylib's own cap spins part of every wait; ours sleeps (below), so it is off when ours is on.
+        Rl.SetTargetFPS(m_Options.VSync || m_Options.CapToDisplay ? 0 : m_Options.TargetFps);
+        m_Window = new WindowKeeper(m_Options.WindowStatePath);
+        m_Window.Restore();
+        if (m_Options.CapToDisplay)
+        {
+            m_Pacer = new FramePacer(WindowKeeper.RefreshRate());
+        }
         UpdateScreen();
         m_Renderer = new RaylibRenderer();
         m_Audio = new RaylibAudio();
@@ -106,14 +117,14 @@ public sealed class RaylibHost : IDisposable
     /// </summary>
     public void RunFrame(string? screenshotPath = null)
     {
+        m_Window?.Update();
         UpdateScreen();
-        float dt = m_Options.FixedFrameTime ?? Math.Clamp(Rl.GetFrameTime(), 0f, m_Options.MaxFrameTime);
-        if (FramesRun == 0 && m_Options.FixedFrameTime == null)
-        {
-            dt = 1f / 60f;
-        }
-        bool overlap = m_Options.OverlapStepWithPresent && screenshotPath == null;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        // Measured here rather than by Raylib, which only times frames that are presented.
+        float measured = m_LastFrameStart == 0 ? 1f / 60f : (float)Elapsed(m_LastFrameStart, start) / 1000f;
+        m_LastFrameStart = start;
+        float dt = m_Options.FixedFrameTime ?? Math.Clamp(measured, 0f, m_Options.MaxFrameTime);
+        bool overlap = m_Options.OverlapStepWithPresent && screenshotPath == null;
         double stepMs = 0;
         if (!overlap)
         {
@@ -122,6 +133,16 @@ public sealed class RaylibHost : IDisposable
         long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
         var list = World.GetSystem<RenderSystem>().List;
         long listBuilt = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (m_Pacer != null && screenshotPath == null && m_Still.CanSkip(list, Rl.GetScreenWidth(), Rl.GetScreenHeight()))
+        {
+            // The picture on screen is already this frame's: only the world steps and the events are read.
+            stepMs = overlap ? Step(dt) : stepMs;
+            Rl.PollInputEvents();
+            m_Audio!.Sync(World.GetSystem<AudioSystem>());
+            Pace();
+            LastFrame = new FrameTimings(stepMs, 0, 0, Elapsed(start, System.Diagnostics.Stopwatch.GetTimestamp())) { ListMs = Elapsed(drawStart, listBuilt) };
+            return;
+        }
         Rl.BeginDrawing();
         m_Renderer!.Draw(list);
         Rlgl.DrawRenderBatchActive();
@@ -141,6 +162,7 @@ public sealed class RaylibHost : IDisposable
         Rl.EndDrawing();
         long presented = System.Diagnostics.Stopwatch.GetTimestamp();
         m_Audio!.Sync(World.GetSystem<AudioSystem>());
+        Pace();
         var (meshes, overlays, ui) = m_Renderer.LastTimes;
         LastFrame = new FrameTimings(stepMs, drawMs, Elapsed(presentStart, presented), Elapsed(start, presented))
         {
@@ -150,6 +172,21 @@ public sealed class RaylibHost : IDisposable
             UIMs = ui,
             Cards = m_Renderer.CardsDrawn,
         };
+    }
+
+    /// <summary>Sleeps off the rest of the frame's beat when the frame rate is held to the display.</summary>
+    private void Pace()
+    {
+        if (m_Pacer == null)
+        {
+            return;
+        }
+        double now = System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
+        double wait = m_Pacer.WaitBeforeNextFrame(now);
+        if (wait > 0)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
     }
 
     private double Step(float dt)
@@ -177,6 +214,7 @@ public sealed class RaylibHost : IDisposable
         }
         if (m_WindowOpen)
         {
+            m_Window?.Save();
             m_Audio?.Dispose();
             m_Renderer?.Dispose();
             Rl.CloseWindow();

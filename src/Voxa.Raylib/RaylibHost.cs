@@ -51,19 +51,8 @@ public sealed class RaylibHost : IDisposable
             throw new InvalidOperationException(DisplayCheck.k_NoDisplayMessage);
         }
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        // A CPU rasteriser pays for every sample: 4x multisampling roughly doubles the cost of a busy frame. The
-        // sample count is fixed when the window is made, so it is decided before; re-making a window is fragile.
         var softwareExpected = GraphicsInfo.SoftwareRendererExpected();
-        if (m_Options.Msaa && (m_Options.MsaaOnSoftwareRenderer || !softwareExpected))
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-        if (m_Options.VSync)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-        OpenWindow(flags);
+        OpenWindow(WindowFlags(m_Options, softwareExpected));
         if (m_Options.Msaa && softwareExpected && !m_Options.MsaaOnSoftwareRenderer)
         {
             Voxa.Diagnostics.Log.Info($"Software renderer ({GraphicsInfo.RendererName()}): multisampling is off.");
@@ -83,6 +72,25 @@ public sealed class RaylibHost : IDisposable
         m_Renderer = new RaylibRenderer();
         m_Audio = new RaylibAudio();
         World.GetSystem<InputSystem>().Source = new RaylibInputSource();
+    }
+
+    /// <summary>
+    /// The window's flags. A CPU rasteriser pays for every sample: 4x multisampling roughly doubles the cost of a
+    /// busy frame. The sample count is fixed when the window is made, so it is decided before; re-making a window
+    /// is fragile. The render benchmark's bare loop opens its window with the same flags.
+    /// </summary>
+    internal static ConfigFlags WindowFlags(RaylibHostOptions options, bool softwareExpected)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Msaa && (options.MsaaOnSoftwareRenderer || !softwareExpected))
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        return flags;
     }
 
     private void OpenWindow(ConfigFlags flags)

@@ -9,6 +9,12 @@ public static class VoxaRandom
 
     public static void Seed(int seed) => s_Random = new Random(seed);
 
+    /// <summary>
+    /// A sequence of its own from a fixed seed, for what must come out the same on every run whatever else has
+    /// drawn numbers (a level's scattered scenery), without moving the main sequence.
+    /// </summary>
+    public static VoxaRandomStream Stream(int seed) => new(seed);
+
     /// <summary>A uniform integer in [min, max); returns min when the range is empty.</summary>
     public static int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : s_Random.Next(minInclusive, maxExclusive);

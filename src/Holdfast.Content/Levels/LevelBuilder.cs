@@ -73,6 +73,7 @@ public static class LevelBuilder
         var sun = new GameObject("Sun", root);
         var light = sun.AddComponent<Light>();
         Scenery.MapBuilder.Build(level, root, camera.GetComponent<Camera>()!, light);
+        Scenery.EffectsBuilder.Build(root);
     }
 
     private static Dictionary<string, Node> BuildNodes(LevelDefinition level, Transform root)

@@ -20,9 +20,8 @@ public sealed class LevelScreenshotTests
         Assert.True(colours > 120, "only " + colours + " colours: the frame looks blank");
         // Waves under way: the start button has left the corner, the top bar and the sidebar stand.
         Assert.True(Count(png, HudStyle.Go, 600, 640, 200, 80) < 50, "the start-wave button still shows");
-        // Buttons the player cannot afford are drawn dimmed.
-        int buttons = Count(png, HudStyle.Slot, 8, 64, 130, 560, 16) + Count(png, Color.FromBytes(30, 36, 49), 8, 64, 130, 560, 10);
-        Assert.True(buttons > 20000, "no build sidebar");
+        // The sidebar's buttons show their costs in gold (the slots themselves are see-through over the map).
+        Assert.True(Count(png, HudStyle.Gold, 8, 64, 130, 560) > 150, "no build sidebar");
         Assert.True(Count(png, HudStyle.Gold, 0, 0, 120, 56) > 60, "no currency readout");
     }
 

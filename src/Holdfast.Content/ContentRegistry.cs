@@ -10,6 +10,10 @@ public static class ContentRegistry
         // Every shipped level also gets its pause menu and end-game screen.
         LevelLibrary.RegisterAll(Menus.MenuContent.AddLevelScreens);
         Menus.MenuContent.Register();
+        Menus.GameSelectScene.Register();
+        Ostra.Menus.OstraMenuScene.Register();
         Towers.CombatShowcase.Register();
+        Runner.RunnerScene.Register();
+        Ostra.Levels.OstraLevelLibrary.RegisterAll();
     }
 }

@@ -134,7 +134,14 @@ public static class Program
         if (options.Autoplay)
         {
             // Shown in the window: the plan plays as it would headless, posing for the picture near the end.
-            Holdfast.Content.Autoplay.AutoplayRunner.Start(options.Scene, options.Pose, (frames ?? int.MaxValue) - 20);
+            if (options.Scene == Holdfast.Content.Runner.RunnerScene.k_Name)
+            {
+                _Runway.RunnerWindowPilot.Start(host.World);
+            }
+            else
+            {
+                Holdfast.Content.Autoplay.AutoplayDriver.StartRunner(options.Scene, options.Pose, (frames ?? int.MaxValue) - 20);
+            }
         }
         SceneManager.LoadScene(options.Scene);
         return host.Run();

@@ -17,6 +17,7 @@ public sealed class RaylibHost : IDisposable
 {
     private readonly RaylibHostOptions m_Options;
     private RaylibRenderer? m_Renderer;
+    private RaylibInputSource? m_Input;
     private RaylibAudio? m_Audio;
     private bool m_WindowOpen;
     private WindowKeeper? m_Window;
@@ -71,7 +72,8 @@ public sealed class RaylibHost : IDisposable
         UpdateScreen();
         m_Renderer = new RaylibRenderer();
         m_Audio = new RaylibAudio();
-        World.GetSystem<InputSystem>().Source = new RaylibInputSource();
+        m_Input = new RaylibInputSource();
+        World.GetSystem<InputSystem>().Source = m_Input;
     }
 
     /// <summary>
@@ -225,6 +227,7 @@ public sealed class RaylibHost : IDisposable
             m_Window?.Save();
             m_Audio?.Dispose();
             m_Renderer?.Dispose();
+            m_Input?.Dispose();
             Rl.CloseWindow();
             m_WindowOpen = false;
         }

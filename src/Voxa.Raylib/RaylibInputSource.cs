@@ -9,9 +9,12 @@ namespace Voxa.Raylib;
 /// Reads mouse and keyboard from Raylib once per frame. Positions are turned to the engine's convention
 /// (origin at the bottom-left). Desktop Raylib reports the mouse as a touch as well, so touches are not read here.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private static readonly (KeyCode Key, KeyboardKey Raylib)[] s_Keys = BuildKeyTable();
+    private static readonly Dictionary<int, KeyCode> s_KeyByRaylib = s_Keys.ToDictionary(k => (int)k.Raylib, k => k.Key);
+
+    private readonly X11ButtonWatcher? m_Buttons = X11ButtonWatcher.TryCreate();
 
     public void Poll(InputSnapshot snapshot)
     {
@@ -30,7 +33,23 @@ public sealed class RaylibInputSource : IInputSource
                 snapshot.SetKey(key, true);
             }
         }
+
+        // Presses since the last frame, even those already released again: Raylib queues key presses; button
+        // presses come from the display server where it can tell.
+        for (int raylib = Rl.GetKeyPressed(); raylib != 0; raylib = Rl.GetKeyPressed())
+        {
+            if (s_KeyByRaylib.TryGetValue(raylib, out var key))
+            {
+                snapshot.SetKeyPressed(key);
+            }
+        }
+        if (m_Buttons != null)
+        {
+            snapshot.MouseButtonsPressed = m_Buttons.TakePresses(Rl.IsWindowFocused() && Rl.IsCursorOnScreen());
+        }
     }
+
+    public void Dispose() => m_Buttons?.Dispose();
 
     private static (KeyCode, KeyboardKey)[] BuildKeyTable()
     {
@@ -59,7 +78,7 @@ public sealed class RaylibInputSource : IInputSource
             (KeyCode.LeftAlt, KeyboardKey.LeftAlt), (KeyCode.RightAlt, KeyboardKey.RightAlt),
             (KeyCode.Minus, KeyboardKey.Minus), (KeyCode.Equals, KeyboardKey.Equal),
             (KeyCode.KeypadPlus, KeyboardKey.KpAdd), (KeyCode.KeypadMinus, KeyboardKey.KpSubtract),
-            (KeyCode.KeypadEnter, KeyboardKey.KpEnter),
+            (KeyCode.KeypadEnter, KeyboardKey.KpEnter), (KeyCode.Home, KeyboardKey.Home), (KeyCode.End, KeyboardKey.End),
         ]);
         return table.ToArray();
     }

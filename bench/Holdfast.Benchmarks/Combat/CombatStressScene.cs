@@ -1,5 +1,6 @@
 using System.Numerics;
 using ActionGameFramework.Projectiles;
+using Core;
 using Core.Utilities;
 using Holdfast.Content.Agents;
 using Holdfast.Content.Towers;
@@ -47,7 +48,7 @@ public sealed class CombatStressScene : IDisposable
     {
         host = new HeadlessHost();
         VoxaRandom.Seed(7);
-        CombatLayers.Define();
+        GameLayers.Define();
         m_Length = agents * k_LengthPerAgent;
         NavMesh.SetActive(new NavMeshBuilder { CellSize = 0.5f, AgentRadius = 0.3f }
             .AddRectangle(new Rect(0, 0, m_Length + (2 * k_Margin), k_Width + (2 * k_Margin))).Build());

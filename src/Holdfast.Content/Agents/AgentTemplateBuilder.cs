@@ -1,5 +1,7 @@
 using System.Numerics;
 using ActionGameFramework.Health;
+using Core;
+using Core.Health;
 using Core.Utilities;
 using Holdfast.Content.Towers;
 using TowerDefense.Affectors;
@@ -31,7 +33,7 @@ public static class AgentTemplateBuilder
     public static AgentConfiguration Build(AgentDefinition definition)
     {
         GameObject root = Template.Create(definition.DisplayName);
-        root.Layer = CombatLayers.k_Enemies;
+        root.Layer = GameLayers.k_Enemies;
         AgentLook look = definition.Look with { Size = definition.Look.Size * k_ShownScale };
         float centre = look.Hover + (look.Size.Y / 2);
 
@@ -111,7 +113,7 @@ public static class AgentTemplateBuilder
     private static void AddAttack(GameObject root, AgentAttack attack, AgentLook look)
     {
         var sensor = new GameObject("Sensor", root.Transform);
-        sensor.Layer = CombatLayers.k_Sensors;
+        sensor.Layer = GameLayers.k_Sensors;
         sensor.Transform.LocalPosition = new Vector3(0, look.Hover + (look.Size.Y / 2), 0);
         var sphere = sensor.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;

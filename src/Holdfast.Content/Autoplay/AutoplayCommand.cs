@@ -10,6 +10,11 @@ public static class AutoplayCommand
 
     public static int Run(string sceneName, TextWriter output, TextWriter error)
     {
+        if (sceneName == Runner.RunnerScene.k_Name)
+        {
+            output.WriteLine(Runner.RunnerAutoplay.Play().Describe());
+            return k_ExitOk;
+        }
         if (!LevelLibrary.SceneNames.Contains(sceneName, StringComparer.Ordinal))
         {
             error.WriteLine($"holdfast: --autoplay needs --scene with a level; shipped levels: {string.Join(", ", LevelLibrary.SceneNames)}");

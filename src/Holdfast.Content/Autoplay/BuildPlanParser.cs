@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Core.Utilities;
+using TowerDefense.Autoplay;
 
 namespace Holdfast.Content.Autoplay;
 

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Core;
 using Core.Camera;
+using Core.Game;
 using Core.Input;
 using TowerDefense.Input;
 using TowerDefense.Level;
+using TowerDefense.Towers.Building;
 using TowerDefense.UI.HUD;
 using Voxa;
 using Voxa.Mathematics;
@@ -27,7 +30,7 @@ public static class HudBuilder
     /// <summary>Builds the HUD for the level whose manager is given; the floor rectangle bounds the camera.</summary>
     public static LevelHud Build(LevelManager manager, Vector2 floorCenter, Vector2 floorSize)
     {
-        HudLayers.Define();
+        GameLayers.Define();
         var camera = FindOrCreateCamera();
         var cameraObject = camera.GameObject;
         bool wasActive = cameraObject.ActiveSelf;
@@ -37,16 +40,22 @@ public static class HudBuilder
         var hudRoot = new GameObject("HUD");
         hudRoot.SetActive(false);
         var hud = hudRoot.AddComponent<LevelHud>();
-        LevelHud.current = hud;
+        hud.timeScaleKeeper = hudRoot.AddComponent<TimeScaleKeeper>();
         hud.canvas = BuildCanvas(hudRoot);
 
         var rig = BuildRig(cameraObject, floorCenter, floorSize);
         var controller = cameraObject.AddComponent<InputController>();
+        // Left, right and middle: the middle click jumps the camera.
+        controller.trackMouseButtons = 3;
         var gameUI = cameraObject.AddComponent<GameUI>();
-        gameUI.placementAreaMask = 1 << HudLayers.k_PlacementArea;
-        gameUI.towerSelectionLayer = 1 << HudLayers.k_Towers;
-        gameUI.ghostWorldPlacementMask = 1 << HudLayers.k_Ground;
+        gameUI.placementAreaMask = GameLayers.placementAreas;
+        gameUI.towerSelectionLayer = GameLayers.towers;
+        gameUI.ghostWorldPlacementMask = GameLayers.ground;
         gameUI.sphereCastRadius = 0.5f;
+        gameUI.timeScaleKeeper = hud.timeScaleKeeper;
+        hud.towerBuilding = manager.GameObject.GetComponent<TowerBuildingService>() ?? manager.GameObject.AddComponent<TowerBuildingService>();
+        hud.towerBuilding.levelManager = manager;
+        gameUI.towerBuilding = hud.towerBuilding;
         gameUI.radiusVisualizerController = BuildRings(hudRoot);
 
         var mouse = cameraObject.AddComponent<TowerDefenseKeyboardMouseInput>();
@@ -66,15 +75,15 @@ public static class HudBuilder
         hud.invalidButtons = HudTouchButtons.BuildInvalid(canvasRoot, touch);
         touch.confirmationButtons = hud.confirmationButtons;
         touch.invalidButtons = hud.invalidButtons;
-        HudBanner.Build(hud, canvasRoot);
+        HudBannerBuilder.Build(hud, canvasRoot);
         var hint = HudWidgets.Text(canvasRoot, "Controls", k_ControlsHint, 13f, HudStyle.Muted, TextAnchor.MiddleCenter,
             new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(640f, 20f));
         hint.RectTransform.Pivot = new Vector2(0.5f, 0f);
-        hudRoot.AddComponent<HudAudio>();
+        hud.audio = hudRoot.AddComponent<HudAudio>();
         GhostGround(floorCenter, floorSize);
         HudTowers.Prepare(manager);
         HudDressing.DressHomeBases(manager);
-        HudAgentVoice.Prepare(manager);
+        HudAgentVoice.Prepare(manager, hud.audio);
 
         hud.gameUI = gameUI;
         hud.cameraRig = rig;
@@ -83,6 +92,8 @@ public static class HudBuilder
         hud.touchInput = touch;
         hud.switcher = switcher;
         hud.gameSpeed = hudRoot.AddComponent<GameSpeed>();
+        hud.gameSpeed.timeScaleKeeper = hud.timeScaleKeeper;
+        hud.speedButton!.GetComponent<HudSpeedButton>()!.gameSpeed = hud.gameSpeed;
 
         cameraObject.SetActive(true);
         if (!wasActive)
@@ -171,7 +182,7 @@ public static class HudBuilder
     /// <summary>An invisible floor the ghost rests on when the pointer is off every placement area.</summary>
     private static void GhostGround(Vector2 floorCenter, Vector2 floorSize)
     {
-        var ground = new GameObject("Ghost Ground") { Layer = HudLayers.k_Ground };
+        var ground = new GameObject("Ghost Ground") { Layer = GameLayers.k_Ground };
         ground.Transform.Position = new Vector3(floorCenter.X, -0.55f, floorCenter.Y);
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(floorSize.X + 40f, 1f, floorSize.Y + 40f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TowerDefense.Level;
+using TowerDefense.UI.HUD;
 using Voxa;
 using Voxa.Effects;
 using Voxa.Mathematics;

@@ -26,7 +26,7 @@ public static class HudSidebar
         layout.ChildForceExpandHeight = false;
 
         var sidebar = column.AddComponent<BuildSidebar>();
-        sidebar.towerSpawnButton = BuildButtonTemplate();
+        sidebar.towerSpawnButton = BuildButtonTemplate(sidebar);
         hud.sidebar = sidebar;
 
         hud.startWaveButton = Button(canvas, "Start Waves", "START WAVES", HudStyle.Go, BottomLeft, new Vector2(8f, 8f),
@@ -42,7 +42,7 @@ public static class HudSidebar
     }
 
     /// <summary>The template copied once per offered tower.</summary>
-    private static TowerSpawnButton BuildButtonTemplate()
+    private static TowerSpawnButton BuildButtonTemplate(BuildSidebar sidebar)
     {
         var root = Template.Create("Tower Button");
         RectTransform.Of(root).Place(TopLeft, Vector2.Zero, new Vector2(HudStyle.k_SidebarWidth, HudStyle.k_ButtonHeight), TopLeft);
@@ -69,7 +69,12 @@ public static class HudSidebar
         spawn.energyIcon = coin;
         spawn.energyDefaultColor = HudStyle.Gold;
         spawn.energyInvalidColor = HudStyle.Danger;
-        root.AddComponent<HudTowerButtonLook>().icon = icon;
+        var look = root.AddComponent<HudTowerButtonLook>();
+        look.icon = icon;
+        look.sidebar = sidebar;
+        look.nameLabel = Text(root.Transform, "Name", "", 15f, HudStyle.Text, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f),
+            new Vector2(0f, 31f), new Vector2(HudStyle.k_SidebarWidth - 8f, 20f));
+        look.nameLabel.RectTransform.Pivot = new Vector2(0.5f, 0f);
         return spawn;
     }
 }

@@ -46,7 +46,7 @@ public static class HudTopBar
         RectTransform.Of(hud.pauseButton.GameObject).Pivot = new Vector2(1f, 0.5f);
         var speedLabel = hud.speedButton.GameObject.GetComponentInChildren<Label>(true)!;
         hud.speedButton.GameObject.AddComponent<HudSpeedButton>().caption = speedLabel;
-        hud.pauseButton.GameObject.AddComponent<HudPauseButton>();
+        hud.pauseToggle = hud.pauseButton.GameObject.AddComponent<HudPauseButton>();
     }
 
     private static void BuildWaveReadout(Transform bar)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core;
 using TowerDefense.Level;
 using TowerDefense.Towers;
 using TowerDefense.UI.HUD;
@@ -15,29 +16,8 @@ namespace Holdfast.Content.Hud;
 /// </summary>
 public static class HudTowers
 {
-    private static readonly Color[] s_Palette =
-    [
-        Color.FromBytes(90, 170, 255),
-        Color.FromBytes(255, 150, 70),
-        Color.FromBytes(150, 230, 120),
-        Color.FromBytes(210, 130, 255),
-        Color.FromBytes(255, 220, 90),
-        Color.FromBytes(90, 225, 215),
-    ];
-
     public static readonly Material GhostValid = new("Ghost", Color.FromBytes(120, 230, 160, 140)) { Transparent = true, Emission = Color.FromBytes(40, 120, 60), EmissionStrength = 0.6f };
     public static readonly Material GhostInvalid = new("Ghost Invalid", Color.FromBytes(240, 90, 90, 140)) { Transparent = true, Emission = Color.FromBytes(140, 30, 30), EmissionStrength = 0.6f };
-
-    public static Color ColorOf(Tower tower)
-    {
-        var library = LevelManager.instance?.towerLibrary;
-        int index = library?.IndexOf(tower) ?? -1;
-        if (index < 0)
-        {
-            index = (int)((uint)StringComparer.Ordinal.GetHashCode(tower.towerName) % (uint)s_Palette.Length);
-        }
-        return s_Palette[index % s_Palette.Length];
-    }
 
     public static void Prepare(LevelManager manager)
     {
@@ -63,12 +43,12 @@ public static class HudTowers
         var colliders = tower.GameObject.GetComponentsInChildren<Collider>(true);
         foreach (var collider in colliders)
         {
-            if (collider.GameObject.Layer == HudLayers.k_Towers && !collider.IsTrigger)
+            if (collider.GameObject.Layer == GameLayers.k_Towers && !collider.IsTrigger)
             {
                 return;
             }
         }
-        var pick = new GameObject("Selection", tower.Transform) { Layer = HudLayers.k_Towers };
+        var pick = new GameObject("Selection", tower.Transform) { Layer = GameLayers.k_Towers };
         var box = pick.AddComponent<BoxCollider>();
         box.Size = new Vector3(tower.dimensions.x * 0.9f, 2.4f, tower.dimensions.y * 0.9f);
         box.Center = new Vector3(0f, 1.2f, 0f);

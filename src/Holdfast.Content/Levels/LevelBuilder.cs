@@ -24,6 +24,8 @@ public static class LevelBuilder
     public const string k_LevelObjectName = "Level";
 
     private static readonly Material s_Spawn = new("Spawn", Color.FromBytes(255, 90, 60, 150)) { Transparent = true, Emission = Color.FromBytes(255, 90, 60), EmissionStrength = 0.8f };
+    // Above the highest hovering enemy's collider.
+    private const float k_FlyerCeiling = 3f;
 
     /// <summary>Builds into the active scene. Every component is set up before any of them wakes.</summary>
     public static LevelManager Build(LevelDefinition level)
@@ -89,7 +91,11 @@ public static class LevelBuilder
 
             var trigger = go.AddComponent<BoxCollider>();
             trigger.IsTrigger = true;
-            trigger.Size = definition.TriggerSize;
+            // Flyers hover well above the floor: the volume reaches up to them, its floor stays where the file puts it.
+            var size = definition.TriggerSize;
+            float height = MathF.Max(size.Y, k_FlyerCeiling + (size.Y / 2f));
+            trigger.Size = new Vector3(size.X, height, size.Z);
+            trigger.Center = new Vector3(0f, (height - size.Y) / 2f, 0f);
 
             var node = go.AddComponent<Node>();
             node.weight = definition.Weight;

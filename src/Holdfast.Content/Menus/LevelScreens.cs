@@ -1,6 +1,8 @@
 using System.Numerics;
 using Core.UI;
+using TowerDefense.Autoplay;
 using TowerDefense.UI;
+using TowerDefense.UI.HUD;
 using Voxa;
 using Voxa.Scenes;
 using Voxa.UI;
@@ -32,11 +34,33 @@ public static class LevelScreens
         GameManagerSetup.Ensure();
         var pause = BuildPauseMenu();
         var endGame = BuildEndGameScreen();
+        HandToHud(pause, endGame);
         if (LevelAutopilot.requested)
         {
             new GameObject("Autopilot").AddComponent<LevelAutopilot>();
         }
         return (pause, endGame);
+    }
+
+    /// <summary>The level's HUD steps aside for these screens: the pause menu resumes, the end-game screen scores.</summary>
+    private static void HandToHud(PauseMenu pause, EndGameScreen endGame)
+    {
+        var roots = new List<GameObject>();
+        SceneManager.ActiveScene.GetRootGameObjects(roots);
+        foreach (var root in roots)
+        {
+            foreach (var hud in root.GetComponentsInChildren<LevelHud>(true))
+            {
+                if (hud.pauseToggle != null)
+                {
+                    hud.pauseToggle.pauseMenu = pause;
+                }
+                if (hud.banner != null)
+                {
+                    hud.banner.endGameScreen = endGame;
+                }
+            }
+        }
     }
 
     public static PauseMenu BuildPauseMenu()
@@ -45,7 +69,6 @@ public static class LevelScreens
         // Switched off while it is put together: the menu hides its canvas when it wakes.
         holder.SetActive(false);
         var menu = holder.AddComponent<PauseMenu>();
-        holder.AddComponent<LevelScreensPresence>();
 
         var canvas = RootCanvas("PauseMenuCanvas", 40);
         canvas.Transform.SetParent(holder.Transform, false);

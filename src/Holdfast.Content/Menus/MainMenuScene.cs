@@ -203,7 +203,7 @@ public static class MainMenuScene
         page.layout = row;
         page.rightBuffer = Rect("EndSpacer", content.Transform, Centre, Vector2.Zero, new Vector2(1f, 10f)).Transform;
 
-        ScrollHints.Build(root, scroll, content, viewRect);
+        ScrollHintsBuilder.Build(root, scroll, content, viewRect);
 
         page.selectionPrefab = LevelCards.CreateOpenTemplate();
         page.lockPrefab = LevelCards.CreateLockedTemplate();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.UI;
 using Voxa;
 using Voxa.Mathematics;
 using Voxa.UI;

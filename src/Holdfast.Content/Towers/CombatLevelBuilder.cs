@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core;
 using Holdfast.Content.Levels;
 using TowerDefense.Level;
 using TowerDefense.Towers.Placement;
@@ -23,7 +24,7 @@ public static class CombatLevelBuilder
 
     public static void Build(LevelDefinition level, Transform root, LevelManager manager)
     {
-        CombatLayers.Define();
+        GameLayers.Define();
         BuildGround(level, root);
         var parent = new GameObject("Placement Areas", root).Transform;
         var display = parent.GameObject.AddComponent<TowerDefense.Visuals.PlacementGridDisplay>();
@@ -53,20 +54,21 @@ public static class CombatLevelBuilder
 
     private static void BuildGrid(PlacementAreaDefinition definition, Transform parent)
     {
-        var go = new GameObject("Placement Grid", parent) { Layer = CombatLayers.k_PlacementArea };
+        var go = new GameObject("Placement Grid", parent) { Layer = GameLayers.k_PlacementArea };
         go.Transform.Position = definition.Origin;
         go.Transform.Rotation = Rotations.Euler(0, definition.Yaw, 0);
         go.AddComponent<BoxCollider>();
         var grid = go.AddComponent<TowerPlacementGrid>();
         grid.dimensions = definition.Dimensions;
         grid.gridSize = definition.TileSize;
+        grid.keepRouteOpen = true;
         grid.placementTilePrefab = Tile(definition.TileSize);
         grid.placementTilePrefabMobile = grid.placementTilePrefab;
     }
 
     private static void BuildPad(PlacementAreaDefinition definition, Transform parent)
     {
-        var go = new GameObject("Placement Pad", parent) { Layer = CombatLayers.k_PlacementArea };
+        var go = new GameObject("Placement Pad", parent) { Layer = GameLayers.k_PlacementArea };
         go.Transform.Position = definition.Origin;
         go.Transform.Rotation = Rotations.Euler(0, definition.Yaw, 0);
         go.AddComponent<BoxCollider>().Size = new Vector3(definition.TileSize, 0.1f, definition.TileSize);

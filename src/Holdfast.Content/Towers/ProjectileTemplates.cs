@@ -2,6 +2,7 @@ using System.Numerics;
 using ActionGameFramework.Health;
 using ActionGameFramework.Helpers;
 using ActionGameFramework.Projectiles;
+using Core;
 using Core.Health;
 using Core.Utilities;
 using TowerDefense.Effects;
@@ -30,7 +31,7 @@ public static class ProjectileTemplates
         var splashDamager = root.AddComponent<SplashDamager>();
         splashDamager.damageAmount = splash;
         splashDamager.attackRange = splashRadius;
-        splashDamager.mask = CombatLayers.enemies;
+        splashDamager.mask = GameLayers.enemies;
         splashDamager.alignment = CombatAlignments.Player();
         var blast = root.AddComponent<TowerDefense.Visuals.ImpactBlast>();
         blast.colour = color;
@@ -87,7 +88,7 @@ public static class ProjectileTemplates
     private static GameObject Body(string name, float radius, bool gravity)
     {
         GameObject root = Template.Create(name);
-        root.Layer = CombatLayers.k_Projectiles;
+        root.Layer = GameLayers.k_Projectiles;
         root.AddComponent<Rigidbody>().UseGravity = gravity;
         root.AddComponent<SphereCollider>().Radius = radius;
         return root;

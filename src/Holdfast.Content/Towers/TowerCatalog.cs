@@ -1,3 +1,4 @@
+using Core;
 using Holdfast.Content.Levels;
 using TowerDefense.Towers;
 using TowerDefense.Towers.Data;
@@ -18,7 +19,7 @@ public static class TowerCatalog
 
     static TowerCatalog()
     {
-        CombatLayers.Define();
+        GameLayers.Define();
     }
 
     public static IReadOnlyList<string> Ids =>

@@ -1,5 +1,7 @@
 using System.Numerics;
 using ActionGameFramework.Audio;
+using Core;
+using Core.Health;
 using Holdfast.Content.Agents;
 using TowerDefense.Affectors;
 using TowerDefense.Targetting;
@@ -36,7 +38,7 @@ public static class TowerTemplateBuilder
         }
 
         GameObject root = Template.Create(definition.DisplayName);
-        root.Layer = CombatLayers.k_Towers;
+        root.Layer = GameLayers.k_Towers;
         var footprint = new Vector3(definition.Dimensions.x * 0.9f, 1.2f, definition.Dimensions.y * 0.9f);
         var box = root.AddComponent<BoxCollider>();
         box.Size = footprint;
@@ -50,7 +52,7 @@ public static class TowerTemplateBuilder
         tower.towerName = definition.DisplayName;
         tower.levels = levels;
         tower.dimensions = definition.Dimensions;
-        tower.enemyLayerMask = CombatLayers.enemies;
+        tower.enemyLayerMask = GameLayers.enemies;
         tower.configuration.alignment = CombatAlignments.Player();
         tower.configuration.SetMaxHealth(Math.Max(1, definition.Levels[0].Health));
 
@@ -95,7 +97,7 @@ public static class TowerTemplateBuilder
         root.AddComponent<TowerDefense.Visuals.RiseFromGround>();
 
         var weapon = new GameObject("Weapon", root.Transform);
-        weapon.Layer = CombatLayers.k_Sensors;
+        weapon.Layer = GameLayers.k_Sensors;
         weapon.Transform.LocalPosition = turret.Transform.LocalPosition;
         switch (tower.Kind)
         {

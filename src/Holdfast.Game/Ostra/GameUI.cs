@@ -1,11 +1,12 @@
+using Core.Game;
 using Core.Utilities;
 using Voxa;
 
 namespace Ostra;
 
 /// <summary>
-/// The small state machine of the third-person levels. Leaving a pause or the end of the game restores
-/// normal game speed; entering them leaves the speed alone.
+/// The small state machine of the third-person levels. A pause stops game time, so nothing shoots a player who
+/// sits in the pause menu; leaving a pause or the end of the game restores the game speed.
 /// </summary>
 public sealed class GameUI : Singleton<GameUI>
 {
@@ -16,6 +17,9 @@ public sealed class GameUI : Singleton<GameUI>
         GameOver = 2,
         BossFight = 3,
     }
+
+    /// <summary>Owns the time scale; found in the scene when not set.</summary>
+    public TimeScaleKeeper? timeScaleKeeper;
 
     public State state { get; private set; } = State.Normal;
 
@@ -29,17 +33,25 @@ public sealed class GameUI : Singleton<GameUI>
         {
             return;
         }
+        // Known from the first change on, so the pause this state stands for can be given back even at destruction.
+        var timeScale = keeper;
         if (oldState is State.Paused or State.GameOver)
         {
-            Time.TimeScale = 1f;
+            timeScale.ReleasePause(this);
         }
         if (newState < State.Normal || newState > State.BossFight)
         {
             throw new ArgumentOutOfRangeException(nameof(newState), newState, "Not a game UI state.");
         }
         state = newState;
+        if (newState == State.Paused)
+        {
+            timeScale.RequestPause(this);
+        }
         stateChanged?.Invoke(oldState, newState);
     }
+
+    private TimeScaleKeeper keeper => timeScaleKeeper ??= TimeScaleKeeper.For(this);
 
     public void Pause() => SetState(State.Paused);
 
@@ -56,6 +68,6 @@ public sealed class GameUI : Singleton<GameUI>
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        Time.TimeScale = 1f;
+        timeScaleKeeper?.ReleasePause(this);
     }
 }

@@ -3,7 +3,7 @@ namespace Holdfast.CommandLine;
 /// <summary>The executable's options, read from the flag table.</summary>
 public sealed record HoldfastOptions(bool Headless, string Scene, int? Frames, int? Seed, string? DataDir, string? Screenshot, bool Help, bool Autoplay = false, bool ListLevels = false, string? Pose = null)
 {
-    public const string k_DefaultScene = "MainMenu";
+    public const string k_DefaultScene = "GameSelect";
 
     /// <summary>Frames run before the picture is taken when a screenshot is asked for without --frames.</summary>
     public const int k_DefaultScreenshotFrames = 10;
@@ -13,14 +13,14 @@ public sealed record HoldfastOptions(bool Headless, string Scene, int? Frames, i
 
     public static CommandLineParser CreateParser() => new CommandLineParser()
         .Add(new CommandLineFlag("--headless", null, "run without a window on the headless host and print a summary"))
-        .Add(new CommandLineFlag("--scene", "NAME", "scene to open (default: MainMenu)", CommandLineFlag.NotEmpty))
+        .Add(new CommandLineFlag("--scene", "NAME", "scene to open (default: GameSelect, the game selection)", CommandLineFlag.NotEmpty))
         .Add(new CommandLineFlag("--frames", "N", "stop after N frames", CommandLineFlag.PositiveInt))
         .Add(new CommandLineFlag("--seed", "N", "seed of the game's random numbers", CommandLineFlag.AnyInt))
         .Add(new CommandLineFlag("--data-dir", "DIR", "folder for saved data", CommandLineFlag.NotEmpty))
         .Add(new CommandLineFlag("--screenshot", "FILE", "write a PNG of the last frame and exit", CommandLineFlag.PngPath))
         .Add(new CommandLineFlag("--autoplay", null, "play the level named by --scene headless with its build plan and print the result"))
         .Add(new CommandLineFlag("--pose", "NAME", "with --autoplay and --screenshot: hold a placement ghost (ghost) or the tower panel (panel) for the picture", CommandLineFlag.NotEmpty))
-        .Add(new CommandLineFlag("--list-levels", null, "print the shipped levels, one a line: scene name, then title"))
+        .Add(new CommandLineFlag("--list-levels", null, "print the shipped levels, one a line: scene name, mode (td or third-person), title, tab-separated"))
         .Add(new CommandLineFlag("--help", null, "show this help"));
 
     public static HoldfastOptions From(CommandLineResult result) => new(

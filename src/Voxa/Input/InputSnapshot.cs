@@ -25,6 +25,7 @@ public readonly record struct TouchPoint(int FingerId, Vector2 Position, TouchCo
 public sealed class InputSnapshot
 {
     private readonly bool[] m_Keys = new bool[KeyCodes.Count];
+    private readonly bool[] m_KeysPressed = new bool[KeyCodes.Count];
     private readonly List<TouchPoint> m_Touches = new();
 
     public bool MousePresent { get; set; }
@@ -36,6 +37,12 @@ public sealed class InputSnapshot
 
     /// <summary>Bit i set while mouse button i is held (0 left, 1 right, 2 middle).</summary>
     public int MouseButtons { get; set; }
+
+    /// <summary>
+    /// Bit i set when mouse button i went down at any moment since the last poll, even if it is up again now: a
+    /// click quicker than a frame (touchpads, remote desktops) still counts.
+    /// </summary>
+    public int MouseButtonsPressed { get; set; }
 
     /// <summary>Wheel movement this frame; y is the usual vertical wheel, positive away from the user.</summary>
     public Vector2 MouseScroll { get; set; }
@@ -52,6 +59,26 @@ public sealed class InputSnapshot
         }
     }
 
+    /// <summary>The key went down at some moment since the last poll (it may be up again already).</summary>
+    public bool WasKeyPressed(KeyCode key) => (uint)key < (uint)m_KeysPressed.Length && m_KeysPressed[(int)key];
+
+    public void SetKeyPressed(KeyCode key)
+    {
+        if ((uint)key < (uint)m_KeysPressed.Length && key != KeyCode.None)
+        {
+            m_KeysPressed[(int)key] = true;
+        }
+    }
+
+    /// <summary>Button <paramref name="button"/> went down at some moment since the last poll.</summary>
+    public void SetMouseButtonPressed(int button)
+    {
+        if (button is >= 0 and <= 30)
+        {
+            MouseButtonsPressed |= 1 << button;
+        }
+    }
+
     public void SetMouseButton(int button, bool held)
     {
         if (button is < 0 or > 30)
@@ -65,10 +92,19 @@ public sealed class InputSnapshot
     public void Clear()
     {
         Array.Clear(m_Keys);
+        Array.Clear(m_KeysPressed);
         m_Touches.Clear();
         MouseButtons = 0;
+        MouseButtonsPressed = 0;
         MouseScroll = Vector2.Zero;
     }
 
-    internal void CopyKeysTo(bool[] target) => Array.Copy(m_Keys, target, m_Keys.Length);
+    /// <summary>The keys as this frame sees them: held, or pressed since the last poll and not already down before.</summary>
+    internal void CopyKeysTo(bool[] target, bool[] previous)
+    {
+        for (int i = 0; i < m_Keys.Length; i++)
+        {
+            target[i] = m_Keys[i] || (m_KeysPressed[i] && !previous[i]);
+        }
+    }
 }

@@ -93,11 +93,12 @@ public sealed class InputState
         m_HasMousePosition = true;
         MouseScrollDelta = snapshot.MouseScroll;
 
+        // A press and release between two polls shows as down for this one frame and up in the next.
         m_PreviousButtons = m_Buttons;
-        m_Buttons = snapshot.MouseButtons;
+        m_Buttons = snapshot.MouseButtons | (snapshot.MouseButtonsPressed & ~m_PreviousButtons);
 
         Array.Copy(m_Keys, m_PreviousKeys, m_Keys.Length);
-        snapshot.CopyKeysTo(m_Keys);
+        snapshot.CopyKeysTo(m_Keys, m_PreviousKeys);
 
         m_AnyKey = m_Buttons != 0;
         m_AnyKeyDown = (m_Buttons & ~m_PreviousButtons) != 0;

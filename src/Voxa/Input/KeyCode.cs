@@ -11,10 +11,11 @@ public enum KeyCode
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Plus, Minus, Equals, KeypadPlus, KeypadMinus, KeypadEnter,
+    Home, End,
 }
 
 public static class KeyCodes
 {
     /// <summary>One more than the largest key value: the size of per-key tables.</summary>
-    public const int Count = (int)KeyCode.KeypadEnter + 1;
+    public const int Count = (int)KeyCode.End + 1;
 }

@@ -12,7 +12,9 @@ public sealed class ScriptedInputSource : IInputSource
     private readonly HashSet<KeyCode> m_Keys = new();
     private readonly List<KeyCode> m_KeysToRelease = new();
     private readonly List<TouchPoint> m_Touches = new();
+    private readonly List<KeyCode> m_QuickKeys = new();
     private int m_Buttons;
+    private int m_QuickButtons;
     private int m_ButtonsToRelease;
     private Vector2 m_Scroll;
 
@@ -37,6 +39,16 @@ public sealed class ScriptedInputSource : IInputSource
         PressMouse(button);
         m_ButtonsToRelease |= 1 << button;
     }
+
+    /// <summary>A click quicker than a frame: the button goes down and up again before the next poll.</summary>
+    public void QuickClick(Vector2 position, int button = 0)
+    {
+        MoveMouse(position);
+        m_QuickButtons |= 1 << button;
+    }
+
+    /// <summary>A key tapped and released again before the next poll.</summary>
+    public void QuickTapKey(KeyCode key) => m_QuickKeys.Add(key);
 
     /// <summary>Wheel movement seen by the next frame only.</summary>
     public void Scroll(float y, float x = 0f) => m_Scroll += new Vector2(x, y);
@@ -76,6 +88,13 @@ public sealed class ScriptedInputSource : IInputSource
             snapshot.SetKey(key, true);
         }
         snapshot.Touches.AddRange(m_Touches);
+        snapshot.MouseButtonsPressed = m_QuickButtons;
+        foreach (var key in m_QuickKeys)
+        {
+            snapshot.SetKeyPressed(key);
+        }
+        m_QuickButtons = 0;
+        m_QuickKeys.Clear();
 
         // What was seen once is done with: wheel steps, released taps, lifted fingers.
         m_Scroll = Vector2.Zero;

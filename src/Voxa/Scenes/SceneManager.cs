@@ -98,6 +98,15 @@ public sealed class SceneLoadOperation
     /// <summary>When false, loading stops at 0.9 until it is set again (loading screens hold here).</summary>
     public bool AllowSceneActivation { get; set; } = true;
 
+    /// <summary>
+    /// Seconds of real time the load takes at the least, its progress rising evenly meanwhile, so a loading page
+    /// is seen rather than flashed. 0 (the default) loads as fast as the frames allow.
+    /// </summary>
+    public float MinimumDuration { get; set; }
+
+    /// <summary>Real time since the load was asked for.</summary>
+    public float Elapsed { get; internal set; }
+
     public event Action<SceneLoadOperation>? Completed;
 
     internal void Finish()

@@ -8,6 +8,9 @@ public sealed class SceneState
 {
     private const float AsyncProgressPerFrame = 0.3f;
 
+    /// <summary>Where an asynchronous load waits until it may replace the active scene.</summary>
+    private const float ActivationProgress = 0.9f;
+
     private readonly World m_World;
     private string? m_PendingName;
     private SceneLoadOperation? m_PendingOperation;
@@ -52,9 +55,13 @@ public sealed class SceneState
         var operation = m_PendingOperation;
         if (operation is not null)
         {
-            if (operation.Progress < 0.9f)
+            operation.Elapsed += m_World.Clock.UnscaledDeltaTime;
+            if (operation.Progress < 0.9f || operation.Elapsed < operation.MinimumDuration)
             {
-                operation.Progress = MathF.Min(0.9f, operation.Progress + AsyncProgressPerFrame);
+                float step = operation.MinimumDuration > 0f
+                    ? ActivationProgress * operation.Elapsed / operation.MinimumDuration
+                    : operation.Progress + AsyncProgressPerFrame;
+                operation.Progress = MathF.Min(ActivationProgress, MathF.Max(operation.Progress, step));
                 return;
             }
             if (!operation.AllowSceneActivation)

@@ -1,5 +1,6 @@
 using Core.Utilities;
 using Holdfast.Content.Autoplay;
+using TowerDefense.Autoplay;
 
 namespace Holdfast.Content.Tests.Autoplay;
 

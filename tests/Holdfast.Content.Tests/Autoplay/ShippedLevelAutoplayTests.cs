@@ -1,5 +1,6 @@
 using Holdfast.Content.Autoplay;
 using Holdfast.Content.Levels;
+using TowerDefense.Autoplay;
 using Voxa.Diagnostics;
 
 namespace Holdfast.Content.Tests.Autoplay;

@@ -140,3 +140,25 @@ public sealed class HudReadoutTests : IDisposable
         return placed ?? throw new InvalidOperationException("nothing placed");
     }
 }
+
+/// <summary>The keep readout of a level with two keeps (the test level's north and south ends).</summary>
+public sealed class KeepReadoutTests : IDisposable
+{
+    private readonly LevelFixture m_Level = new();
+
+    public void Dispose() => m_Level.Dispose();
+
+    [Fact]
+    public void BaseHealthFollowsDamageToEveryKeep()
+    {
+        var manager = m_Level.Load(TestLevels.k_Base);
+        m_Level.Step();
+        var roots = new List<Voxa.GameObject>();
+        Voxa.Scenes.SceneManager.ActiveScene.GetRootGameObjects(roots);
+        var hud = roots.Select(r => r.GetComponentInChildren<LevelHud>(true)).First(h => h != null)!;
+        var health = hud.GameObject.GetComponentInChildren<PlayerBaseHealth>(true)!.display!;
+        Assert.Equal("20", health.Text);
+        manager.homeBases[1].TakeDamage(3f, manager.homeBases[1].position, null);
+        Assert.Equal("17", health.Text);
+    }
+}

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Core.Utilities;
 using Holdfast.Content.Tests.Support;
 using TowerDefense.Level;
@@ -103,6 +104,68 @@ public sealed class MousePlayTests : IDisposable
         hud.Step(2);
         Assert.Equal(GameUI.State.Paused, hud.gameUI.state);
         Assert.Equal(0f, Voxa.Time.TimeScale);
+    }
+
+    [Fact]
+    public void TheKeyPressThatSwitchesFromTouchToKeyboardActs()
+    {
+        var hud = m_Hud;
+        var switcher = hud.gameUI.GetComponent<TowerDefense.Input.TowerDefenseInputSchemeSwitcher>()!;
+        Assert.IsType<TowerDefense.Input.TowerDefenseTouchInput>(switcher.currentScheme);
+        hud.input.TapKey(KeyCode.Alpha2);
+        hud.Step(2);
+        Assert.IsType<TowerDefense.Input.TowerDefenseKeyboardMouseInput>(switcher.currentScheme);
+        Assert.Equal(GameUI.State.Building, hud.gameUI.state);
+        Assert.Empty(hud.level.errors);
+    }
+
+    [Fact]
+    public void AMiddleClickJumpsTheCameraToThePointUnderTheCursor()
+    {
+        var hud = m_Hud;
+        var rig = hud.hud.cameraRig!;
+        var target = hud.grid.GridToWorld(new IntVector2(1, 1), hud.cannon.dimensions);
+        var before = rig.lookPosition;
+        hud.ClickAt(hud.ScreenOf(target), button: 2);
+        Assert.True(Vector3.Distance(rig.lookPosition, before) > 1f, $"look stayed at {rig.lookPosition}");
+        Assert.Empty(hud.level.errors);
+    }
+
+    [Fact]
+    public void ARightDragPanStopsWithTheCursorStaysOnTheMapAndHomeRecentres()
+    {
+        var hud = m_Hud;
+        var rig = hud.hud.cameraRig!;
+        var home = rig.lookPosition;
+        var start = new Vector2(640f, 360f);
+        hud.input.MoveMouse(start);
+        hud.Step();
+        hud.input.PressMouse(1);
+        hud.Step();
+        hud.input.MoveMouse(start + new Vector2(-60f, 0f));
+        hud.Step();
+        var afterMove = rig.lookPosition;
+        Assert.True(afterMove.X > home.X, "dragging left moves the view right");
+
+        // Held still, the view stays where the drag left it.
+        hud.Step(30);
+        Assert.Equal(afterMove, rig.lookPosition);
+
+        // Dragged far beyond the map, the look point stops at its edge and the map stays on screen.
+        for (int i = 0; i < 40; i++)
+        {
+            hud.input.MoveMouse(start + new Vector2(-60f - (i * 30f), 0f));
+            hud.Step();
+        }
+        hud.input.ReleaseMouse(1);
+        hud.Step();
+        Assert.InRange(rig.lookPosition.X, rig.lookBounds.X, rig.lookBounds.XMax);
+        Assert.InRange(rig.lookPosition.X, rig.mapSize.X, rig.mapSize.XMax);
+
+        hud.input.TapKey(KeyCode.Home);
+        hud.Step(2);
+        Assert.Equal(home.X, rig.lookPosition.X, 3);
+        Assert.Equal(home.Z, rig.lookPosition.Z, 3);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Core;
 using Core.Utilities;
 using Holdfast.Content.Tests.Support;
 using Holdfast.Content.Towers;
@@ -88,6 +89,38 @@ public sealed class CombatLevelTests : IDisposable
         var areas = GameObject.Find("Placement Areas")!;
         Assert.Equal(2, areas.GetComponentsInChildren<TowerPlacementGrid>().Length);
         Assert.Equal(2, areas.GetComponentsInChildren<SingleTowerPlacementArea>().Length);
-        Assert.All(areas.GetComponentsInChildren<TowerPlacementGrid>(), g => Assert.Equal(CombatLayers.k_PlacementArea, g.GameObject.Layer));
+        Assert.All(areas.GetComponentsInChildren<TowerPlacementGrid>(), g => Assert.Equal(GameLayers.k_PlacementArea, g.GameObject.Layer));
+    }
+
+    [Fact]
+    public void TheOpenFieldsGridSpansTheFieldSoTowersDecideTheRouteButNeverSealIt()
+    {
+        LevelManager level = m_Level.LoadScene("level4");
+        m_Level.RunUntil(() => level.levelState == LevelState.Building, 5);
+        TowerPlacementGrid grid = Grids()[0];
+        IntVector2 size = TowerCatalog.Get("cannon").dimensions;
+
+        // A wall of towers across the field, from one edge to the other: the grid spans the field, so the wall
+        // decides the route, and the towers that would close it are refused.
+        var refused = new List<int>();
+        for (int y = 0; y + size.y <= grid.dimensions.y; y += size.y)
+        {
+            TowerFitStatus fit = grid.Fits(new IntVector2(10, y), size);
+            if (fit == TowerFitStatus.Fits)
+            {
+                Place("cannon", grid, 10, y, 0);
+                m_Level.Step();
+            }
+            else
+            {
+                Assert.Equal(TowerFitStatus.BlocksRoute, fit);
+                refused.Add(y);
+            }
+        }
+        // Only the last towers, which would leave no gap an enemy fits through, are refused.
+        Assert.NotEmpty(refused);
+        Assert.InRange(refused[0], grid.dimensions.y - (2 * size.y), grid.dimensions.y - size.y);
+        Assert.Equal(Enumerable.Range(refused[0], grid.dimensions.y - refused[0]).Where(y => (y - refused[0]) % size.y == 0), refused);
+        Assert.Empty(m_Level.errors);
     }
 }

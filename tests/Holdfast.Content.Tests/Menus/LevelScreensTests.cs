@@ -52,7 +52,7 @@ public sealed class LevelScreensTests : IDisposable
     public void The_hud_pause_button_opens_the_menu_and_resume_returns_to_play()
     {
         var gameUI = GameUI.instance!;
-        m_Game.Click(MenuFlowFixture.Find<Holdfast.Content.Hud.HudPauseButton>().GetComponent<Voxa.UI.Button>()!);
+        m_Game.Click(MenuFlowFixture.Find<TowerDefense.UI.HUD.HudPauseButton>().GetComponent<Voxa.UI.Button>()!);
         Assert.Equal(GameUI.State.Paused, gameUI.state);
 
         m_Game.Click(MenuFlowFixture.FindButton("Resume"));

@@ -56,7 +56,7 @@ public sealed class HudFixture : IDisposable
 
     public TowerPlacementGrid grid { get; }
 
-    public LevelHud hud => LevelHud.current ?? throw new InvalidOperationException("No HUD");
+    public LevelHud hud => FindHud() ?? throw new InvalidOperationException("No HUD");
 
     public GameUI gameUI => hud.gameUI!;
 
@@ -104,6 +104,13 @@ public sealed class HudFixture : IDisposable
             towers.AddRange(root.GetComponentsInChildren<Tower>());
         }
         return towers;
+    }
+
+    private static LevelHud? FindHud()
+    {
+        var roots = new List<GameObject>();
+        Voxa.Scenes.SceneManager.ActiveScene.GetRootGameObjects(roots);
+        return roots.Select(r => r.GetComponentInChildren<LevelHud>(true)).FirstOrDefault(h => h != null);
     }
 
     public void Dispose() => level.Dispose();

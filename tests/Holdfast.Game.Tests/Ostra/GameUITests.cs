@@ -16,14 +16,26 @@ public sealed class GameUITests : IDisposable
     }
 
     [Fact]
-    public void Pausing_twice_raises_one_change_and_leaves_the_time_scale_alone()
+    public void Pausing_twice_raises_one_change_and_stops_game_time_until_the_pause_ends()
     {
         var gameUI = Create();
-        Time.TimeScale = 0.5f;
         gameUI.Pause();
         gameUI.Pause();
 
         Assert.Equal([(GameUI.State.Normal, GameUI.State.Paused)], m_Changes);
+        Assert.Equal(0f, Time.TimeScale);
+
+        gameUI.Unpause();
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_end_of_the_game_leaves_the_game_speed_alone()
+    {
+        var gameUI = Create();
+        Time.TimeScale = 0.5f;
+        gameUI.GameOver();
+
         Assert.Equal(0.5f, Time.TimeScale);
     }
 

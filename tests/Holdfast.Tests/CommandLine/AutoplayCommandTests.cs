@@ -7,13 +7,14 @@ namespace Holdfast.Tests.CommandLine;
 public sealed class AutoplayCommandTests
 {
     [Fact]
-    public void ListLevelsPrintsEachShippedLevelWithItsSceneNameFirst()
+    public void ListLevelsPrintsEachShippedLevelAsSceneModeAndTitle()
     {
         var (code, output, _) = ExecutableRunner.Run(["--list-levels"]);
         Assert.Equal(0, code);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Equal(["level1", "level2", "level3", "level4"], lines.Select(l => l.Split('\t')[0]));
-        Assert.All(lines, l => Assert.True(l.Split('\t').Length == 2 && l.Split('\t')[1].Length > 0, l));
+        var towerDefense = lines.Where(l => l.Split('\t')[1] == "td").Select(l => l.Split('\t')[0]);
+        Assert.Equal(["level1", "level2", "level3", "level4"], towerDefense);
+        Assert.All(lines, l => Assert.True(l.Split('\t').Length == 3 && l.Split('\t')[2].Length > 0, l));
     }
 
     [Fact]

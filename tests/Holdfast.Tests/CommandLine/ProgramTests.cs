@@ -64,14 +64,14 @@ public sealed class ProgramTests
     [Fact]
     public void HeadlessRunPrintsAOneLineSummary()
     {
-        // The game starts at the main menu, which opens the save: it goes to a folder of the test's own.
+        // The game starts at the game selection; whatever it writes goes to a folder of the test's own.
         var data = Path.Combine(Path.GetTempPath(), "holdfast-program-" + Guid.NewGuid().ToString("N"));
         try
         {
             var run = ExecutableRunner.Run(["--headless", "--frames", "5", "--seed", "3", "--data-dir", data]);
             Assert.Equal(0, run.ExitCode);
             var line = Assert.Single(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            Assert.Contains("scene 'MainMenu', 5 frames", line);
+            Assert.Contains("scene 'GameSelect', 5 frames", line);
         }
         finally
         {

@@ -1,5 +1,6 @@
 using Core.Data;
 using Holdfast.Content.Menus;
+using TowerDefense.Autoplay;
 using TowerDefense.Game;
 using Voxa.Mathematics;
 using Voxa.Platform;

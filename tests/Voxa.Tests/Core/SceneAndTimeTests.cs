@@ -115,6 +115,29 @@ public sealed class SceneAndTimeTests : IDisposable
     }
 
     [Fact]
+    public void AsyncLoadWithAMinimumDurationRisesEvenlyInRealTimeAndSwitchesAfterIt()
+    {
+        SceneManager.Register("test-async-slow", _ => new GameObject("loaded"));
+        var operation = SceneManager.LoadSceneAsync("test-async-slow");
+        operation.MinimumDuration = 0.5f;
+        // Real time counts even while game time stands still.
+        Time.TimeScale = 0f;
+        var seen = new List<float>();
+        int frames = m_Host.RunUntil(() =>
+        {
+            seen.Add(operation.Progress);
+            return operation.IsDone;
+        }, 100, 0.02f);
+        Time.TimeScale = 1f;
+
+        Assert.InRange(frames, 25, 27);
+        Assert.Equal("test-async-slow", SceneManager.ActiveScene.Name);
+        Assert.True(seen.Zip(seen.Skip(1)).All(p => p.First <= p.Second));
+        Assert.Equal([0f, 0.036f], seen.Take(2).Select(p => MathF.Round(p, 3)));
+        Assert.Equal(0.9f, seen[^2], 3);
+    }
+
+    [Fact]
     public void ScaledRoutinesStopAtTimeScaleZeroWhileRealTimeRoutinesRun()
     {
         var waiter = new GameObject("w").AddComponent<Waiter>();

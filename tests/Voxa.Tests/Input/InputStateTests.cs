@@ -37,6 +37,30 @@ public sealed class InputStateTests : IDisposable
     }
 
     [Fact]
+    public void A_press_and_release_between_two_frames_still_goes_down_and_up()
+    {
+        m_Source.QuickClick(new Vector2(30f, 40f), 2);
+        m_Source.QuickTapKey(KeyCode.Alpha3);
+        m_Host.Step();
+        Assert.True(State.GetMouseButtonDown(2));
+        Assert.True(State.GetKeyDown(KeyCode.Alpha3));
+        Assert.True(State.AnyKeyDown);
+
+        m_Host.Step();
+        Assert.True(State.GetMouseButtonUp(2));
+        Assert.True(State.GetKeyUp(KeyCode.Alpha3));
+        Assert.False(State.AnyKey);
+
+        // A button already held is not pressed again by a late report of its own press.
+        m_Source.PressMouse(0);
+        m_Host.Step();
+        m_Source.QuickClick(new Vector2(30f, 40f), 0);
+        m_Host.Step();
+        Assert.True(State.GetMouseButton(0));
+        Assert.False(State.GetMouseButtonDown(0));
+    }
+
+    [Fact]
     public void Held_right_button_stays_down_until_released()
     {
         m_Source.PressMouse(1);

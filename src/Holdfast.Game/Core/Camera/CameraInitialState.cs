@@ -37,5 +37,6 @@ public class CameraInitialState : Behaviour
             rig.RecalculateBoundingRect();
             rig.PanTo(initialLookAt.Position);
         }
+        rig.RememberHome();
     }
 }

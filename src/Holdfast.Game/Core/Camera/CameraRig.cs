@@ -74,11 +74,41 @@ public class CameraRig : Behaviour
         zoomDist = rawZoomDist = Vector3.Distance(currentLookPosition, cameraPosition);
     }
 
-    protected override void Start() => RecalculateBoundingRect();
+    /// <summary>The look point and zoom the level opened with, where <see cref="Recentre"/> returns.</summary>
+    public Vector3 homeLookPosition { get; private set; }
+
+    public float homeZoom { get; private set; }
+
+    protected override void Start()
+    {
+        RecalculateBoundingRect();
+        RememberHome();
+    }
+
+    /// <summary>Takes the current look point and zoom as the view <see cref="Recentre"/> goes back to.</summary>
+    public void RememberHome()
+    {
+        homeLookPosition = lookPosition;
+        homeZoom = rawZoomDist;
+    }
+
+    /// <summary>Back to the opening view.</summary>
+    public void Recentre()
+    {
+        StopTracking();
+        SetZoom(homeZoom);
+        PanTo(homeLookPosition);
+    }
 
     protected override void Update()
     {
         RecalculateBoundingRect();
+        // A zoom or a new window size changes the range: the look point follows it, so the map stays on screen.
+        var clamped = new Vector3(ClampX(lookPosition.X), lookPosition.Y, ClampZ(lookPosition.Z));
+        if (clamped != lookPosition)
+        {
+            PanCamera(Vector3.Zero);
+        }
         if (trackingObject != null)
         {
             PanTo(trackingObject.Transform.Position);
@@ -206,11 +236,13 @@ public class CameraRig : Behaviour
         var ac = a - c;
         var bc = b - c;
         var m = mapSize;
-        lookBounds = new Rect(
-            m.X - ac.X,
-            m.Y - ac.Z,
-            MathF.Max(0f, m.Width + (2f * ac.X)),
-            MathF.Max(0f, m.Height + ac.Z - bc.Z));
+        float width = m.Width + (2f * ac.X);
+        float height = m.Height + ac.Z - bc.Z;
+        // A view bigger than the map along an axis puts the map's middle in the screen's middle, rather than pinning
+        // the look point to one side of the map and leaving the rest of the screen empty.
+        float x = width >= 0f ? m.X - ac.X : m.Center.X;
+        float z = height >= 0f ? m.Y - ac.Z : m.Center.Y;
+        lookBounds = new Rect(x, z, MathF.Max(0f, width), MathF.Max(0f, height));
         Transform.Position = remembered;
         FaceLookPoint(currentLookPosition);
     }

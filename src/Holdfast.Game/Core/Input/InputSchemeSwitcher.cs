@@ -50,6 +50,7 @@ public class InputSchemeSwitcher : Behaviour
             m_CurrentScheme?.Deactivate(scheme);
             scheme.Activate(m_CurrentScheme);
             m_CurrentScheme = scheme;
+            scheme.CatchUpFrame();
             return;
         }
     }

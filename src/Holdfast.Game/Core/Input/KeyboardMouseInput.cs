@@ -55,7 +55,7 @@ public class KeyboardMouseInput : CameraInputScheme
         controller.pressed -= OnPress;
     }
 
-    protected override void Update()
+    protected override void FrameUpdate()
     {
         var rig = cameraRig;
         if (rig == null)
@@ -87,19 +87,27 @@ public class KeyboardMouseInput : CameraInputScheme
             KeyPan(Vectors.Forward * step);
         }
         DecayZoom();
+        if (VInput.GetKeyDown(KeyCode.Home))
+        {
+            rig.Recentre();
+        }
     }
 
     public void DecayZoom() => cameraRig?.ZoomDecay();
 
-    /// <summary>Right-button drag pans at a speed proportional to the distance from where the button went down.</summary>
+    /// <summary>
+    /// Right-button drag grabs the floor: the point under the cursor follows it, so the pan stops when the cursor
+    /// stops and never runs past where the player let go.
+    /// </summary>
     protected virtual void OnDrag(PointerActionInfo pointer)
     {
         if (cameraRig == null || pointer is not MouseButtonInfo { mouseButtonId: 1 })
         {
             return;
         }
-        var v = (pointer.currentPosition - pointer.startPosition) * (Voxa.Time.DeltaTime * mouseRmbPanSpeed * GetPanSpeedForZoomLevel() / screenPanThreshold);
-        cameraRig.PanCamera(new Vector3(v.X, 0f, v.Y));
+        var v = FloorPoint(pointer.previousPosition) - FloorPoint(pointer.currentPosition);
+        v.Y = 0f;
+        cameraRig.PanCamera(v);
         cameraRig.StopTracking();
     }
 

@@ -46,7 +46,7 @@ public class TouchInput : CameraInputScheme
         controller.pinched -= OnPinch;
     }
 
-    protected override void Update()
+    protected override void FrameUpdate()
     {
         var rig = cameraRig;
         if (rig == null)

@@ -151,12 +151,17 @@ public abstract class Agent : Targetable
             return;
         }
 
-        // The path is lost: at the target point, go on to the next node without waiting for a trigger; else re-plan.
+        // The path is lost: at the target point, go on to the next node (or arrive at the last one) without waiting
+        // for a trigger; else re-plan.
         float stopping = m_NavMeshAgent.StoppingDistance;
-        if (m_CurrentNode != null && Vector3.DistanceSquared(Transform.Position, m_Destination) < stopping * stopping
-            && m_CurrentNode!.GetNextNode() != null)
+        bool atTarget = m_CurrentNode != null && Vector3.DistanceSquared(Transform.Position, m_Destination) < stopping * stopping;
+        if (atTarget && state != State.PathComplete && m_CurrentNode!.isPathEnd)
         {
             GetNextNode(m_CurrentNode);
+        }
+        else if (atTarget && m_CurrentNode!.GetNextNode() != null)
+        {
+            GetNextNode(m_CurrentNode!);
         }
         else
         {

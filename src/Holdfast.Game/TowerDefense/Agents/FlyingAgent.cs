@@ -51,11 +51,19 @@ public class FlyingAgent : Agent
         float deltaTime = Time.DeltaTime;
         m_CurrentWaitTime -= deltaTime;
         Vector3 toDestination = m_Destination - Transform.Position;
-        if (toDestination.LengthSquared() > 1e-8f)
+        float distance = toDestination.Length();
+        if (distance > 1e-4f)
         {
             Transform.Rotation = Rotations.LookRotation(toDestination, Vectors.Up);
         }
-        Transform.Position += Transform.Forward * m_NavMeshAgent!.Speed * deltaTime;
+        // Never past the target point, so a flyer over ground it cannot land on does not circle there.
+        Transform.Position += Transform.Forward * MathF.Min(m_NavMeshAgent!.Speed * deltaTime, distance);
+        if (HasFlownToPathEnd())
+        {
+            // The home base may stand on ground the mesh does not cover: arrive from the air, like a walker.
+            GetNextNode(m_CurrentNode!);
+            return;
+        }
         if (m_CurrentWaitTime > 0)
         {
             return;
@@ -68,6 +76,18 @@ public class FlyingAgent : Agent
         m_NavMeshAgent.enabled = true;
         NavigateTo(m_Destination);
         state = isPathBlocked ? State.OnPartialPath : State.OnCompletePath;
+    }
+
+    /// <summary>Over the target point of the last node, within the stopping distance.</summary>
+    protected bool HasFlownToPathEnd()
+    {
+        if (m_CurrentNode == null || !m_CurrentNode!.isPathEnd)
+        {
+            return false;
+        }
+        Vector3 flat = m_Destination - Transform.Position;
+        flat.Y = 0;
+        return flat.Length() <= MathF.Max(m_NavMeshAgent!.StoppingDistance, 0.1f);
     }
 
     /// <summary>

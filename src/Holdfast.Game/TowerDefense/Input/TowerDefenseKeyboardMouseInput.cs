@@ -41,9 +41,9 @@ public class TowerDefenseKeyboardMouseInput : KeyboardMouseInput
         base.OnDisable();
     }
 
-    protected override void Update()
+    protected override void FrameUpdate()
     {
-        base.Update();
+        base.FrameUpdate();
         var gameUI = m_GameUI;
         if (gameUI == null)
         {
@@ -131,6 +131,11 @@ public class TowerDefenseKeyboardMouseInput : KeyboardMouseInput
         {
             // After the level ends a click selects nothing, rather than raising the guard's error each time.
             m_GameUI.TrySelectTower(button);
+        }
+        else if (button.mouseButtonId == 1 && m_GameUI.state == GameUI.State.Normal && m_GameUI.isTowerSelected)
+        {
+            // A right click in the field closes the tower panel, as Escape does.
+            m_GameUI.DeselectTower();
         }
     }
 

@@ -105,9 +105,9 @@ public class TowerDefenseTouchInput : TouchInput
         }
     }
 
-    protected override void Update()
+    protected override void FrameUpdate()
     {
-        base.Update();
+        base.FrameUpdate();
         if (m_DragPointer != null)
         {
             float band = panAreaScreenPercentage * Screen.Width;

@@ -18,6 +18,9 @@ public class Node : Behaviour
     /// <summary>This node's weight when a random selector chooses among nodes.</summary>
     public int weight = 1;
 
+    /// <summary>No selector: the path ends here (where the home base stands).</summary>
+    public bool isPathEnd => GetComponent<NodeSelector>() == null;
+
     public Node? GetNextNode()
     {
         NodeSelector? selector = GetComponent<NodeSelector>();

@@ -92,6 +92,21 @@ public sealed class CameraRigTests : IDisposable
     }
 
     [Fact]
+    public void AViewBiggerThanTheMapKeepsTheMapInTheMiddleOfTheScreen()
+    {
+        m_Rig.mapSize = new Rect(10f, 10f, 4f, 4f);
+        m_Rig.RecalculateBoundingRect();
+        m_Rig.PanTo(new Vector3(-500f, 0f, 500f));
+        m_Scene.Step();
+        Assert.Equal(0f, m_Rig.lookBounds.Width);
+        Assert.Equal(12f, m_Rig.lookPosition.X, 3);
+        Assert.Equal(12f, m_Rig.lookPosition.Z, 3);
+        var centre = m_Rig.FloorPointUnder(new Vector2(640f, 360f));
+        Assert.Equal(12f, centre.X, 2);
+        Assert.Equal(12f, centre.Z, 2);
+    }
+
+    [Fact]
     public void ATrackedObjectIsFollowedUntilItIsDeactivated()
     {
         var target = new GameObject("Target");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.Utilities;
+using TowerDefense.Level;
 using Voxa;
 using Voxa.Physics;
 
@@ -19,6 +20,9 @@ public class TowerPlacementGrid : Behaviour, IPlacementArea
     public IntVector2 dimensions;
 
     public float gridSize = 1;
+
+    /// <summary>The grid lies on walkable ground: a tower that would cut every way to a keep does not fit.</summary>
+    public bool keepRouteOpen;
 
     private float m_InvGridSize;
 
@@ -71,7 +75,19 @@ public class TowerPlacementGrid : Behaviour, IPlacementArea
                 }
             }
         }
+        if (keepRouteOpen && !KeepsRouteOpen(gridPos, size))
+        {
+            return TowerFitStatus.BlocksRoute;
+        }
         return TowerFitStatus.Fits;
+    }
+
+    private bool KeepsRouteOpen(IntVector2 gridPos, IntVector2 size)
+    {
+        var centre = GridToWorld(gridPos, size);
+        // A tower's obstacle covers nine tenths of its footprint; the grid is not turned on the levels that maze.
+        var half = new Vector2(size.x, size.y) * (gridSize * 0.45f);
+        return LevelRoutes.StayOpenWith(new Vector2(centre.X, centre.Z), half);
     }
 
     public void Occupy(IntVector2 gridPos, IntVector2 size) => SetCells(gridPos, size, true);

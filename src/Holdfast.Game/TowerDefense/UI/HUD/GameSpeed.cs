@@ -1,3 +1,4 @@
+using Core.Game;
 using Voxa;
 using Voxa.Input;
 using VInput = Voxa.Input.Input;
@@ -5,8 +6,8 @@ using VInput = Voxa.Input.Input;
 namespace TowerDefense.UI.HUD;
 
 /// <summary>
-/// Fast-forward: 1×, 2× or 3× game time, from a HUD button or a key. Pause keeps priority: while the HUD is
-/// paused or over, time stays stopped and the chosen speed returns on the next normal state.
+/// Fast-forward: 1×, 2× or 3× game time, from a HUD button or a key. The time-scale keeper gives a pause
+/// priority: while the game is paused or over, time stays stopped and the chosen speed returns when play resumes.
 /// </summary>
 public class GameSpeed : Behaviour
 {
@@ -14,11 +15,11 @@ public class GameSpeed : Behaviour
 
     public KeyCode cycleKey = KeyCode.F;
 
-    [NonSerialized]
-    private int m_Index;
+    /// <summary>Owns the time scale; found in the scene when not set.</summary>
+    public TimeScaleKeeper? timeScaleKeeper;
 
     [NonSerialized]
-    private Action<GameUI.State, GameUI.State>? m_OnStateChanged;
+    private int m_Index;
 
     public event Action<float>? speedChanged;
 
@@ -29,17 +30,8 @@ public class GameSpeed : Behaviour
     public void SetSpeedIndex(int index)
     {
         m_Index = Math.Clamp(index, 0, k_Speeds.Length - 1);
-        Apply();
+        (timeScaleKeeper ??= TimeScaleKeeper.For(this)).SetSpeed(speed);
         speedChanged?.Invoke(speed);
-    }
-
-    protected override void Start()
-    {
-        var gameUI = GameUI.instance;
-        if (gameUI != null)
-        {
-            gameUI.stateChanged += m_OnStateChanged ??= OnStateChanged;
-        }
     }
 
     protected override void Update()
@@ -48,26 +40,5 @@ public class GameSpeed : Behaviour
         {
             Cycle();
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        var gameUI = GameUI.instance;
-        if (gameUI != null)
-        {
-            gameUI.stateChanged -= m_OnStateChanged;
-        }
-    }
-
-    private void OnStateChanged(GameUI.State oldState, GameUI.State newState) => Apply();
-
-    private void Apply()
-    {
-        var gameUI = GameUI.instance;
-        if (gameUI != null && gameUI.state is GameUI.State.Paused or GameUI.State.GameOver)
-        {
-            return;
-        }
-        Voxa.Time.TimeScale = speed;
     }
 }

@@ -1,9 +1,12 @@
 using System.Numerics;
+using Core;
+using Core.Game;
 using Core.Health;
 using Core.Input;
 using Core.Utilities;
 using TowerDefense.Level;
 using TowerDefense.Towers;
+using TowerDefense.Towers.Building;
 using TowerDefense.Towers.Placement;
 using Voxa;
 using Voxa.Diagnostics;
@@ -30,13 +33,19 @@ public partial class GameUI : Singleton<GameUI>
         BuildingWithDrag = 4,
     }
 
-    public LayerMask placementAreaMask;
-    public LayerMask towerSelectionLayer;
-    public LayerMask ghostWorldPlacementMask;
+    public LayerMask placementAreaMask = GameLayers.placementAreas;
+    public LayerMask towerSelectionLayer = GameLayers.towers;
+    public LayerMask ghostWorldPlacementMask = GameLayers.ground;
     public float sphereCastRadius = 1f;
     public RadiusVisualizerController? radiusVisualizerController;
     public TowerUI? towerUI;
     public BuildInfoUI? buildInfoUI;
+
+    /// <summary>Owns the time scale: a pause or the end of the game is asked of it. Found in the scene when not set.</summary>
+    public TimeScaleKeeper? timeScaleKeeper;
+
+    /// <summary>Buys, upgrades and sells; found in the scene when not set.</summary>
+    public TowerBuildingService? towerBuilding;
 
     [NonSerialized]
     protected IPlacementArea? m_CurrentArea;
@@ -76,6 +85,11 @@ public partial class GameUI : Singleton<GameUI>
     /// <summary>The live placement ghost, or null.</summary>
     public TowerPlacementGhost? currentGhost => m_CurrentTower;
 
+    /// <summary>The building service this HUD buys through.</summary>
+    public TowerBuildingService building => towerBuilding ??= TowerBuildingService.For(this);
+
+    private TimeScaleKeeper keeper => timeScaleKeeper ??= TimeScaleKeeper.For(this);
+
     private Action onCurrencyChanged => m_OnCurrencyChanged ??= OnCurrencyChanged;
 
     private Action<DamageableBehaviour> onTowerDied => m_OnTowerDied ??= OnTowerDied;
@@ -90,7 +104,7 @@ public partial class GameUI : Singleton<GameUI>
     {
         base.OnDestroy();
         // A level left while paused must not leave game time stopped.
-        Voxa.Time.TimeScale = 1f;
+        timeScaleKeeper?.ReleasePause(this);
     }
 
     protected override void OnEnable()
@@ -120,7 +134,7 @@ public partial class GameUI : Singleton<GameUI>
         }
         if (old is State.Paused or State.GameOver)
         {
-            Voxa.Time.TimeScale = 1f;
+            keeper.ReleasePause(this);
         }
         if (!Enum.IsDefined(newState))
         {
@@ -132,7 +146,7 @@ public partial class GameUI : Singleton<GameUI>
             {
                 CancelGhostPlacement();
             }
-            Voxa.Time.TimeScale = 0f;
+            keeper.RequestPause(this);
         }
         state = newState;
         stateChanged?.Invoke(old, newState);
@@ -143,6 +157,11 @@ public partial class GameUI : Singleton<GameUI>
         if (state != State.Normal)
         {
             throw new InvalidOperationException("Trying to enter Build mode when not in Normal mode");
+        }
+        // Placing and a selection exclude each other: the selected tower's panel closes as the build mode opens.
+        if (currentSelectedTower != null)
+        {
+            DeselectTower();
         }
         if (m_CurrentTower != null)
         {
@@ -157,6 +176,11 @@ public partial class GameUI : Singleton<GameUI>
         if (state != State.Normal)
         {
             throw new InvalidOperationException("Trying to enter drag mode when not in Normal mode");
+        }
+        // Placing and a selection exclude each other: the selected tower's panel closes as the build mode opens.
+        if (currentSelectedTower != null)
+        {
+            DeselectTower();
         }
         if (m_CurrentTower != null)
         {
@@ -348,11 +372,6 @@ public partial class GameUI : Singleton<GameUI>
             CancelGhostPlacement();
             return;
         }
-        var levelManager = LevelManager.instance;
-        if (levelManager == null || !levelManager.currency.TryPurchase(m_CurrentTower.controller.purchaseCost))
-        {
-            return;
-        }
         PlaceGhost(pointer);
     }
 
@@ -366,13 +385,10 @@ public partial class GameUI : Singleton<GameUI>
         {
             return;
         }
-        var levelManager = LevelManager.instance;
-        if (levelManager != null && levelManager.currency.TryPurchase(m_CurrentTower.controller.purchaseCost))
-        {
-            PlaceTower();
-        }
+        PlaceTower();
     }
 
+    /// <summary>Moves the ghost to the pointer and builds there; a spot that does not fit costs nothing.</summary>
     public void PlaceGhost(UIPointer pointer)
     {
         if (m_CurrentTower == null || !isBuilding)
@@ -380,11 +396,7 @@ public partial class GameUI : Singleton<GameUI>
             throw new InvalidOperationException("Trying to position a tower ghost while the UI is not currently in a building state.");
         }
         MoveGhost(pointer, true);
-        if (m_CurrentArea == null || m_CurrentArea.Fits(m_GridPosition, m_CurrentTower.controller.dimensions) != TowerFitStatus.Fits)
-        {
-            return;
-        }
-        CreateTower(m_CurrentTower.controller, m_CurrentArea, m_GridPosition);
+        BuildAtGhost();
     }
 
     protected void PlaceTower()
@@ -397,19 +409,20 @@ public partial class GameUI : Singleton<GameUI>
         {
             throw new InvalidOperationException("Trying to place tower on an invalid area");
         }
+        BuildAtGhost();
+    }
+
+    /// <summary>Asks the building service for the ghost's tower on the ghost's cell; once built, the build mode ends.</summary>
+    private void BuildAtGhost()
+    {
         if (m_CurrentArea == null || m_CurrentTower == null)
         {
             return;
         }
-        CreateTower(m_CurrentTower.controller, m_CurrentArea, m_GridPosition);
-    }
-
-    private void CreateTower(Tower template, IPlacementArea area, IntVector2 gridPosition)
-    {
-        var tower = Instantiate(template);
-        tower.Initialize(area, gridPosition);
-        towerPlaced?.Invoke(tower);
-        CancelGhostPlacement();
+        if (building.TryBuild(m_CurrentTower.controller, m_CurrentArea, m_GridPosition).outcome == TowerBuildOutcome.Built)
+        {
+            CancelGhostPlacement();
+        }
     }
 
     public void TrySelectTower(PointerInfo info)
@@ -449,6 +462,11 @@ public partial class GameUI : Singleton<GameUI>
         {
             throw new InvalidOperationException("Trying to deselect tower whilst not in Normal state");
         }
+        ClearSelection();
+    }
+
+    private void ClearSelection()
+    {
         if (currentSelectedTower != null)
         {
             currentSelectedTower.removed -= onTowerDied;
@@ -464,17 +482,12 @@ public partial class GameUI : Singleton<GameUI>
             throw new InvalidOperationException("Trying to upgrade whilst not in Normal state");
         }
         var tower = currentSelectedTower ?? throw new InvalidOperationException("Selected Tower is null");
-        if (tower.currentLevel + 1 == tower.levels.Length)
+        if (tower.isAtMaxLevel)
         {
             return;
         }
-        int cost = tower.GetCostForNextLevel();
-        var levelManager = LevelManager.instance;
-        if (levelManager != null && levelManager.currency.TryPurchase(cost))
-        {
-            tower.UpgradeTower();
-            towerUpgraded?.Invoke(tower);
-        }
+        // Paid or not, the panel closes: a refused upgrade reads as the panel's answer.
+        building.TryUpgrade(tower);
         towerUI?.Hide();
         DeselectTower();
     }
@@ -486,14 +499,7 @@ public partial class GameUI : Singleton<GameUI>
             throw new InvalidOperationException("Trying to sell tower whilst not in Normal state");
         }
         var tower = currentSelectedTower ?? throw new InvalidOperationException("Selected Tower is null");
-        int value = tower.GetSellLevel(tower.currentLevel);
-        var levelManager = LevelManager.instance;
-        if (value >= 1 && levelManager != null)
-        {
-            levelManager.currency.AddCurrency(value);
-            towerSold?.Invoke(tower);
-            tower.Remove();
-        }
+        building.Sell(tower);
         DeselectTower();
     }
 
@@ -543,13 +549,29 @@ public partial class GameUI : Singleton<GameUI>
             Log.Error("There is not an IPlacementArea attached to the collider found on the m_PlacementAreaMask");
             return;
         }
+        ShowGhostOn(m_CurrentArea, m_CurrentArea.WorldToGrid(hit.Point, m_CurrentTower!.controller.dimensions));
+    }
+
+    /// <summary>Puts the ghost on a cell of an area without a pointer, as a pointer over that cell would.</summary>
+    public void MoveGhostToCell(IPlacementArea area, IntVector2 cell)
+    {
+        if (m_CurrentTower == null || !isBuilding)
+        {
+            throw new InvalidOperationException("Trying to position a tower ghost while the UI is not currently in the building state.");
+        }
+        m_CurrentArea = area;
+        ShowGhostOn(area, cell);
+    }
+
+    private void ShowGhostOn(IPlacementArea area, IntVector2 cell)
+    {
         var ghost = m_CurrentTower!;
         var dimensions = ghost.controller.dimensions;
-        m_GridPosition = m_CurrentArea.WorldToGrid(hit.Point, dimensions);
-        var fit = m_CurrentArea.Fits(m_GridPosition, dimensions);
+        m_GridPosition = cell;
+        var fit = area.Fits(m_GridPosition, dimensions);
         ghost.Show();
         m_GhostPlacementPossible = fit == TowerFitStatus.Fits && IsValidPurchase();
-        ghost.Move(m_CurrentArea.GridToWorld(m_GridPosition, dimensions), m_CurrentArea.transform.Rotation, m_GhostPlacementPossible);
+        ghost.Move(area.GridToWorld(m_GridPosition, dimensions), area.transform.Rotation, m_GhostPlacementPossible);
     }
 
     protected virtual void MoveGhostOntoWorld(Ray ray, bool hideWhenInvalid)
@@ -597,14 +619,15 @@ public partial class GameUI : Singleton<GameUI>
         buildInfoUI?.Show(towerToBuild);
     }
 
+    /// <summary>
+    /// The selected tower left play (sold, or destroyed by enemies), in whatever state the HUD is: its selection
+    /// ends without the normal-state guard, so its removal always completes. The panel stays enabled, so it follows
+    /// the next tower selected.
+    /// </summary>
     private void OnTowerDied(DamageableBehaviour removedTower)
     {
-        if (towerUI != null)
-        {
-            towerUI.Enabled = false;
-        }
         radiusVisualizerController?.HideRadiusVisualizers();
-        DeselectTower();
+        ClearSelection();
     }
 
     private Ray ScreenRay(Vector2 screenPosition) =>

@@ -6,13 +6,13 @@ using Voxa.UI;
 
 namespace TowerDefense.UI.HUD;
 
-/// <summary>The summed health of the home bases; refreshed when the first base is damaged.</summary>
+/// <summary>The summed health of the home bases; refreshed when any of them is damaged.</summary>
 public class PlayerBaseHealth : Behaviour
 {
     public Label? display;
 
     [NonSerialized]
-    private Damageable? m_Watched;
+    private readonly List<Damageable> m_Watched = new();
 
     [NonSerialized]
     private Action<HealthChangeInfo>? m_OnDamaged;
@@ -24,20 +24,25 @@ public class PlayerBaseHealth : Behaviour
         {
             return;
         }
-        if (levelManager.homeBases.Length > 0 && levelManager.homeBases[0] != null)
+        // Every keep, not only the first: a level with two keeps would otherwise show a stale total.
+        foreach (var homeBase in levelManager.homeBases)
         {
-            m_Watched = levelManager.homeBases[0].configuration;
-            m_Watched.damaged += m_OnDamaged ??= OnBaseDamaged;
+            if (homeBase != null)
+            {
+                m_Watched.Add(homeBase.configuration);
+                homeBase.configuration.damaged += m_OnDamaged ??= OnBaseDamaged;
+            }
         }
         UpdateDisplay();
     }
 
     protected override void OnDestroy()
     {
-        if (m_Watched != null)
+        foreach (var watched in m_Watched)
         {
-            m_Watched.damaged -= m_OnDamaged;
+            watched.damaged -= m_OnDamaged;
         }
+        m_Watched.Clear();
     }
 
     protected virtual void OnBaseDamaged(HealthChangeInfo info) => UpdateDisplay();

@@ -41,6 +41,12 @@ public class TowerUI : Behaviour
     private Action<GameUI.State, GameUI.State>? m_OnStateChanged;
 
     [NonSerialized]
+    private Action<LevelState, LevelState>? m_OnLevelStateChanged;
+
+    [NonSerialized]
+    private LevelManager? m_LevelManager;
+
+    [NonSerialized]
     private Action? m_OnUpgradeClicked;
 
     [NonSerialized]
@@ -108,9 +114,22 @@ public class TowerUI : Behaviour
         }
     }
 
-    public void UpgradeButtonClick() => GameUI.instance?.UpgradeSelectedTower();
+    // A click that lands while the HUD is not in its normal state (a pause, the level's end) does nothing.
+    public void UpgradeButtonClick()
+    {
+        if (GameUI.instance is { state: GameUI.State.Normal, isTowerSelected: true } gameUI)
+        {
+            gameUI.UpgradeSelectedTower();
+        }
+    }
 
-    public void SellButtonClick() => GameUI.instance?.SellSelectedTower();
+    public void SellButtonClick()
+    {
+        if (GameUI.instance is { state: GameUI.State.Normal, isTowerSelected: true } gameUI)
+        {
+            gameUI.SellSelectedTower();
+        }
+    }
 
     protected override void Awake() => m_Canvas = GetComponent<Canvas>();
 
@@ -138,6 +157,11 @@ public class TowerUI : Behaviour
         {
             gameUI.selectionChanged += m_OnSelectionChanged ??= OnUISelectionChanged;
             gameUI.stateChanged += m_OnStateChanged ??= OnGameUIStateChanged;
+            m_LevelManager = LevelManager.instance;
+            if (m_LevelManager != null)
+            {
+                m_LevelManager.levelStateChanged += m_OnLevelStateChanged ??= OnLevelStateChanged;
+            }
         }
         if (upgradeButton != null)
         {
@@ -167,6 +191,31 @@ public class TowerUI : Behaviour
         {
             gameUI.selectionChanged -= m_OnSelectionChanged;
             gameUI.stateChanged -= m_OnStateChanged;
+        }
+        if (m_LevelManager != null)
+        {
+            m_LevelManager.levelStateChanged -= m_OnLevelStateChanged;
+        }
+    }
+
+    /// <summary>
+    /// When the waves start a tower sells for less than while building: rather than show a price that no longer
+    /// holds, the panel closes (and the selection with it).
+    /// </summary>
+    protected void OnLevelStateChanged(LevelState previous, LevelState current)
+    {
+        if (m_Tower == null || current == LevelState.Building)
+        {
+            return;
+        }
+        var gameUI = GameUI.instance;
+        if (gameUI is { state: GameUI.State.Normal, isTowerSelected: true })
+        {
+            gameUI.DeselectTower();
+        }
+        else
+        {
+            Hide();
         }
     }
 

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Core.UI;
+using Holdfast.Content.Menus;
+using Ostra.UI;
+using Voxa;
+using Voxa.UI;
+using static Holdfast.Content.Menus.MenuWidgets;
+using CanvasFocus = TowerDefense.UI.CanvasFocus;
+using OstraGameUI = global::Ostra.GameUI;
+
+namespace Holdfast.Content.Ostra.Menus;
+
+/// <summary>
+/// What every third-person level gets on top of its own content: the game manager, the game UI state machine,
+/// the pause menu (Escape) and the end-game screen with its coin reward. A level builder calls <see cref="Build"/> last.
+/// </summary>
+public static class OstraLevelScreens
+{
+    private static readonly Vector2 s_WideButton = new(230f, 58f);
+
+    public static (PauseMenu Pause, EndGameScreen EndGame) Build()
+    {
+        OstraGameManagerSetup.Ensure();
+        if (OstraGameUI.instance == null)
+        {
+            new GameObject("GameUI").AddComponent<OstraGameUI>();
+        }
+        return (BuildPauseMenu(), BuildEndGameScreen());
+    }
+
+    public static PauseMenu BuildPauseMenu()
+    {
+        var holder = new GameObject("PauseMenu");
+        // Switched off while it is put together: the menu hides its canvas when it wakes.
+        holder.SetActive(false);
+        var menu = holder.AddComponent<PauseMenu>();
+
+        var canvas = RootCanvas("PauseMenuCanvas", 40);
+        canvas.Transform.SetParent(holder.Transform, false);
+        menu.pauseMenuCanvas = canvas;
+        Fill(canvas.Transform, "Shade", MenuPalette.Overlay);
+        var panel = Panel("Panel", canvas.Transform, Centre, Vector2.Zero, new Vector2(600f, 450f), MenuPalette.Panel, 26f);
+        var root = panel.Transform;
+
+        var top = Panel("TopPanel", root, Top, new Vector2(0f, -16f), new Vector2(568f, 150f), MenuPalette.PanelRaised, 18f);
+        top.RaycastTarget = false;
+        menu.topPanel = top;
+        Text("Paused", top.Transform, Top, new Vector2(0f, -12f), new Vector2(520f, 26f), "PAUSED", MenuPalette.k_SmallSize, MenuPalette.Gold);
+        menu.titleText = Text("LevelName", top.Transform, Top, new Vector2(0f, -38f), new Vector2(520f, 46f), "", 34f, MenuPalette.Text);
+        menu.descriptionText = Text("LevelDescription", top.Transform, Top, new Vector2(0f, -86f), new Vector2(520f, 52f), "", MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.UpperCenter);
+
+        var resume = Button("Resume", root, Top, new Vector2(0f, -190f), new Vector2(476f, 62f), "RESUME", primary: true);
+        resume.OnClick.AddPersistentListener(menu, nameof(PauseMenu.Unpause));
+
+        var levels = Loader(holder, OstraMenuScene.k_Levels);
+        menu.levelSelectButton = Button("LevelSelect", root, Top, new Vector2(-123f, -270f), s_WideButton, "MISSIONS");
+        menu.levelSelectButton.OnClick.AddPersistentListener(menu, nameof(PauseMenu.LevelSelectPressed));
+        menu.levelSelectButton.OnClick.AddPersistentListener(levels, nameof(SceneLoader.LoadScene));
+
+        menu.restartButton = Button("Restart", root, Top, new Vector2(123f, -270f), s_WideButton, "RESTART");
+        menu.restartButton.OnClick.AddPersistentListener(menu, nameof(PauseMenu.RestartPressed));
+        menu.restartButton.OnClick.AddPersistentListener(levels, nameof(SceneLoader.RestartCurrentScene));
+
+        var mainMenu = Button("MainMenu", root, Top, new Vector2(0f, -340f), new Vector2(476f, 54f), "MAIN MENU");
+        mainMenu.OnClick.AddPersistentListener(Loader(holder, OstraMenuScene.k_Menu), nameof(SceneLoader.LoadScene));
+
+        Text("Hint", root, Bottom, new Vector2(0f, 14f), new Vector2(520f, 26f), "Esc resumes", 15f, MenuPalette.TextFaint);
+
+        var focus = holder.AddComponent<CanvasFocus>();
+        focus.canvas = canvas;
+        focus.first = resume;
+        resume.SelectOnDown = menu.levelSelectButton;
+        menu.levelSelectButton.SelectOnUp = resume;
+        menu.levelSelectButton.SelectOnRight = menu.restartButton;
+        menu.levelSelectButton.SelectOnDown = mainMenu;
+        menu.restartButton.SelectOnUp = resume;
+        menu.restartButton.SelectOnLeft = menu.levelSelectButton;
+        menu.restartButton.SelectOnDown = mainMenu;
+        mainMenu.SelectOnUp = menu.levelSelectButton;
+
+        holder.SetActive(true);
+        return menu;
+    }
+
+    private static SceneLoader Loader(GameObject holder, string scene)
+    {
+        var go = new GameObject("Load " + scene, holder.Transform);
+        var loader = go.AddComponent<SceneLoader>();
+        loader.sceneToLoadName = scene;
+        return loader;
+    }
+
+    public static EndGameScreen BuildEndGameScreen()
+    {
+        var holder = new GameObject("EndGameScreen");
+        holder.SetActive(false);
+        var screen = holder.AddComponent<EndGameScreen>();
+        screen.winBackgroundColor = MenuPalette.Win;
+        screen.loseBackgroundColor = MenuPalette.Lose;
+        screen.menuSceneName = OstraMenuScene.k_Menu;
+        screen.levelCompleteText = "{0} CLEARED!";
+        screen.levelFailedText = "{0} LOST";
+
+        var canvas = RootCanvas("EndGameCanvas", 50);
+        canvas.Transform.SetParent(holder.Transform, false);
+        screen.endGameCanvas = canvas;
+        canvas.Enabled = false;
+        Fill(canvas.Transform, "Shade", MenuPalette.Overlay);
+        var panel = Panel("Panel", canvas.Transform, Centre, Vector2.Zero, new Vector2(720f, 460f), MenuPalette.Panel, 28f);
+        screen.background = panel;
+        var root = panel.Transform;
+
+        screen.endGameMessageText = Text("Result", root, Top, new Vector2(0f, -34f), new Vector2(660f, 64f), "", MenuPalette.k_HeadingSize, MenuPalette.Text);
+
+        var stars = Rect("Stars", root, Centre, new Vector2(0f, 50f), new Vector2(360f, 110f)).GameObject;
+        var scorePanel = stars.AddComponent<ScorePanel>();
+        scorePanel.starImages = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            // The middle star stands a little higher and larger, like a podium.
+            float size = i == 1 ? 104f : 84f;
+            float y = i == 1 ? 10f : -6f;
+            var slot = Sprite("Star" + (i + 1), stars.Transform, Centre, new Vector2((i - 1) * 112f, y), new Vector2(size, size), MenuPalette.StarSprite, MenuPalette.StarEmpty);
+            slot.RectTransform.Pivot = Centre;
+            var earned = Sprite("Earned", slot.Transform, Centre, Vector2.Zero, new Vector2(size, size), MenuPalette.StarSprite, MenuPalette.Gold);
+            earned.RectTransform.StretchToParent();
+            earned.GameObject.SetActive(false);
+            scorePanel.starImages[i] = earned.GameObject;
+        }
+        screen.scorePanel = scorePanel;
+
+        var reward = Panel("Reward", root, Centre, new Vector2(0f, -40f), new Vector2(300f, 50f), MenuPalette.PanelRaised, 25f);
+        reward.RaycastTarget = false;
+        Sprite("Coin", reward.Transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(30f, 30f), MenuPalette.CoinSprite, MenuPalette.Gold);
+        screen.RewardText = Text("Amount", reward.Transform, new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(80f, 40f), "0", 26f, MenuPalette.Gold, TextAnchor.MiddleLeft);
+        Text("Caption", reward.Transform, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(150f, 40f), "COINS WON", MenuPalette.k_BodySize, MenuPalette.Text, TextAnchor.MiddleRight);
+        screen.rewardPanel = reward.GameObject;
+
+        var menuButton = Button("MainMenu", root, Bottom, new Vector2(-226f, 40f), new Vector2(210f, 60f), "MAIN MENU");
+        menuButton.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.GoToMainMenu));
+        var restart = Button("Restart", root, Bottom, new Vector2(0f, 40f), new Vector2(210f, 60f), "RESTART");
+        restart.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.RestartLevel));
+
+        var nextHolder = Rect("NextLevel", root, Bottom, new Vector2(226f, 40f), new Vector2(210f, 60f));
+        screen.nextLevelButton = nextHolder.GameObject.AddComponent<Canvas>();
+        var next = Button("Button", nextHolder.Transform, Centre, Vector2.Zero, new Vector2(210f, 60f), "NEXT MISSION", primary: true);
+        next.RectTransform.StretchToParent();
+        next.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.GoToNextLevel));
+
+        var focus = holder.AddComponent<CanvasFocus>();
+        focus.canvas = canvas;
+        focus.first = restart;
+        menuButton.SelectOnRight = restart;
+        restart.SelectOnLeft = menuButton;
+        restart.SelectOnRight = next;
+        next.SelectOnLeft = restart;
+
+        holder.SetActive(true);
+        return screen;
+    }
+}

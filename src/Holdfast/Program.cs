@@ -136,7 +136,8 @@ public static class Program
             // Shown in the window: the plan plays as it would headless, posing for the picture near the end.
             if (options.Scene == Holdfast.Content.Runner.RunnerScene.k_Name)
             {
-                _Runway.RunnerWindowPilot.Start(host.World);
+                int crashAt = options.Pose == _Runway.RunnerWindowPilot.k_PoseCrash ? (frames ?? int.MaxValue) - 150 : int.MaxValue;
+                _Runway.RunnerWindowPilot.Start(host.World, crashAt);
             }
             else
             {

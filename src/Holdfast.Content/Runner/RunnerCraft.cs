@@ -1,5 +1,6 @@
 using System.Numerics;
 using _Runway;
+using Core;
 using Voxa;
 using Voxa.Effects;
 using Voxa.Mathematics;
@@ -16,8 +17,8 @@ public static class RunnerCraft
         root.Transform.Position = Vector3.Zero;
         var controller = root.AddComponent<RunnerPlayerController>();
         controller.radius = 0.5f;
-        controller.obstacleMask = RunnerLayers.obstacles;
-        controller.coinMask = RunnerLayers.coins;
+        controller.obstacleMask = GameLayers.runnerObstacles;
+        controller.coinMask = GameLayers.runnerCoins;
 
         var model = new GameObject("Model", root.Transform);
         var renderer = model.AddComponent<MeshRenderer>();
@@ -129,7 +130,7 @@ public static class RunnerCraft
         sparks.StartSize = 0.3f;
         sparks.EndSize = 0.02f;
         sparks.StartColor = Color.FromBytes(255, 220, 150);
-        sparks.EndColor = RunnerLooks.Engine.WithAlpha(0f);
+        sparks.EndColor = Color.FromBytes(255, 120, 40).WithAlpha(0f);
         sparks.Additive = true;
         sparks.MaxParticles = 160;
         return sparks;

@@ -16,7 +16,7 @@ public static class RunnerLooks
     public static readonly Color Hull = Color.FromBytes(226, 232, 242);
     public static readonly Color HullTrim = Color.FromBytes(40, 120, 220);
     public static readonly Color Canopy = Color.FromBytes(110, 230, 255);
-    public static readonly Color Engine = Color.FromBytes(255, 150, 60);
+    public static readonly Color Engine = Color.FromBytes(130, 200, 255);
 
     /// <summary>A colour for a glowing baked part: the shader lifts glowing vertices about two and a half times.</summary>
     public static Color Lamp(Color color) => new(color.R * 0.4f, color.G * 0.4f, color.B * 0.4f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using _Runway;
+using Core;
 using Core.Utilities;
 using Voxa;
 using Voxa.Mathematics;
@@ -147,7 +148,7 @@ public static class RunnerObstacles
         Look(root, builder.Build());
         var sphere = root.AddComponent<SphereCollider>();
         sphere.Radius = body / 2f + 0.1f;
-        root.Layer = RunnerLayers.k_Obstacles;
+        root.Layer = GameLayers.k_RunnerObstacles;
         return Finish("mine", root, controller);
     }
 
@@ -225,7 +226,7 @@ public static class RunnerObstacles
 
     private static void Box(Transform parent, Vector3 centre, Vector3 size)
     {
-        var go = new GameObject("Hit", parent) { Layer = RunnerLayers.k_Obstacles };
+        var go = new GameObject("Hit", parent) { Layer = GameLayers.k_RunnerObstacles };
         go.Transform.LocalPosition = centre;
         go.AddComponent<BoxCollider>().Size = size;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using _Runway;
+using Core;
 using Core.Utilities;
 using Holdfast.Content.Menus;
 using Voxa;
@@ -31,7 +32,7 @@ public static class RunnerScene
     public static RunnerGameManager Build()
     {
         GameManagerSetup.Ensure();
-        RunnerLayers.Define();
+        GameLayers.Define();
 
         var obstacles = RunnerObstacles.Create();
         var coin = RunnerTunnel.CreateCoin();

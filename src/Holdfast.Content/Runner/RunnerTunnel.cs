@@ -1,5 +1,6 @@
 using System.Numerics;
 using _Runway;
+using Core;
 using Core.Utilities;
 using Voxa;
 using Voxa.Mathematics;
@@ -49,7 +50,7 @@ public static class RunnerTunnel
     public static GameObject CreateCoin()
     {
         var coin = Template.Create("Coin");
-        coin.Layer = RunnerLayers.k_Coins;
+        coin.Layer = GameLayers.k_RunnerCoins;
         coin.AddComponent<Poolable>().initialPoolCapacity = k_Parts;
         var hit = coin.AddComponent<SphereCollider>();
         hit.Radius = 0.5f;

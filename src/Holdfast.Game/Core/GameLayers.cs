@@ -26,6 +26,12 @@ public static class GameLayers
     /// <summary>Range volumes of towers and of enemies that attack towers: they only need to meet the other side.</summary>
     public const int k_Sensors = 14;
 
+    /// <summary>The runner's obstacles: what the craft crashes into.</summary>
+    public const int k_RunnerObstacles = 16;
+
+    /// <summary>The runner's coins: what the craft picks up.</summary>
+    public const int k_RunnerCoins = 17;
+
     public static LayerMask placementAreas => new(1 << k_PlacementArea);
 
     public static LayerMask towers => new(1 << k_Towers);
@@ -33,6 +39,10 @@ public static class GameLayers
     public static LayerMask ground => new(1 << k_Ground);
 
     public static LayerMask enemies => new(1 << k_Enemies);
+
+    public static LayerMask runnerObstacles => new(1 << k_RunnerObstacles);
+
+    public static LayerMask runnerCoins => new(1 << k_RunnerCoins);
 
     /// <summary>
     /// Names the layers and sets which pairs never meet. Shells pass through each other and the placement areas;
@@ -47,6 +57,9 @@ public static class GameLayers
         Layers.Define(k_Enemies, "Enemies");
         Layers.Define(k_Projectiles, "Projectiles");
         Layers.Define(k_Sensors, "Sensors");
+        Layers.Define(k_RunnerObstacles, "RunnerObstacles");
+        Layers.Define(k_RunnerCoins, "RunnerCoins");
+        Physics.IgnoreLayerCollision(k_RunnerObstacles, k_RunnerCoins);
         Physics.IgnoreLayerCollision(k_Projectiles, k_Projectiles);
         Physics.IgnoreLayerCollision(k_Projectiles, k_PlacementArea);
         for (int layer = 0; layer < 32; layer++)

@@ -32,6 +32,9 @@ public sealed class RunnerAutopilot
         m_Input = input;
     }
 
+    /// <summary>Heads for the left wall instead of clear of everything (to end a run for a picture).</summary>
+    public bool crashOnPurpose { get; set; }
+
     /// <summary>Where the autopilot is heading across the tunnel.</summary>
     public Vector2 target => m_Target;
 
@@ -66,7 +69,7 @@ public sealed class RunnerAutopilot
         var position = craft.Transform.Position;
         var here = new Vector2(position.X, position.Y);
         int ahead = Look(position.Z, craft.speed, out int coins);
-        m_Target = Choose(here, craft, ahead, coins);
+        m_Target = crashOnPurpose ? new Vector2(-RoadManager.instance!.tunnelWidth, here.Y) : Choose(here, craft, ahead, coins);
         Steer(here, craft.lateralVelocity, m_Target, craft.steerResponse);
     }
 

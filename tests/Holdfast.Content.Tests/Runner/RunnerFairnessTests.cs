@@ -1,5 +1,6 @@
 using System.Numerics;
 using _Runway;
+using Core;
 using Holdfast.Content.Runner;
 using Voxa;
 using Voxa.Mathematics;
@@ -37,7 +38,7 @@ public sealed class RunnerFairnessTests
     public void An_obstacle_at_its_largest_anywhere_in_any_turn_leaves_room_to_fly_past()
     {
         using var host = new HeadlessHost();
-        RunnerLayers.Define();
+        GameLayers.Define();
         var random = new Random(5);
         float halfW = (RunnerTunnel.k_Width / 2f) - 0.5f;
         float halfH = (RunnerTunnel.k_Height / 2f) - 0.5f;
@@ -75,8 +76,8 @@ public sealed class RunnerFairnessTests
             {
                 all++;
                 var start = new Vector3(x, y, -6f);
-                bool blocked = Physics.CheckSphere(start, k_CraftRadius, RunnerLayers.obstacles, QueryTriggerInteraction.Collide)
-                    || Physics.SphereCast(start, k_CraftRadius, Vector3.UnitZ, out _, 12f, RunnerLayers.obstacles, QueryTriggerInteraction.Collide);
+                bool blocked = Physics.CheckSphere(start, k_CraftRadius, GameLayers.runnerObstacles, QueryTriggerInteraction.Collide)
+                    || Physics.SphereCast(start, k_CraftRadius, Vector3.UnitZ, out _, 12f, GameLayers.runnerObstacles, QueryTriggerInteraction.Collide);
                 free += blocked ? 0 : 1;
             }
         }

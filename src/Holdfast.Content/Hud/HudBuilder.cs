@@ -80,6 +80,7 @@ public static class HudBuilder
             new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(640f, 20f));
         hint.RectTransform.Pivot = new Vector2(0.5f, 0f);
         hud.audio = hudRoot.AddComponent<HudAudio>();
+        HudFeedbackBuilder.Build(hud, hudRoot, canvasRoot, gameUI);
         GhostGround(floorCenter, floorSize);
         HudTowers.Prepare(manager);
         HudDressing.DressHomeBases(manager);

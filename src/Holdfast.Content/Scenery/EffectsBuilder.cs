@@ -10,7 +10,7 @@ namespace Holdfast.Content.Scenery;
 /// <summary>The level's pool of short-lived effects, with its looks.</summary>
 public static class EffectsBuilder
 {
-    private static readonly Material s_Mark = new("Mark", new Color(0.05f, 0.05f, 0.06f, 0.45f)) { Transparent = true, Unlit = true };
+    private static readonly Material s_Mark = new("Mark", new Color(0.08f, 0.06f, 0.05f, 0.3f)) { Transparent = true, Unlit = true };
     private static readonly Material s_Coin = new("Coin", Color.FromBytes(255, 200, 60)) { Emission = Color.FromBytes(255, 170, 40), EmissionStrength = 0.6f };
     private static readonly Material s_Flash = new("Blast flash", Color.FromBytes(255, 230, 170, 200)) { Transparent = true, Unlit = true };
     private static MeshData? s_CoinMesh;

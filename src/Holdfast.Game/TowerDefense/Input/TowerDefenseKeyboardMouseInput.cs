@@ -84,7 +84,12 @@ public class TowerDefenseKeyboardMouseInput : KeyboardMouseInput
                 continue;
             }
             var tower = library[i];
-            if (levelManager.currency.CanAfford(tower.purchaseCost) && gameUI.state is GameUI.State.Normal or GameUI.State.Building or GameUI.State.BuildingWithDrag)
+            bool canBuildNow = gameUI.state is GameUI.State.Normal or GameUI.State.Building or GameUI.State.BuildingWithDrag;
+            if (canBuildNow && !levelManager.currency.CanAfford(tower.purchaseCost))
+            {
+                gameUI.building.Refuse(tower.purchaseCost);
+            }
+            else if (canBuildNow)
             {
                 if (gameUI.isBuilding)
                 {

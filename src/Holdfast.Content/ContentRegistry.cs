@@ -15,5 +15,6 @@ public static class ContentRegistry
         Towers.CombatShowcase.Register();
         Runner.RunnerScene.Register();
         Ostra.Levels.OstraLevelLibrary.RegisterAll();
+        Ostra.Characters.OstraSandbox.Register();
     }
 }

@@ -9,7 +9,7 @@ namespace Voxa.Raylib;
 /// Reads mouse and keyboard from Raylib once per frame. Positions are turned to the engine's convention
 /// (origin at the bottom-left). Desktop Raylib reports the mouse as a touch as well, so touches are not read here.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource, IDisposable
+public sealed class RaylibInputSource : IInputSource, ICursorControl, IDisposable
 {
     private static readonly (KeyCode Key, KeyboardKey Raylib)[] s_Keys = BuildKeyTable();
     private static readonly Dictionary<int, KeyCode> s_KeyByRaylib = s_Keys.ToDictionary(k => (int)k.Raylib, k => k.Key);
@@ -46,6 +46,18 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         if (m_Buttons != null)
         {
             snapshot.MouseButtonsPressed = m_Buttons.TakePresses(Rl.IsWindowFocused() && Rl.IsCursorOnScreen());
+        }
+    }
+
+    public void SetCursorCaptured(bool captured)
+    {
+        if (captured)
+        {
+            Rl.DisableCursor();
+        }
+        else
+        {
+            Rl.EnableCursor();
         }
     }
 

@@ -58,10 +58,13 @@ public static class HudBuilder
         gameUI.towerBuilding = hud.towerBuilding;
         gameUI.radiusVisualizerController = BuildRings(hudRoot);
 
+        // The camera's own controls sit beside the camera, not on it: the level's schemes switch them with
+        // themselves, and the switcher on the camera only sees the level's schemes.
+        var cameraControls = new GameObject("Camera Controls", cameraObject.Transform);
         var mouse = cameraObject.AddComponent<TowerDefenseKeyboardMouseInput>();
-        mouse.cameraRig = rig;
+        mouse.cameraControls = Controls<KeyboardMouseInput>(cameraControls, rig);
         var touch = cameraObject.AddComponent<TowerDefenseTouchInput>();
-        touch.cameraRig = rig;
+        touch.cameraControls = Controls<TouchInput>(cameraControls, rig);
         var switcher = cameraObject.AddComponent<TowerDefenseInputSchemeSwitcher>();
 
         var canvasRoot = hud.canvas.Transform;
@@ -103,6 +106,15 @@ public static class HudBuilder
         }
         hudRoot.SetActive(true);
         return hud;
+    }
+
+    private static T Controls<T>(GameObject holder, CameraRig rig)
+        where T : CameraInputScheme, new()
+    {
+        var controls = holder.AddComponent<T>();
+        controls.Enabled = false;
+        controls.cameraRig = rig;
+        return controls;
     }
 
     private static Voxa.Rendering.Camera FindOrCreateCamera()

@@ -26,6 +26,9 @@ public static class GameLayers
     /// <summary>Range volumes of towers and of enemies that attack towers: they only need to meet the other side.</summary>
     public const int k_Sensors = 14;
 
+    /// <summary>The third-person player's body: what enemy guns aim at; its own moves and camera look past it.</summary>
+    public const int k_Player = 15;
+
     /// <summary>The runner's obstacles: what the craft crashes into.</summary>
     public const int k_RunnerObstacles = 16;
 
@@ -57,6 +60,7 @@ public static class GameLayers
         Layers.Define(k_Enemies, "Enemies");
         Layers.Define(k_Projectiles, "Projectiles");
         Layers.Define(k_Sensors, "Sensors");
+        Layers.Define(k_Player, "Player");
         Layers.Define(k_RunnerObstacles, "RunnerObstacles");
         Layers.Define(k_RunnerCoins, "RunnerCoins");
         Physics.IgnoreLayerCollision(k_RunnerObstacles, k_RunnerCoins);

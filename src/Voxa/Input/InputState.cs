@@ -82,6 +82,8 @@ public sealed class InputState
         return false;
     }
 
+    internal void ClearMouseDelta() => MouseDelta = Vector2.Zero;
+
     /// <summary>Derives this frame's state from the raw device state.</summary>
     public void Update(InputSnapshot snapshot)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voxa.Mathematics;
+using Voxa.Physics.Shapes;
 using Voxa.Runtime;
 
 namespace Voxa.Physics;
@@ -169,6 +170,42 @@ public static class Physics
         return world is null
             ? 0
             : world.OverlapSphere(position, MathF.Max(0f, radius), results, layerMask, HitsTriggers(queryTriggerInteraction));
+    }
+
+    /// <summary>
+    /// Writes the colliders touching the capsule (the segment point0..point1 grown by radius) into results
+    /// (at most its length); returns the count. Allocates nothing.
+    /// </summary>
+    public static int OverlapCapsuleNonAlloc(Vector3 point0, Vector3 point1, float radius, Collider[] results, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var world = CurrentWorld();
+        return world is null
+            ? 0
+            : world.OverlapCapsule(point0, point1, MathF.Max(0f, radius), results, layerMask, HitsTriggers(queryTriggerInteraction));
+    }
+
+    /// <summary>
+    /// How far, and which way, a capsule (point0..point1 grown by radius) must move to stop overlapping the
+    /// collider as it stands now. False, with a zero result, when they do not overlap.
+    /// </summary>
+    public static bool ComputePenetration(Vector3 point0, Vector3 point1, float radius, Collider other,
+        out Vector3 direction, out float distance)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        var capsule = WorldShape.Capsule(point0, point1, MathF.Max(0f, radius));
+        var manifold = default(ContactManifold);
+        if (!ShapeOverlap.Collide(capsule, other.ComputeWorldShape(), ref manifold) || !(manifold.Depth > 0f))
+        {
+            direction = Vector3.Zero;
+            distance = 0f;
+            return false;
+        }
+
+        direction = manifold.Normal;
+        distance = manifold.Depth;
+        return true;
     }
 
     /// <summary>The colliders touching the sphere (allocates the result array).</summary>

@@ -159,12 +159,26 @@ public sealed partial class PhysicsWorld
         return m_QueryCandidates.Count > 0;
     }
 
+    internal int OverlapCapsule(Vector3 point0, Vector3 point1, float radius, Collider[] results, int layerMask, bool hitTriggers)
+    {
+        var count = 0;
+        GatherShape(WorldShape.Capsule(point0, point1, radius), layerMask, hitTriggers);
+        for (var i = 0; i < m_QueryCandidates.Count && count < results.Length; i++)
+        {
+            results[count++] = m_Proxies[m_QueryCandidates[i]].Collider;
+        }
+
+        return count;
+    }
+
     /// <summary>Leaves in m_QueryCandidates the accepted colliders touching the sphere, in broad-phase order.</summary>
-    private void GatherSphere(Vector3 center, float radius, int layerMask, bool hitTriggers)
+    private void GatherSphere(Vector3 center, float radius, int layerMask, bool hitTriggers) =>
+        GatherShape(WorldShape.Sphere(center, radius), layerMask, hitTriggers);
+
+    private void GatherShape(in WorldShape sphere, int layerMask, bool hitTriggers)
     {
         SyncForQuery();
 
-        var sphere = WorldShape.Sphere(center, radius);
         var bounds = sphere.ComputeBounds();
         m_QueryCandidates.Clear();
         m_Hash.Query(bounds, m_QueryCandidates);

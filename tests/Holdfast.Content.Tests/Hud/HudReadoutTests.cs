@@ -153,10 +153,7 @@ public sealed class KeepReadoutTests : IDisposable
     {
         var manager = m_Level.Load(TestLevels.k_Base);
         m_Level.Step();
-        var roots = new List<Voxa.GameObject>();
-        Voxa.Scenes.SceneManager.ActiveScene.GetRootGameObjects(roots);
-        var hud = roots.Select(r => r.GetComponentInChildren<LevelHud>(true)).First(h => h != null)!;
-        var health = hud.GameObject.GetComponentInChildren<PlayerBaseHealth>(true)!.display!;
+        var health = HudFixture.FindHud()!.GameObject.GetComponentInChildren<PlayerBaseHealth>(true)!.display!;
         Assert.Equal("20", health.Text);
         manager.homeBases[1].TakeDamage(3f, manager.homeBases[1].position, null);
         Assert.Equal("17", health.Text);

@@ -106,7 +106,8 @@ public sealed class HudFixture : IDisposable
         return towers;
     }
 
-    private static LevelHud? FindHud()
+    /// <summary>The HUD of the active scene, or null.</summary>
+    public static LevelHud? FindHud()
     {
         var roots = new List<GameObject>();
         Voxa.Scenes.SceneManager.ActiveScene.GetRootGameObjects(roots);

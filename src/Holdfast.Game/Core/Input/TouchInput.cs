@@ -9,6 +9,10 @@ public class TouchInput : CameraInputScheme
     public float panSpeed = 5f;
     public float flickDecayFactor = 0.2f;
 
+    /// <summary>What may take a finger's drag away from the camera; wired by the builder, or none.</summary>
+    [NonSerialized]
+    public ITouchGestureClaim? gestureClaim;
+
     [NonSerialized]
     protected Vector3 m_FlickDirection;
 
@@ -89,7 +93,7 @@ public class TouchInput : CameraInputScheme
     /// <summary>The world point under the finger follows the finger; several fingers share the pan.</summary>
     protected virtual void OnDrag(PointerActionInfo pointer)
     {
-        if (cameraRig == null || pointer is not TouchInfo)
+        if (cameraRig == null || pointer is not TouchInfo touch || gestureClaim?.ClaimsDrag(touch) == true)
         {
             return;
         }
@@ -107,7 +111,7 @@ public class TouchInput : CameraInputScheme
     /// <summary>Lifting a moving finger lets the camera coast at the speed of the last movements.</summary>
     protected virtual void OnRelease(PointerActionInfo pointer)
     {
-        if (cameraRig == null || pointer is not TouchInfo)
+        if (cameraRig == null || pointer is not TouchInfo touch || gestureClaim?.ClaimsRelease(touch) == true)
         {
             return;
         }

@@ -6,8 +6,11 @@ using VInput = Voxa.Input.Input;
 
 namespace TowerDefense.Input;
 
-/// <summary>Mouse and keyboard in a level: click to select or place, right click cancels, Escape, number keys.</summary>
-public class TowerDefenseKeyboardMouseInput : KeyboardMouseInput
+/// <summary>
+/// Mouse and keyboard in a level: click to select or place, right click cancels, Escape, number keys. The camera
+/// moves with the plain mouse scheme it is given, switched on and off with this one and run first each frame.
+/// </summary>
+public class TowerDefenseKeyboardMouseInput : InputScheme
 {
     private static readonly KeyCode[] s_TowerKeys =
     [
@@ -15,12 +18,22 @@ public class TowerDefenseKeyboardMouseInput : KeyboardMouseInput
         KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8, KeyCode.Alpha9,
     ];
 
+    /// <summary>The camera's mouse and keyboard controls, on an object of their own so no switcher runs them alone.</summary>
+    public KeyboardMouseInput? cameraControls;
+
     [NonSerialized]
     protected GameUI? m_GameUI;
 
+    public override bool shouldActivate => cameraControls != null && cameraControls.shouldActivate;
+
+    public override bool isDefault => false;
+
     protected override void OnEnable()
     {
-        base.OnEnable();
+        if (cameraControls != null)
+        {
+            cameraControls.Enabled = true;
+        }
         m_GameUI = GetComponent<GameUI>();
         var controller = InputController.instance;
         if (controller != null)
@@ -38,12 +51,15 @@ public class TowerDefenseKeyboardMouseInput : KeyboardMouseInput
             controller.tapped -= OnTap;
             controller.mouseMoved -= OnMouseMoved;
         }
-        base.OnDisable();
+        if (cameraControls != null)
+        {
+            cameraControls.Enabled = false;
+        }
     }
 
     protected override void FrameUpdate()
     {
-        base.FrameUpdate();
+        cameraControls?.CatchUpFrame();
         var gameUI = m_GameUI;
         if (gameUI == null)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Camera;
 using Core.Input;
 using TowerDefense.UI.HUD;
 using Voxa.Input;
@@ -11,8 +12,11 @@ namespace TowerDefense.Input;
 /// Touch in a level: tap to select or to position the ghost, drag the ghost, confirm and cancel buttons next to
 /// it, and screen-edge panning while the ghost is dragged.
 /// </summary>
-public class TowerDefenseTouchInput : TouchInput
+public class TowerDefenseTouchInput : InputScheme, ITouchGestureClaim
 {
+    /// <summary>The camera's touch controls, on an object of their own so no switcher runs them alone.</summary>
+    public TouchInput? cameraControls;
+
     public float panAreaScreenPercentage = 0.2f;
     public MovingCanvas? confirmationButtons;
     public MovingCanvas? invalidButtons;
@@ -33,12 +37,33 @@ public class TowerDefenseTouchInput : TouchInput
     private Action? m_OnGhostBecameValid;
 
     [NonSerialized]
+    private Action<PointerActionInfo>? m_OnPress;
+
+    [NonSerialized]
+    private Action<PointerActionInfo>? m_OnRelease;
+
+    [NonSerialized]
+    private Action<PointerActionInfo>? m_OnDrag;
+
+    [NonSerialized]
     private Action<PointerActionInfo>? m_OnTap;
 
     [NonSerialized]
     private Action<PointerActionInfo>? m_OnStartDrag;
 
     public bool isGhostSelected => m_IsGhostSelected;
+
+    public override bool shouldActivate => cameraControls != null && cameraControls.shouldActivate;
+
+    public override bool isDefault => true;
+
+    private CameraRig? cameraRig => cameraControls != null ? cameraControls.cameraRig : null;
+
+    /// <summary>A finger dragging the ghost out of the sidebar or over the field moves the ghost, not the camera.</summary>
+    public bool ClaimsDrag(TouchInfo touch) => m_GameUI != null && m_GameUI.state == GameUI.State.BuildingWithDrag;
+
+    /// <summary>Letting go of the ghost sets it down; the camera does not flick.</summary>
+    public bool ClaimsRelease(TouchInfo touch) => m_IsGhostSelected;
 
     /// <summary>Confirm button: buys the tower where the ghost stands.</summary>
     public void OnTowerPlacementConfirmation()
@@ -70,7 +95,12 @@ public class TowerDefenseTouchInput : TouchInput
 
     protected override void OnEnable()
     {
-        base.OnEnable();
+        // The camera listens first, so the floating buttons follow the ghost after a pan has moved it on screen.
+        if (cameraControls != null)
+        {
+            cameraControls.gestureClaim = this;
+            cameraControls.Enabled = true;
+        }
         m_GameUI = GetComponent<GameUI>();
         if (m_GameUI != null)
         {
@@ -80,6 +110,9 @@ public class TowerDefenseTouchInput : TouchInput
         var controller = InputController.instance;
         if (controller != null)
         {
+            controller.pressed += m_OnPress ??= OnPress;
+            controller.released += m_OnRelease ??= OnRelease;
+            controller.dragged += m_OnDrag ??= OnDrag;
             controller.tapped += m_OnTap ??= OnTap;
             controller.startedDrag += m_OnStartDrag ??= OnStartDrag;
         }
@@ -89,12 +122,18 @@ public class TowerDefenseTouchInput : TouchInput
 
     protected override void OnDisable()
     {
-        base.OnDisable();
+        if (cameraControls != null)
+        {
+            cameraControls.Enabled = false;
+        }
         SetShown(confirmationButtons, false);
         SetShown(invalidButtons, false);
         var controller = InputController.instance;
         if (controller != null)
         {
+            controller.pressed -= m_OnPress;
+            controller.released -= m_OnRelease;
+            controller.dragged -= m_OnDrag;
             controller.tapped -= m_OnTap;
             controller.startedDrag -= m_OnStartDrag;
         }
@@ -107,11 +146,11 @@ public class TowerDefenseTouchInput : TouchInput
 
     protected override void FrameUpdate()
     {
-        base.FrameUpdate();
-        if (m_DragPointer != null)
+        cameraControls?.CatchUpFrame();
+        if (m_DragPointer != null && cameraControls != null)
         {
             float band = panAreaScreenPercentage * Screen.Width;
-            PanWithScreenCoordinates(m_DragPointer.currentPosition, band, panSpeed);
+            cameraControls.PanWithScreenCoordinates(m_DragPointer.currentPosition, band, cameraControls.panSpeed);
         }
         if (m_GameUI == null || !VInput.GetKeyDown(KeyCode.Escape))
         {
@@ -134,9 +173,8 @@ public class TowerDefenseTouchInput : TouchInput
         }
     }
 
-    protected override void OnPress(PointerActionInfo pointer)
+    protected virtual void OnPress(PointerActionInfo pointer)
     {
-        base.OnPress(pointer);
         if (pointer is TouchInfo touch && m_GameUI != null && m_GameUI.state == GameUI.State.Building)
         {
             m_IsGhostSelected = m_GameUI.IsPointerOverGhost(touch);
@@ -156,7 +194,7 @@ public class TowerDefenseTouchInput : TouchInput
         }
     }
 
-    protected override void OnDrag(PointerActionInfo pointer)
+    protected virtual void OnDrag(PointerActionInfo pointer)
     {
         if (pointer is not TouchInfo touch || m_GameUI == null)
         {
@@ -176,12 +214,8 @@ public class TowerDefenseTouchInput : TouchInput
             }
             return;
         }
-        if (cameraRig == null)
-        {
-            return;
-        }
-        base.OnDrag(pointer);
-        if (m_GameUI.isBuilding)
+        // The camera has panned with this drag already; the floating buttons stay beside the ghost.
+        if (cameraRig != null && m_GameUI.isBuilding)
         {
             var ghostScreen = GhostScreenPosition();
             if (IsShown(invalidButtons))
@@ -224,7 +258,7 @@ public class TowerDefenseTouchInput : TouchInput
         }
     }
 
-    protected override void OnRelease(PointerActionInfo pointer)
+    protected virtual void OnRelease(PointerActionInfo pointer)
     {
         if (pointer is not TouchInfo touch || m_GameUI == null)
         {
@@ -238,16 +272,10 @@ public class TowerDefenseTouchInput : TouchInput
             SetShown(invalidButtons, !valid);
             confirmationButtons?.TryMove(ghostScreen);
         }
-        if (m_IsGhostSelected)
+        // A release that lets go of the ghost was kept from the camera (no flick).
+        if (m_IsGhostSelected && m_GameUI.isBuilding)
         {
-            if (m_GameUI.isBuilding)
-            {
-                m_GameUI.ReturnToBuildMode();
-            }
-        }
-        else if (cameraRig != null)
-        {
-            base.OnRelease(pointer);
+            m_GameUI.ReturnToBuildMode();
         }
         m_IsGhostSelected = false;
         if (m_DragPointer != null && m_DragPointer.touchId == touch.touchId)

@@ -26,7 +26,7 @@ public static class HudFeedbackBuilder
         feedback.edgeFlash = edge.AddComponent<CanvasGroup>();
         feedback.edgeFlash.BlocksRaycasts = false;
         feedback.edgeFlash.Interactable = false;
-        var red = HudStyle.Danger.WithAlpha(0.7f);
+        var red = HudStyle.Danger.WithAlpha(0.9f);
         EdgeBar(edge.Transform, "Top", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, k_Edge), red);
         EdgeBar(edge.Transform, "Bottom", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, k_Edge), red);
         EdgeBar(edge.Transform, "Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(k_Edge, 0f), red);

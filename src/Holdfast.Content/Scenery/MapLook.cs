@@ -80,8 +80,8 @@ public static class MapLooks
         GroundLow: Color.FromBytes(40, 60, 54), GroundHigh: Color.FromBytes(54, 78, 64),
         Road: Color.FromBytes(74, 80, 88), Kerb: Color.FromBytes(126, 126, 146), Plot: Color.FromBytes(48, 68, 60),
         Water: Color.FromBytes(32, 54, 96), Cliff: Color.FromBytes(62, 62, 76),
-        Sky: Color.FromBytes(12, 16, 30), Sun: Color.FromBytes(168, 186, 255), SunIntensity: 0.7f, SunPitch: 58f, SunYaw: 30f,
-        Ambient: new Color(0.24f, 0.27f, 0.38f),
+        Sky: Color.FromBytes(12, 16, 30), Sun: Color.FromBytes(168, 186, 255), SunIntensity: 0.85f, SunPitch: 58f, SunYaw: 30f,
+        Ambient: new Color(0.28f, 0.31f, 0.42f),
         Foliage: Color.FromBytes(40, 82, 66), Wood: Color.FromBytes(76, 60, 52), Stone: Color.FromBytes(100, 104, 120),
         Scenery: [(SceneryKind.Tree, 4), (SceneryKind.Pine, 4), (SceneryKind.Lantern, 3), (SceneryKind.Rock, 3), (SceneryKind.Ruin, 2)]);
 

@@ -17,9 +17,10 @@ public static class TerrainMeshes
     private const float k_KerbWidth = 0.16f;
     private const float k_KerbHeight = 0.1f;
 
-    public const float k_GroundY = -0.03f;
-    public const float k_PlotY = -0.02f;
-    public const float k_RoadY = -0.01f;
+    // Plots lie over the road where a placement area covers walkable ground (an open field).
+    public const float k_GroundY = -0.04f;
+    public const float k_PlotY = -0.01f;
+    public const float k_RoadY = -0.025f;
 
     public static MeshData Ground(LevelDefinition level, MapOccupancy map, MapLook look)
     {
@@ -168,7 +169,7 @@ public static class TerrainMeshes
             var at = Matrix4x4.CreateTranslation(centre.X, 0, centre.Y);
             if (area.IsGrid)
             {
-                b.Add(cube, Matrix4x4.CreateScale(sx + 0.3f, 0.02f, sz + 0.3f) * turn * Matrix4x4.CreateTranslation(0, k_PlotY - 0.005f, 0) * at, Looks.Shade(look.Plot, 0.8f));
+                b.Add(cube, Matrix4x4.CreateScale(sx + 0.3f, 0.02f, sz + 0.3f) * turn * Matrix4x4.CreateTranslation(0, k_PlotY - 0.006f, 0) * at, Looks.Shade(look.Plot, 0.8f));
                 b.Add(cube, Matrix4x4.CreateScale(sx, 0.02f, sz) * turn * Matrix4x4.CreateTranslation(0, k_PlotY, 0) * at, look.Plot);
             }
             else
@@ -193,9 +194,9 @@ public static class TerrainMeshes
         {
             var size = max - min;
             var centre = (min + max) / 2f;
-            b.Add(cube, new Vector3(centre.X, k_PlotY, centre.Y), new Vector3(size.X + 0.6f, 0.02f, size.Y + 0.6f), Looks.Shade(look.GroundHigh, 1.1f));
-            b.Add(cube, new Vector3(centre.X, k_PlotY + 0.01f, centre.Y), new Vector3(size.X, 0.02f, size.Y), look.Water);
-            b.Add(cube, new Vector3(centre.X - (size.X * 0.15f), k_PlotY + 0.02f, centre.Y + (size.Y * 0.1f)), new Vector3(size.X * 0.4f, 0.02f, size.Y * 0.3f), Looks.Shade(look.Water, 1.2f));
+            b.Add(cube, new Vector3(centre.X, k_RoadY - 0.01f, centre.Y), new Vector3(size.X + 0.6f, 0.02f, size.Y + 0.6f), Looks.Shade(look.GroundHigh, 1.1f));
+            b.Add(cube, new Vector3(centre.X, k_RoadY, centre.Y), new Vector3(size.X, 0.02f, size.Y), look.Water);
+            b.Add(cube, new Vector3(centre.X - (size.X * 0.15f), k_RoadY + 0.01f, centre.Y + (size.Y * 0.1f)), new Vector3(size.X * 0.4f, 0.02f, size.Y * 0.3f), Looks.Shade(look.Water, 1.2f));
         }
         foreach (var raised in level.Look.Raised)
         {

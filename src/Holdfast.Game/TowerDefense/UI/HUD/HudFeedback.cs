@@ -19,7 +19,7 @@ public sealed class HudFeedback : Behaviour
 {
     public const float k_PulseTime = 0.3f;
     public const float k_RefusedTime = 0.7f;
-    public const float k_HitTime = 0.45f;
+    public const float k_HitTime = 0.9f;
     public const float k_BannerTime = 2.4f;
 
     public Label? coinLabel;
@@ -194,7 +194,7 @@ public sealed class HudFeedback : Behaviour
             float t = m_Hit / k_HitTime;
             if (heartLabel != null)
             {
-                float pop = 1f + (0.35f * Bump(t));
+                float pop = 1f + (0.35f * Bump(MathF.Min(1f, t * 2f)));
                 heartLabel.Transform.LocalScale = new Vector3(pop, pop, 1f);
                 // Dropped a little, then back into place.
                 heartLabel.Color = t < 1f ? s_Hurt : m_HeartColour;
@@ -203,7 +203,8 @@ public sealed class HudFeedback : Behaviour
             {
                 edgeFlash.Alpha = (1f - t) * 0.85f;
             }
-            Shake(t);
+            // The shake is over in the first half; the edge fades over the whole.
+            Shake(MathF.Min(1f, t * 2f));
         }
         if (banner != null && m_Banner < k_BannerTime)
         {

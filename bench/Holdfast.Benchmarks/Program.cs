@@ -28,6 +28,11 @@ public static class Program
             Levels.StressWindowReport.Run(level, enemies);
             return;
         }
+        if (args.Length > 0 && args[0] == "runner-report")
+        {
+            Runner.RunnerReport.Run();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

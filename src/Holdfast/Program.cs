@@ -34,6 +34,7 @@ public static class Program
             return k_ExitOk;
         }
 
+        Holdfast.Content.Hud.HudSidebar.cheats = options.Cheats;
         RegisterScenes();
         if (options.ListLevels)
         {
@@ -109,6 +110,8 @@ public static class Program
         var hostOptions = new RaylibHostOptions
         {
             Title = "Holdfast",
+            Width = options.Width,
+            Height = options.Height,
             Frames = frames,
             ScreenshotPath = options.Screenshot,
             // A fixed step makes a screenshot show the same moment on every machine.

@@ -23,9 +23,9 @@ namespace Holdfast.Content.Hud;
 public static class HudBuilder
 {
     /// <summary>How far beyond the floor the camera may look, so the whole floor stays reachable at every zoom.</summary>
-    public const float k_MapMargin = 16f;
+    public const float k_MapMargin = 4f;
 
-    public const string k_ControlsHint = "1-6 build  ·  click place / select  ·  right click or Esc cancel  ·  WASD pan  ·  wheel zoom  ·  F speed  ·  Esc pause";
+    public const string k_ControlsHint = "1-6 build  ·  click place / select  ·  right click or Esc cancel  ·  WASD or right-drag pan  ·  wheel zoom  ·  Home recentre  ·  F speed  ·  Esc pause";
 
     /// <summary>Builds the HUD for the level whose manager is given; the floor rectangle bounds the camera.</summary>
     public static LevelHud Build(LevelManager manager, Vector2 floorCenter, Vector2 floorSize)
@@ -68,8 +68,8 @@ public static class HudBuilder
         var switcher = cameraObject.AddComponent<TowerDefenseInputSchemeSwitcher>();
 
         var canvasRoot = hud.canvas.Transform;
-        HudTopBar.Build(hud, canvasRoot);
-        HudSidebar.Build(hud, canvasRoot, manager);
+        var topBar = HudTopBar.Build(hud, canvasRoot);
+        HudSidebar.Build(hud, canvasRoot, topBar, manager);
         hud.towerPanel = HudTowerPanel.BuildSelectionPanel(canvasRoot);
         hud.buildInfo = HudTowerPanel.BuildInfoPanel(canvasRoot);
         gameUI.towerUI = hud.towerPanel;
@@ -79,9 +79,23 @@ public static class HudBuilder
         touch.confirmationButtons = hud.confirmationButtons;
         touch.invalidButtons = hud.invalidButtons;
         HudBannerBuilder.Build(hud, canvasRoot);
-        var hint = HudWidgets.Text(canvasRoot, "Controls", k_ControlsHint, 13f, HudStyle.Muted, TextAnchor.MiddleCenter,
+        var hint = HudWidgets.Text(canvasRoot, "Controls", k_ControlsHint, 13f, HudStyle.Muted, TextAnchor.LowerCenter,
             new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(640f, 20f));
         hint.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        var layout = hud.canvas.GameObject.AddComponent<HudLayout>();
+        layout.scaler = hud.canvas.GetComponent<CanvasScaler>();
+        layout.sidebar = hud.sidebar;
+        layout.sidebarTop = HudStyle.k_TopBarHeight + 8f;
+        layout.buttonHeight = HudStyle.k_ButtonHeight;
+        layout.hint = hint;
+        layout.hintLeft = HudStyle.k_SidebarWidth + 16f;
+        layout.hintRight = 266f;
+        var fit = cameraObject.AddComponent<HudCameraFit>();
+        fit.rig = rig;
+        fit.scaler = layout.scaler;
+        fit.playArea = new Rect(floorCenter.X - (floorSize.X * 0.5f), floorCenter.Y - (floorSize.Y * 0.5f), floorSize.X, floorSize.Y);
+        fit.left = HudStyle.k_SidebarWidth + 16f;
+        fit.top = HudStyle.k_TopBarHeight + 8f;
         hud.audio = hudRoot.AddComponent<HudAudio>();
         HudFeedbackBuilder.Build(hud, hudRoot, canvasRoot, gameUI);
         GhostGround(floorCenter, floorSize);

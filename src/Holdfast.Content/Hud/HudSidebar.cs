@@ -8,12 +8,18 @@ using static Holdfast.Content.Hud.HudWidgets;
 
 namespace Holdfast.Content.Hud;
 
-/// <summary>The build sidebar down the left edge: one button per tower, then the start-wave and grant buttons.</summary>
+/// <summary>The build sidebar down the left edge, one button per tower; the start-wave and grant buttons sit in the top bar.</summary>
 public static class HudSidebar
 {
     public const int k_GrantAmount = 100;
 
-    public static void Build(LevelHud hud, Transform canvas, LevelManager manager)
+    /// <summary>
+    /// The +100 button gives coins for nothing: shipped levels show it only when the game was started with
+    /// --cheats (tests and the showcase set it themselves).
+    /// </summary>
+    public static bool cheats;
+
+    public static void Build(LevelHud hud, Transform canvas, Transform topBar, LevelManager manager)
     {
         var column = Node("Build Sidebar", canvas, TopLeft, new Vector2(8f, -(HudStyle.k_TopBarHeight + 8f)),
             new Vector2(HudStyle.k_SidebarWidth, 460f), TopLeft);
@@ -29,16 +35,21 @@ public static class HudSidebar
         sidebar.towerSpawnButton = BuildButtonTemplate(sidebar);
         hud.sidebar = sidebar;
 
-        hud.startWaveButton = Button(canvas, "Start Waves", "START WAVES", HudStyle.Go, BottomLeft, new Vector2(8f, 8f),
-            new Vector2(200f, 56f), 22f);
-        RectTransform.Of(hud.startWaveButton.GameObject).Pivot = BottomLeft;
+        // In the top bar's middle, where the wave readout appears once the button has started the waves: the
+        // sidebar keeps the whole height for its towers.
+        hud.startWaveButton = Button(topBar, "Start Waves", "START WAVES", HudStyle.Go, Center, Vector2.Zero,
+            new Vector2(200f, 42f), 20f);
         hud.startWaveButton.Clicked += sidebar.StartWaveButtonPressed;
         hud.startWaveButton.GameObject.AddComponent<HudStartWaveButton>();
 
-        hud.grantButton = Button(canvas, "Grant", "+" + k_GrantAmount, HudStyle.Gold, BottomLeft, new Vector2(216f, 8f),
-            new Vector2(72f, 56f), 20f);
-        RectTransform.Of(hud.grantButton.GameObject).Pivot = BottomLeft;
-        hud.grantButton.Clicked += () => sidebar.AddCurrency(k_GrantAmount);
+        if (cheats)
+        {
+            // Beside the currency it adds to.
+            hud.grantButton = Button(topBar, "Grant", "+" + k_GrantAmount, HudStyle.Gold, new Vector2(0f, 0.5f), new Vector2(312f, 0f),
+                new Vector2(72f, 40f), 18f);
+            RectTransform.Of(hud.grantButton.GameObject).Pivot = new Vector2(0f, 0.5f);
+            hud.grantButton.Clicked += () => sidebar.AddCurrency(k_GrantAmount);
+        }
     }
 
     /// <summary>The template copied once per offered tower.</summary>

@@ -7,10 +7,11 @@ using static Holdfast.Content.Hud.HudWidgets;
 
 namespace Holdfast.Content.Hud;
 
-/// <summary>The strip along the top: currency, base health, wave progress, game speed and pause.</summary>
+/// <summary>The strip along the top: currency, base health, wave progress and enemies left, game speed and pause.</summary>
 public static class HudTopBar
 {
-    public static void Build(LevelHud hud, Transform canvas)
+    /// <summary>Builds the bar and returns it, for the sidebar's start-wave and grant buttons.</summary>
+    public static Transform Build(LevelHud hud, Transform canvas)
     {
         var bar = new GameObject("Top Bar", canvas);
         var rect = RectTransform.Of(bar);
@@ -47,11 +48,27 @@ public static class HudTopBar
         var speedLabel = hud.speedButton.GameObject.GetComponentInChildren<Label>(true)!;
         hud.speedButton.GameObject.AddComponent<HudSpeedButton>().caption = speedLabel;
         hud.pauseToggle = hud.pauseButton.GameObject.AddComponent<HudPauseButton>();
+        BuildEnemiesLeft(bar);
+        return bar.Transform;
+    }
+
+    /// <summary>Right of the wave readout: how many enemies the player still has to stop.</summary>
+    private static void BuildEnemiesLeft(GameObject bar)
+    {
+        var group = Node("Enemies Left", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(170f, 0f), new Vector2(120f, 48f));
+        Text(group.Transform, "Caption", "ENEMIES", 14f, HudStyle.Muted, TextAnchor.MiddleLeft,
+            new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(70f, 24f)).RectTransform.Pivot = new Vector2(0f, 0.5f);
+        var ui = bar.AddComponent<EnemiesLeftUI>();
+        ui.group = group;
+        ui.display = Text(group.Transform, "Count", "0", 22f, HudStyle.Text, TextAnchor.MiddleRight,
+            new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(48f, 28f));
+        ui.display.RectTransform.Pivot = new Vector2(1f, 0.5f);
+        group.SetActive(false);
     }
 
     private static void BuildWaveReadout(Transform bar)
     {
-        var group = Node("Wave", bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 48f));
+        var group = Node("Wave", bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 48f));
         NestedCanvas(group, 11);
         var wave = group.AddComponent<WaveUI>();
         Text(group.Transform, "Caption", "WAVE", 16f, HudStyle.Muted, TextAnchor.MiddleLeft,
@@ -59,7 +76,7 @@ public static class HudTopBar
         wave.display = Text(group.Transform, "Number", "1/1", 22f, HudStyle.Text, TextAnchor.MiddleRight,
             new Vector2(1f, 1f), new Vector2(0f, -1f), new Vector2(120f, 24f));
         wave.display.RectTransform.Pivot = new Vector2(1f, 1f);
-        var track = Node("Track", group.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(260f, 10f), new Vector2(0.5f, 0f));
+        var track = Node("Track", group.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(190f, 10f), new Vector2(0.5f, 0f));
         Panel(track, HudStyle.Slot, 5f).RaycastTarget = false;
         var fill = Fill("Fill", track.Transform).AddComponent<Image>();
         fill.Color = HudStyle.Go;

@@ -32,6 +32,11 @@ public static class HudTowerPanel
             new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(70f, 30f));
         info.upgradeCost.RectTransform.Pivot = new Vector2(1f, 0.5f);
 
+        var max = Text(panel.Transform, "Max Level", "MAX LEVEL", 16f, HudStyle.Gold, TextAnchor.MiddleCenter,
+            new Vector2(0f, 0f), new Vector2(10f, 54f), new Vector2(230f, 44f));
+        max.RectTransform.Pivot = new Vector2(0f, 0f);
+        max.GameObject.SetActive(false);
+
         var sell = Button(panel.Transform, "Sell", "SELL", HudStyle.Gold, new Vector2(0f, 0f), new Vector2(10f, 8f), new Vector2(230f, 38f), 16f);
         sell.RectTransform.Pivot = new Vector2(0f, 0f);
         var sellCaption = sell.GameObject.GetComponentInChildren<Label>(true)!;
@@ -47,6 +52,7 @@ public static class HudTowerPanel
         ui.upgradeButton = upgrade;
         ui.upgradeDescription = upgradeCaption;
         ui.sellButton = sell;
+        ui.maxLevelLabel = max.GameObject;
         return ui;
     }
 
@@ -88,9 +94,9 @@ public static class HudTowerPanel
         levelCaption.RectTransform.Pivot = TopRight;
         info.level = Text(panel.Transform, "Level", "1", 22f, HudStyle.Gold, TextAnchor.MiddleRight, TopRight, new Vector2(-12f, -8f), new Vector2(24f, 28f));
         info.level.RectTransform.Pivot = TopRight;
-        var dpsCaption = Text(panel.Transform, "DPS Caption", "DPS", 14f, HudStyle.Muted, TextAnchor.MiddleLeft, TopLeft, new Vector2(12f, -38f), new Vector2(40f, 20f));
-        dpsCaption.RectTransform.Pivot = TopLeft;
-        info.dps = Text(panel.Transform, "DPS", "", 16f, HudStyle.Text, TextAnchor.MiddleLeft, TopLeft, new Vector2(50f, -38f), new Vector2(80f, 20f));
+        info.statCaption = Text(panel.Transform, "DPS Caption", "DPS", 14f, HudStyle.Muted, TextAnchor.MiddleLeft, TopLeft, new Vector2(12f, -38f), new Vector2(44f, 20f));
+        info.statCaption.RectTransform.Pivot = TopLeft;
+        info.dps = Text(panel.Transform, "DPS", "", 14f, HudStyle.Text, TextAnchor.MiddleLeft, TopLeft, new Vector2(58f, -38f), new Vector2(184f, 20f));
         info.dps.RectTransform.Pivot = TopLeft;
         info.description = Text(panel.Transform, "Description", "", 14f, HudStyle.Muted, TextAnchor.UpperLeft, TopLeft, new Vector2(12f, -62f), new Vector2(226f, 44f));
         info.description.RectTransform.Pivot = TopLeft;

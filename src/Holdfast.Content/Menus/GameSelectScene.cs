@@ -44,7 +44,7 @@ public static class GameSelectScene
             "Build towers along the roads and hold the keep through every wave.", "PLAY", ProceduralSpriteKind.Diamond, open: true);
         Loader(towerDefense, MainMenuScene.k_MainMenu);
         var thirdPerson = GameCard(root, "ThirdPerson", new Vector2(0f, -12f), "THIRD PERSON",
-            "Take up a rifle beyond the walls: run, aim and shoot through waves of raiders.", "PLAY", ProceduralSpriteKind.Cross, open: true);
+            "Take up a rifle beyond the walls: run, aim and shoot through waves of raiders.", "PLAY", null, open: true);
         Loader(thirdPerson, k_ThirdPersonMenu);
         var runner = RunnerEntry(root, new Vector2(k_CardGap, -12f));
 
@@ -80,13 +80,22 @@ public static class GameSelectScene
     }
 
     /// <summary>A card that is one big button: emblem, name, a line about the game and what pressing it does.</summary>
-    private static Button GameCard(Transform root, string name, Vector2 position, string title, string about, string action, ProceduralSpriteKind emblemKind, bool open)
+    /// <param name="emblemKind">The emblem's sprite; none draws the third-person crosshair.</param>
+    private static Button GameCard(Transform root, string name, Vector2 position, string title, string about, string action, ProceduralSpriteKind? emblemKind, bool open)
     {
         var face = Panel(name, root, Centre, position, CardSize, open ? MenuPalette.PanelRaised : MenuPalette.PanelLocked, 24f);
         var card = face.Transform;
         var emblem = Sprite("Emblem", card, Top, new Vector2(0f, -34f), new Vector2(110f, 110f), MenuPalette.CircleSprite, MenuPalette.Panel);
-        int sprite = SpriteRegistry.Register(emblemKind.ToString().ToLowerInvariant(), emblemKind);
-        Sprite("Mark", emblem.Transform, Centre, Vector2.Zero, new Vector2(56f, 56f), sprite, open ? MenuPalette.Gold : MenuPalette.TextFaint).RectTransform.Pivot = Centre;
+        var mark = open ? MenuPalette.Gold : MenuPalette.TextFaint;
+        if (emblemKind is { } kind)
+        {
+            int sprite = SpriteRegistry.Register(kind.ToString().ToLowerInvariant(), kind);
+            Sprite("Mark", emblem.Transform, Centre, Vector2.Zero, new Vector2(56f, 56f), sprite, mark).RectTransform.Pivot = Centre;
+        }
+        else
+        {
+            Ostra.Menus.Crosshair.Build(emblem.Transform, 72f, mark, MenuPalette.Panel);
+        }
         Text("Name", card, Top, new Vector2(0f, -162f), new Vector2(310f, 44f), title, 30f, open ? MenuPalette.Text : MenuPalette.TextFaint);
         Text("About", card, Top, new Vector2(0f, -214f), new Vector2(280f, 80f), about, MenuPalette.k_SmallSize, open ? MenuPalette.TextMuted : MenuPalette.TextFaint, TextAnchor.UpperCenter);
         var footer = Panel("Action", card, Bottom, new Vector2(0f, 26f), new Vector2(240f, 50f), open ? MenuPalette.Gold : MenuPalette.Secondary.WithAlpha(0.6f), 15f);

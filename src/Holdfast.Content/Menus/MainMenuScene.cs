@@ -67,11 +67,20 @@ public static class MainMenuScene
         play.OnClick.AddPersistentListener(menu, nameof(TowerDefenseMainMenu.ShowLevelSelectMenu));
         var options = Button("Options", root, column, new Vector2(110f, -122f), s_ButtonSize, "OPTIONS");
         options.OnClick.AddPersistentListener(menu, nameof(TowerDefenseMainMenu.ShowOptionsMenu));
-        var quit = Button<ExitButton>("Quit", root, column, new Vector2(110f, -202f), s_ButtonSize, "QUIT");
+        // Back to the game selection, or out of the game, side by side.
+        var half = new Vector2((s_ButtonSize.X - 10f) * 0.5f, s_ButtonSize.Y);
+        var games = Button("AllGames", root, column, new Vector2(110f, -202f), half, "ALL GAMES");
+        var gamesLoader = games.GameObject.AddComponent<SceneLoader>();
+        gamesLoader.sceneToLoadName = GameSelectScene.k_GameSelect;
+        games.OnClick.AddPersistentListener(gamesLoader, nameof(SceneLoader.LoadScene));
+        var quit = Button<ExitButton>("Quit", root, column, new Vector2(120f + half.X, -202f), half, "QUIT");
         play.SelectOnDown = options;
         options.SelectOnUp = play;
-        options.SelectOnDown = quit;
+        options.SelectOnDown = games;
+        games.SelectOnUp = options;
+        games.SelectOnRight = quit;
         quit.SelectOnUp = options;
+        quit.SelectOnLeft = games;
 
         page.currencyTextCoins = Chip(root, "Coins", new Vector2(-24f, -24f), MenuPalette.CoinSprite, MenuPalette.Gold);
         page.currencyTextGems = Chip(root, "Gems", new Vector2(-170f, -24f), MenuPalette.GemSprite, Voxa.Mathematics.Color.FromBytes(110, 200, 255));
@@ -178,7 +187,8 @@ public static class MainMenuScene
         page.canvas = layer;
 
         Text("Heading", root, Top, new Vector2(0f, -44f), new Vector2(900f, 60f), "SELECT A LEVEL", MenuPalette.k_HeadingSize, MenuPalette.Gold);
-        Text("Rule", root, Top, new Vector2(0f, -106f), new Vector2(900f, 30f), "The first two levels are open. Earn 2 stars on a level to open the next.", MenuPalette.k_BodySize, MenuPalette.TextMuted);
+        var rule = Text("Rule", root, Top, new Vector2(0f, -106f), new Vector2(900f, 30f), LevelRuleText.k_LockedText, MenuPalette.k_BodySize, MenuPalette.TextMuted);
+        rule.GameObject.AddComponent<LevelRuleText>().label = rule;
 
         var view = new GameObject("LevelRow", root);
         var viewRect = RectTransform.Of(view);

@@ -51,6 +51,7 @@ public static class RunnerScene
 
         RunnerTunnel.Build(obstacles, coin);
         var craft = RunnerCraft.Build();
+        RunnerTunnel.PrepareSpace(craft.shiftBackAt);
 
         var cameraObject = new GameObject("Camera") { Tag = Camera.k_MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();

@@ -46,6 +46,26 @@ public static class RunnerTunnel
         return road;
     }
 
+    /// <summary>
+    /// Makes the physics grid's cells for the whole stretch the run loops over before the run starts: the grid
+    /// makes a cell the first time something stands in it, and the obstacles' random places would otherwise go on
+    /// finding new cells, a little garbage at a time, for minutes of play.
+    /// </summary>
+    public static void PrepareSpace(float shiftBackAt)
+    {
+        var probe = new GameObject("SpaceProbe");
+        var box = probe.AddComponent<BoxCollider>();
+        // Wider than the tunnel by an obstacle's largest reach on each side; thin in z, so it stays a gridded shape.
+        box.Size = new Vector3(k_Width + (2f * RunnerObstacles.k_MaxReach) + 2f, k_Height + (2f * RunnerObstacles.k_MaxReach) + 2f, 3.5f);
+        float end = shiftBackAt + (k_Parts * RoadManager.k_PartAdvance) + 20f;
+        for (float z = -40f; z <= end; z += 3.5f)
+        {
+            probe.Transform.Position = new Vector3(0f, 0f, z);
+            Physics.SyncTransforms();
+        }
+        VoxaObject.DestroyImmediate(probe);
+    }
+
     /// <summary>The coin: a spinning gold disc standing face-on to the craft.</summary>
     public static GameObject CreateCoin()
     {

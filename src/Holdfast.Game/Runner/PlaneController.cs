@@ -25,9 +25,6 @@ public sealed class PlaneController : Behaviour
     public float timeLast;
 
     [NonSerialized]
-    private string[]? m_EnemyNames;
-
-    [NonSerialized]
     private bool m_WarnedEmpty;
 
     /// <summary>What stands on the plane now, or null.</summary>
@@ -46,7 +43,7 @@ public sealed class PlaneController : Behaviour
         var copy = Poolable.TryGetPoolable(coin);
         if (!copy.Name.EndsWith(k_CoinSuffix, StringComparison.Ordinal))
         {
-            copy.Name += k_CoinSuffix;
+            copy.Name = CoinName(copy.Name);
         }
         Place(copy, new Vector3(x, y, Transform.Position.Z));
     }
@@ -97,10 +94,29 @@ public sealed class PlaneController : Behaviour
         copy.Transform.SetPositionAndRotation(position, Quaternion.Identity);
     }
 
-    private string EnemyName(int index)
+    // One string per coin template's name, however many copies the pools make.
+    private static readonly Dictionary<string, string> s_CoinNames = new(StringComparer.Ordinal);
+
+    private static string CoinName(string name)
     {
-        m_EnemyNames ??= new string[listEnemys.Length];
-        return m_EnemyNames[index] ??= k_EnemyPrefix + index.ToString(CultureInfo.InvariantCulture);
+        if (!s_CoinNames.TryGetValue(name, out string? named))
+        {
+            named = name + k_CoinSuffix;
+            s_CoinNames.Add(name, named);
+        }
+        return named;
+    }
+
+    // The names of obstacles by template index, shared by every plane.
+    private static string[] s_EnemyNames = [];
+
+    private static string EnemyName(int index)
+    {
+        if (index >= s_EnemyNames.Length)
+        {
+            Array.Resize(ref s_EnemyNames, Math.Max(index + 1, 8));
+        }
+        return s_EnemyNames[index] ??= k_EnemyPrefix + index.ToString(CultureInfo.InvariantCulture);
     }
 
     private void WarnEmpty(string what)

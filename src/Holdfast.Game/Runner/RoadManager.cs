@@ -17,4 +17,18 @@ public sealed class RoadManager : Singleton<RoadManager>
 
     /// <summary>The z at which the next road part begins.</summary>
     public float nextRoadZ;
+
+    /// <summary>
+    /// Moves the whole road back along z: every part with what stands on it, and the end of the road. The craft
+    /// is moved with it, so nothing changes for the player while the run stays near the world's origin.
+    /// </summary>
+    public void ShiftBack(float distance)
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var part = Transform.GetChild(i);
+            part.Position -= new System.Numerics.Vector3(0f, 0f, distance);
+        }
+        nextRoadZ -= distance;
+    }
 }

@@ -32,6 +32,12 @@ public sealed class RunnerPlayerController : Behaviour
     /// <summary>Coins this close to the craft's centre are picked up.</summary>
     public float pickupRadius = 1.1f;
 
+    /// <summary>
+    /// Once the craft is this far down the tunnel, the road and the craft move back together, so an endless
+    /// run keeps to one stretch of space: positions stay precise and the physics grid reuses its cells.
+    /// </summary>
+    public float shiftBackAt = 600f;
+
     public LayerMask obstacleMask;
     public LayerMask coinMask;
 
@@ -62,6 +68,12 @@ public sealed class RunnerPlayerController : Behaviour
     [NonSerialized]
     private Vector2 m_Lateral;
 
+    [NonSerialized]
+    private TrailRenderer[] m_Trails = [];
+
+    [NonSerialized]
+    private ParticleSystem[] m_Effects = [];
+
     /// <summary>Forward speed now, in units a second.</summary>
     public float speed { get; private set; }
 
@@ -80,6 +92,8 @@ public sealed class RunnerPlayerController : Behaviour
     {
         m_StartZ = Transform.Position.Z;
         speed = startSpeed;
+        m_Trails = GetComponentsInChildren<TrailRenderer>(includeInactive: true);
+        m_Effects = GetComponentsInChildren<ParticleSystem>(includeInactive: true);
     }
 
     protected override void Update()
@@ -115,6 +129,30 @@ public sealed class RunnerPlayerController : Behaviour
         if (HitObstacle(from, to) is { } obstacle)
         {
             Crash(obstacle);
+            return;
+        }
+        if (to.Z > shiftBackAt && road != null)
+        {
+            ShiftBack(road, shiftBackAt);
+        }
+    }
+
+    private void ShiftBack(RoadManager road, float distance)
+    {
+        road.ShiftBack(distance);
+        Transform.Position -= new Vector3(0f, 0f, distance);
+        m_StartZ -= distance;
+        // Trails and motes live in world space: those left behind would streak across the jump.
+        foreach (var trail in m_Trails)
+        {
+            trail.Clear();
+        }
+        foreach (var effect in m_Effects)
+        {
+            if (effect != crashEffect)
+            {
+                effect.Clear();
+            }
         }
     }
 

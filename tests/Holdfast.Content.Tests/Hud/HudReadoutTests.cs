@@ -61,6 +61,7 @@ public sealed class HudReadoutTests : IDisposable
         Assert.Equal(tower.levels[0].GetTowerDps().ToString("f2", CultureInfo.CurrentCulture), info.dps!.Text);
         Assert.Equal(tower.levels[1].levelData.cost.ToString(CultureInfo.CurrentCulture), info.upgradeCost!.Text);
         Assert.True(panel.upgradeButton!.Interactable);
+        Assert.False(panel.maxLevelLabel!.ActiveSelf);
 
         // Spending elsewhere while the panel is open greys the upgrade out at once.
         m_Hud.manager.currency.TryPurchase(m_Hud.currency);
@@ -74,6 +75,7 @@ public sealed class HudReadoutTests : IDisposable
         m_Hud.gameUI.SelectTower(tower);
         Assert.True(tower.isAtMaxLevel);
         Assert.False(panel.upgradeButton.GameObject.ActiveSelf);
+        Assert.True(panel.maxLevelLabel!.ActiveSelf);
         Assert.Equal(tower.levels[2].levelData.cost.ToString(CultureInfo.CurrentCulture), info.upgradeCost.Text);
 
         // The end of the level closes the panel and takes the rings back.
@@ -89,9 +91,17 @@ public sealed class HudReadoutTests : IDisposable
         var tower = Place(m_Hud.cannon, new IntVector2(15, 1));
         m_Hud.gameUI.SelectTower(tower);
         var rig = m_Hud.hud.cameraRig!;
-        for (int i = 0; i < 40 && m_Hud.ScreenOf(tower.position).X < 1180f; i++)
+        // Zoomed in, the view is smaller than the map and may pan until the tower nears the screen's right edge.
+        rig.SetZoom(rig.nearestZoom);
+        m_Hud.Step(30);
+        for (int i = 0; i < 80; i++)
         {
-            rig.PanCamera(new Vector3(-1f, 0f, 0f));
+            float x = m_Hud.ScreenOf(tower.position).X;
+            if (x is > 1120f and < 1240f)
+            {
+                break;
+            }
+            rig.PanCamera(new Vector3(x < 1120f ? -0.25f : 0.25f, 0f, 0f));
             m_Hud.Step();
         }
         m_Hud.Step(3);

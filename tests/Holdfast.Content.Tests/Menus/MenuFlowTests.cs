@@ -75,6 +75,20 @@ public sealed class MenuFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_level_select_line_about_unlocking_goes_once_every_level_is_open()
+    {
+        using var game = new MenuFlowFixture(m_Data);
+        game.LoadScene(MainMenuScene.k_LevelSelect);
+        Assert.Equal(LevelRuleText.k_LockedText, MenuFlowFixture.Find<LevelRuleText>().label!.Text);
+
+        GameManager.instance!.CompleteLevel("level2", 2);
+        GameManager.instance.CompleteLevel("level3", 3);
+        game.LoadScene(MainMenuScene.k_LevelSelect);
+        Assert.Equal(LevelRuleText.k_AllOpenText, MenuFlowFixture.Find<LevelRuleText>().label!.Text);
+        Assert.Empty(game.errors);
+    }
+
+    [Fact]
     public void The_menus_work_from_the_keyboard_alone_and_return_never_presses_a_hidden_button()
     {
         using var game = new MenuFlowFixture(m_Data);

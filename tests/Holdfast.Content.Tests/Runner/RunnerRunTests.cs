@@ -29,6 +29,55 @@ public sealed class RunnerRunTests
     }
 
     [Fact]
+    public void A_long_run_stays_near_the_origin_while_the_distance_keeps_counting()
+    {
+        using var run = new RunnerRunFixture();
+        run.LoadRunner();
+        run.craft.startSpeed = run.craft.topSpeed;
+        var pilot = new RunnerAutopilot(run.input);
+        int frames = 0;
+        float furthest = 0f;
+        while (run.manager.distance < 2.5f * run.craft.shiftBackAt && frames++ < 5000)
+        {
+            pilot.Drive();
+            run.game.Step();
+            furthest = MathF.Max(furthest, run.craft.Transform.Position.Z);
+        }
+
+        Assert.Equal(RunnerGameState.Playing, run.manager.gameState);
+        Assert.True(furthest <= run.craft.shiftBackAt + 2f, "the craft went on to z " + furthest);
+        Assert.True(run.manager.distance >= 2.5f * run.craft.shiftBackAt);
+        // The road ahead moved back with it: parts still recycle in front of the craft.
+        var road = RoadManager.instance!;
+        Assert.InRange(road.nextRoadZ - run.craft.Transform.Position.Z, 100f, 140f);
+    }
+
+    [Fact]
+    public void Steady_flight_makes_no_garbage()
+    {
+        using var run = new RunnerRunFixture();
+        run.LoadRunner();
+        run.craft.startSpeed = run.craft.topSpeed;
+        var pilot = new RunnerAutopilot(run.input);
+        // Past the first move back of the road, so every pool and cell is in use.
+        for (int i = 0; i < 1500; i++)
+        {
+            pilot.Drive();
+            run.game.Step();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+        {
+            pilot.Drive();
+            run.game.Step();
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(RunnerGameState.Playing, run.manager.gameState);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Steering_into_a_wall_ends_the_run_and_shows_the_score()
     {
         using var run = new RunnerRunFixture();

@@ -23,6 +23,20 @@ public sealed class RosterTests
     }
 
     [Theory]
+    [InlineData("cannon", 0, "DPS", "6.40")]
+    [InlineData("frost", 0, "SLOW", "40% SLOWER IN RANGE")]
+    [InlineData("mine", 0, "GOLD", "+5 EVERY 2 S")]
+    [InlineData("laser", 1, "DPS", "17.50")]
+    [InlineData("laser", 2, "DPS", "18.00 TO EACH IN RANGE")]
+    [InlineData("super", 0, "DPS", "48.00 FOR 15 S")]
+    public void EachTowerShowsTheFigureThatMattersForItsKind(string id, int level, string caption, string value)
+    {
+        TowerLevel towerLevel = TowerCatalog.Get(id).levels[level];
+        Assert.Equal(caption, TowerSummary.StatCaption(towerLevel));
+        Assert.Equal(value, TowerSummary.StatValue(towerLevel, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Theory]
     [MemberData(nameof(TowerIds))]
     public void EveryTowerLevelLooksDistinctAndCarriesItsAffector(string id)
     {

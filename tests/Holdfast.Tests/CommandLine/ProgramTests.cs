@@ -13,6 +13,8 @@ public sealed class ProgramTests
     [InlineData(new[] { "--screenshot", "out.bmp" }, "--screenshot expects a file name ending in .png")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
     [InlineData(new[] { "stray" }, "unexpected argument 'stray'")]
+    [InlineData(new[] { "--window", "big" }, "--window expects a size like 1280x720")]
+    [InlineData(new[] { "--window", "100x100" }, "--window expects a size like 1280x720")]
     public void BadArgumentsAreReportedClearly(string[] args, string message)
     {
         var result = HoldfastOptions.CreateParser().Parse(args);
@@ -27,6 +29,10 @@ public sealed class ProgramTests
         Assert.True(result.IsValid, result.Error);
         var options = HoldfastOptions.From(result);
         Assert.Equal(new HoldfastOptions(true, "demo", 30, -4, "d", null, false), options);
+
+        var windowed = HoldfastOptions.From(HoldfastOptions.CreateParser().Parse(["--cheats", "--window", "800x600"]));
+        Assert.True(windowed.Cheats);
+        Assert.Equal((800, 600), (windowed.Width, windowed.Height));
     }
 
     [Fact]

@@ -20,6 +20,9 @@ public static class OstraSandbox
 {
     public const string k_Name = "ostra-sandbox";
 
+    /// <summary>The same yard with the character firing on its own, sweeping over the targets: a show, and a picture.</summary>
+    public const string k_DemoName = "ostra-sandbox-demo";
+
     public static readonly Vector3 PlayerStart = new(0f, 0f, -12f);
 
     private static readonly Color s_FloorA = Color.FromBytes(88, 96, 104);
@@ -30,7 +33,11 @@ public static class OstraSandbox
     private static readonly Color s_Crate = Color.FromBytes(122, 90, 58);
     private static readonly Color s_Ramp = Color.FromBytes(110, 150, 170);
 
-    public static void Register() => SceneManager.Register(k_Name, _ => Build());
+    public static void Register()
+    {
+        SceneManager.Register(k_Name, _ => Build());
+        SceneManager.Register(k_DemoName, _ => Build().GameObject.AddComponent<DemoShooter>());
+    }
 
     public static ThirdPersonController Build()
     {

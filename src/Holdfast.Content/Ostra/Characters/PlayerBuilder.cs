@@ -111,6 +111,7 @@ public static class PlayerBuilder
         effects.voice = voice;
         effects.shotSound = ProceduralClips.CannonShot;
         effects.shotVolume = 0.18f;
+        effects.hitSound = ProceduralClips.Impact;
         return weapon;
     }
 

@@ -129,6 +129,12 @@ public static class PlayHudBuilder
         var centre = HudWidgets.Node("Damage Direction", parent, HudWidgets.Center, Vector2.Zero, new Vector2(2f, 2f));
         var direction = centre.AddComponent<DamageDirection>();
         direction.controller = controller;
+        var flash = HudWidgets.Fill("Hit Flash", parent).AddComponent<Image>();
+        flash.Color = Color.Clear;
+        flash.RaycastTarget = false;
+        // Behind everything else on the HUD: drawn first.
+        flash.Transform.SetAsFirstSibling();
+        direction.flash = flash;
         var dots = new Image[4 * direction.dotsPerMark];
         for (int i = 0; i < dots.Length; i++)
         {

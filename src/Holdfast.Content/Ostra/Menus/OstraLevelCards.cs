@@ -2,7 +2,6 @@ using System.Numerics;
 using Holdfast.Content.Menus;
 using Ostra.UI;
 using Voxa;
-using Voxa.Rendering;
 using Voxa.UI;
 using static Holdfast.Content.Menus.MenuWidgets;
 
@@ -19,7 +18,7 @@ public static class OstraLevelCards
     {
         var (root, face, card) = Card("LevelCard", MenuPalette.PanelRaised);
         var emblem = Sprite("Emblem", root, Top, new Vector2(0f, -28f), new Vector2(84f, 84f), MenuPalette.CircleSprite, MenuPalette.Panel);
-        Sprite("Mark", emblem.Transform, Centre, Vector2.Zero, new Vector2(44f, 44f), SpriteRegistry.Register("cross", ProceduralSpriteKind.Cross), MenuPalette.Gold).RectTransform.Pivot = Centre;
+        Crosshair.Build(emblem.Transform, 58f, MenuPalette.Gold, MenuPalette.Panel);
         card.titleDisplay = Text("Title", root, Top, new Vector2(0f, -128f), new Vector2(244f, 40f), "", 27f, MenuPalette.Text);
         card.description = Text("Description", root, Top, new Vector2(0f, -176f), new Vector2(232f, 84f), "", MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.UpperCenter);
         card.stars = Stars(root);

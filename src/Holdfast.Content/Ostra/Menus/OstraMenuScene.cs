@@ -23,6 +23,14 @@ public static class OstraMenuScene
     /// <summary>Real seconds the loading page shows at the least.</summary>
     public const float k_MinimumLoadingSeconds = 0.8f;
 
+    /// <summary>
+    /// Set to <see cref="k_LoadingPose"/>, the menu opens straight onto its loading page (loading the first mission,
+    /// else the deathmatch arena, else the menu again), for screenshots of that page.
+    /// </summary>
+    public const string k_PoseVariable = "HOLDFAST_MENU_POSE";
+
+    public const string k_LoadingPose = "loading";
+
     private static readonly Vector2 s_WideButton = new(340f, 62f);
     private static readonly Vector2 s_HalfButton = new(165f, 54f);
 
@@ -59,6 +67,13 @@ public static class OstraMenuScene
         if (openLevelSelect)
         {
             menu.ShowLevelSelectMenu();
+        }
+        if (string.Equals(Environment.GetEnvironmentVariable(k_PoseVariable), k_LoadingPose, StringComparison.Ordinal))
+        {
+            var missions = global::Ostra.GameManager.instance?.levelList;
+            string target = missions is { Count: > 0 } ? missions[0].sceneName
+                : SceneManager.IsRegistered(menu.SurvivalMode.DeathMatch) ? menu.SurvivalMode.DeathMatch : k_Menu;
+            menu.loadingMenu.Load(target);
         }
         return menu;
     }
@@ -167,9 +182,9 @@ public static class OstraMenuScene
         page.canvas = layer;
         Heading(root, "CHOOSE YOUR FIGHT", "Missions open one after another; the survival arenas are always open.");
 
-        var missions = ModeCard(root, "Missions", new Vector2(-200f, -10f), "MISSIONS", "Clear each stronghold of raiders, wave after wave, and earn coins.", ProceduralSpriteKind.Cross);
+        var missions = ModeCard(root, "Missions", new Vector2(-200f, -10f), "MISSIONS", "Clear each stronghold of raiders, wave after wave, and earn coins.", null);
         missions.OnClick.AddPersistentListener(menu, nameof(TPSMainMenu.ShowLevelSelectMenu));
-        var survival = ModeCard(root, "Survival", new Vector2(200f, -10f), "SURVIVAL", "Hold out in the arena alone, or fight beside your squad.", ProceduralSpriteKind.Heart);
+        var survival = ModeCard(root, "Survival", new Vector2(200f, -10f), "SURVIVAL", "Hold out in the arena alone, or fight beside your squad.", ProceduralSpriteKind.Star);
         survival.OnClick.AddPersistentListener(menu, nameof(TPSMainMenu.ShowSurvivalModes));
         var back = BackButton(root, menu);
         missions.SelectOnRight = survival;
@@ -182,13 +197,21 @@ public static class OstraMenuScene
     }
 
     /// <summary>A big card that is one button: emblem, name and a line about it.</summary>
-    private static Button ModeCard(Transform root, string name, Vector2 position, string title, string about, ProceduralSpriteKind emblemKind)
+    /// <param name="emblemKind">The emblem's sprite; none draws the crosshair.</param>
+    private static Button ModeCard(Transform root, string name, Vector2 position, string title, string about, ProceduralSpriteKind? emblemKind)
     {
         var face = Panel(name, root, Centre, position, new Vector2(340f, 330f), MenuPalette.PanelRaised, 24f);
         var card = face.Transform;
         var emblem = Sprite("Emblem", card, Top, new Vector2(0f, -30f), new Vector2(100f, 100f), MenuPalette.CircleSprite, MenuPalette.Panel);
-        int sprite = SpriteRegistry.Register(emblemKind.ToString().ToLowerInvariant(), emblemKind);
-        Sprite("Mark", emblem.Transform, Centre, Vector2.Zero, new Vector2(50f, 50f), sprite, MenuPalette.Gold).RectTransform.Pivot = Centre;
+        if (emblemKind is { } kind)
+        {
+            int sprite = SpriteRegistry.Register(kind.ToString().ToLowerInvariant(), kind);
+            Sprite("Mark", emblem.Transform, Centre, Vector2.Zero, new Vector2(50f, 50f), sprite, MenuPalette.Gold).RectTransform.Pivot = Centre;
+        }
+        else
+        {
+            Crosshair.Build(emblem.Transform, 66f, MenuPalette.Gold, MenuPalette.Panel);
+        }
         Text("Name", card, Top, new Vector2(0f, -148f), new Vector2(320f, 44f), title, 30f, MenuPalette.Text);
         Text("About", card, Top, new Vector2(0f, -198f), new Vector2(290f, 90f), about, MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.UpperCenter);
         var button = face.GameObject.AddComponent<Button>();
@@ -259,7 +282,7 @@ public static class OstraMenuScene
         page.canvas = layer;
         Heading(root, "SURVIVAL", "No waves to count down: the fight goes on until it is decided.");
 
-        var deathMatch = ModeCard(root, "DeathMatch", new Vector2(-200f, -10f), "DEATHMATCH", "Endless waves that grow stronger. Your kills and time make the score; the best is kept.", ProceduralSpriteKind.Cross);
+        var deathMatch = ModeCard(root, "DeathMatch", new Vector2(-200f, -10f), "DEATHMATCH", "Endless waves that grow stronger. Your kills and time make the score; the best is kept.", ProceduralSpriteKind.Heart);
         deathMatch.OnClick.AddPersistentListener(page, nameof(SurvivalModes.DeathMatchOpen));
         var team = ModeCard(root, "TeamDeathMatch", new Vector2(200f, -10f), "TEAM DEATHMATCH", "You and your squad against theirs. The first side to the kill target wins.", ProceduralSpriteKind.Star);
         team.OnClick.AddPersistentListener(page, nameof(SurvivalModes.TeamDeathMatchOpen));
@@ -358,7 +381,11 @@ public static class OstraMenuScene
         page.canvas = layer;
         page.minimumShowSeconds = k_MinimumLoadingSeconds;
         Fill(root, "Cover", MenuPalette.Backdrop);
+        var emblem = Sprite("Emblem", root, Centre, new Vector2(0f, 190f), new Vector2(120f, 120f), MenuPalette.CircleSprite, MenuPalette.Panel);
+        emblem.RectTransform.Pivot = Centre;
+        Crosshair.Build(emblem.Transform, 80f, MenuPalette.GoldDeep, MenuPalette.Panel);
         Text("Heading", root, Centre, new Vector2(0f, 80f), new Vector2(900f, 70f), "LOADING", MenuPalette.k_HeadingSize, MenuPalette.Gold);
+        page.titleText = Text("Mission", root, Centre, new Vector2(0f, 40f), new Vector2(900f, 34f), "", 24f, MenuPalette.Text);
         var bar = Slider("Bar", root, Centre, new Vector2(0f, 0f), new Vector2(640f, 22f));
         bar.Interactable = false;
         bar.Colors = bar.Colors with { Disabled = Voxa.Mathematics.Color.White };

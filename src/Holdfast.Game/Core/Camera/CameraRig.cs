@@ -92,6 +92,76 @@ public class CameraRig : Behaviour
         homeZoom = rawZoomDist;
     }
 
+    /// <summary>
+    /// Zooms and turns the look point so that the whole of <paramref name="area"/> (on the floor) shows inside
+    /// <paramref name="screenArea"/> (pixels, origin bottom-left): the part of the screen the HUD leaves free. The
+    /// zoom range grows to hold that distance, and the camera stands there at once.
+    /// </summary>
+    public void FrameArea(Rect area, Rect screenArea)
+    {
+        if (cachedCamera == null || screenArea.Width <= 1f || screenArea.Height <= 1f)
+        {
+            return;
+        }
+        var remembered = Transform.Position;
+        float keptZoom = zoomDist;
+        float lo = 1f, hi = MathF.Max(furthestZoom, maxZoom) * 4f;
+        Vector3 look = default;
+        for (int i = 0; i < 28; i++)
+        {
+            float mid = (lo + hi) * 0.5f;
+            if (AreaFits(mid, area, screenArea, out _))
+            {
+                hi = mid;
+            }
+            else
+            {
+                lo = mid;
+            }
+        }
+        AreaFits(hi, area, screenArea, out look);
+        zoomDist = keptZoom;
+        Transform.Position = remembered;
+
+        furthestZoom = MathF.Max(furthestZoom, hi);
+        maxZoom = MathF.Max(maxZoom, furthestZoom + 20f);
+        nearestZoom = MathF.Min(nearestZoom, furthestZoom);
+        SetZoom(hi);
+        lookPosition = currentLookPosition = look;
+        cameraPosition = look + (GetToCamVector() * zoomDist);
+        m_CurrentLookVelocity = m_CurrentCamVelocity = Vector3.Zero;
+        Transform.Position = cameraPosition;
+        FaceLookPoint(lookPosition);
+        RecalculateBoundingRect();
+    }
+
+    // Poses the camera for a zoom distance with the area's middle under the screen area's middle, and checks the corners.
+    private bool AreaFits(float zoom, Rect area, Rect screenArea, out Vector3 look)
+    {
+        zoomDist = zoom;
+        var toCam = GetToCamVector() * zoom;
+        var centre = new Vector3(area.Center.X, floorY, area.Center.Y);
+        look = centre;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            Transform.Position = look + toCam;
+            FaceLookPoint(look);
+            var under = FloorPointUnder(screenArea.Center);
+            look += new Vector3(centre.X - under.X, 0f, centre.Z - under.Z);
+        }
+        Transform.Position = look + toCam;
+        FaceLookPoint(look);
+        foreach (var corner in new[] { area.Min, area.Max, new Vector2(area.X, area.YMax), new Vector2(area.XMax, area.Y) })
+        {
+            var p = cachedCamera!.WorldToScreenPoint(new Vector3(corner.X, floorY, corner.Y));
+            if (p.Z <= 0f || p.X < screenArea.X || p.X > screenArea.XMax || p.Y < screenArea.Y || p.Y > screenArea.YMax)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     /// <summary>Back to the opening view.</summary>
     public void Recentre()
     {
@@ -236,13 +306,14 @@ public class CameraRig : Behaviour
         var ac = a - c;
         var bc = b - c;
         var m = mapSize;
-        float width = m.Width + (2f * ac.X);
-        float height = m.Height + ac.Z - bc.Z;
-        // A view bigger than the map along an axis puts the map's middle in the screen's middle, rather than pinning
-        // the look point to one side of the map and leaving the rest of the screen empty.
-        float x = width >= 0f ? m.X - ac.X : m.Center.X;
-        float z = height >= 0f ? m.Y - ac.Z : m.Center.Y;
-        lookBounds = new Rect(x, z, MathF.Max(0f, width), MathF.Max(0f, height));
+        // The look point's range: the view stays inside the map. A view bigger than the map along an axis turns the
+        // range round: the look point may move only while the whole map stays in view, rather than being pinned to
+        // one side of the map with the rest of the screen empty.
+        float x0 = m.X - ac.X;
+        float x1 = m.XMax + ac.X;
+        float z0 = m.Y - ac.Z;
+        float z1 = m.YMax - bc.Z;
+        lookBounds = new Rect(MathF.Min(x0, x1), MathF.Min(z0, z1), MathF.Abs(x1 - x0), MathF.Abs(z1 - z0));
         Transform.Position = remembered;
         FaceLookPoint(currentLookPosition);
     }

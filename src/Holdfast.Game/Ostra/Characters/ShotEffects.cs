@@ -43,6 +43,11 @@ public sealed class ShotEffects : Behaviour
 
     public float shotVolume = 0.35f;
 
+    /// <summary>Played when a shot draws blood: the shooter hears the hit as well as seeing the marker.</summary>
+    public AudioClip? hitSound;
+
+    public float hitVolume = 0.3f;
+
     private float[] m_TracerAge = [];
     private float m_FlashLeft;
     private int m_NextTracer;
@@ -143,6 +148,10 @@ public sealed class ShotEffects : Behaviour
         if (voice != null && shotSound != null)
         {
             voice.PlayOneShot(shotSound, shotVolume);
+        }
+        if (voice != null && hitSound != null && shot.damaged)
+        {
+            voice.PlayOneShot(hitSound, hitVolume);
         }
     }
 }

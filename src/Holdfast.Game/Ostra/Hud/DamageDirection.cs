@@ -30,6 +30,14 @@ public sealed class DamageDirection : Behaviour
 
     public Color color = new(1f, 0.18f, 0.15f, 0.9f);
 
+    /// <summary>A full-screen tint that flashes red on each hit, stronger the more the hit took, and fades.</summary>
+    public Image? flash;
+
+    public float flashTime = 0.45f;
+
+    private float m_FlashLeft;
+    private float m_FlashStrength;
+
     private float[] m_Angle = [];
     private float[] m_Left = [];
     private int m_Next;
@@ -80,6 +88,7 @@ public sealed class DamageDirection : Behaviour
     protected override void LateUpdate()
     {
         float dt = Time.UnscaledDeltaTime;
+        ShowFlash(dt);
         float viewYaw = controller != null ? controller.aimYaw : 0f;
         for (int slot = 0; slot < m_Left.Length; slot++)
         {
@@ -109,12 +118,26 @@ public sealed class DamageDirection : Behaviour
         }
     }
 
+    private void ShowFlash(float dt)
+    {
+        if (flash == null || m_FlashLeft <= 0f)
+        {
+            return;
+        }
+        m_FlashLeft -= dt;
+        float alpha = m_FlashLeft > 0f ? m_FlashStrength * (m_FlashLeft / flashTime) : 0f;
+        flash.Color = color.WithAlpha(alpha);
+    }
+
     private void OnHit(HitInfo info)
     {
         if (controller == null || m_Left.Length == 0 || info.healthChangeInfo.healthDifference >= 0f)
         {
             return;
         }
+        float maxHealth = m_Health != null ? MathF.Max(1f, m_Health.configuration.maxHealth) : 100f;
+        m_FlashStrength = Math.Clamp(0.12f + (info.healthChangeInfo.absHealthDifference / maxHealth), 0.12f, 0.4f);
+        m_FlashLeft = flashTime;
         Vector3 offset = info.damagePoint - controller.Transform.Position;
         offset.Y = 0f;
         if (offset.LengthSquared() < 1e-6f)

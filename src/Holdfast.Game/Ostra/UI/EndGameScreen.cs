@@ -3,6 +3,7 @@ using Core.Analytics;
 using TowerDefense.Game;
 using Voxa;
 using Voxa.Audio;
+using Voxa.Input;
 using Voxa.Mathematics;
 using Voxa.Platform;
 using Voxa.Scenes;
@@ -186,7 +187,7 @@ public class EndGameScreen : Behaviour
             GameManager.instance!.CompleteLevel(level.id, CalculateFinalScore());
         }
         GameUI.instance?.GameOver();
-        MenuCursor.Free();
+        Cursor.Captured = false;
     }
 
     protected void LazyLoad()

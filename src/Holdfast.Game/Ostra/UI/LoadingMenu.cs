@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Core.UI;
+using TowerDefense.Game;
 using Voxa;
 using Voxa.Diagnostics;
 using Voxa.Scenes;
@@ -18,6 +19,9 @@ public class LoadingMenu : SimpleMainMenuPage
 
     public Slider? loadingSlider;
 
+    /// <summary>Optional: shows what is loading, by the level's name when the level list knows the scene.</summary>
+    public Label? titleText;
+
     /// <summary>Real seconds the page shows at the least, so it is read rather than flashed.</summary>
     public float minimumShowSeconds;
 
@@ -34,6 +38,11 @@ public class LoadingMenu : SimpleMainMenuPage
         if (isLoading)
         {
             return;
+        }
+        if (titleText != null)
+        {
+            LevelItem? level = GameManager.instance?.levelList?.GetLevelByScene(levelName);
+            titleText.Text = (level != null ? level.name : levelName).ToUpperInvariant();
         }
         Show();
         StartRoutine(LoadShowProgress(levelName));

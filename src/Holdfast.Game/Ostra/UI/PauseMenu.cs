@@ -49,7 +49,8 @@ public class PauseMenu : Behaviour
     public void OpenPauseMenu()
     {
         SetPauseMenuCanvas(true);
-        MenuCursor.Free();
+        // The menu is pointed at; the character takes the cursor back when play resumes.
+        Cursor.Captured = false;
         LevelItem? level = GameManager.instance?.GetLevelForCurrentScene();
         if (level == null)
         {
@@ -115,13 +116,10 @@ public class PauseMenu : Behaviour
         if (newState == GameUI.State.Paused)
         {
             OpenPauseMenu();
-            return;
         }
-        ClosePauseMenu();
-        if (oldState == GameUI.State.Paused && newState == GameUI.State.Normal)
+        else
         {
-            // Back to play: the mouse aims again.
-            MenuCursor.Capture();
+            ClosePauseMenu();
         }
     }
 

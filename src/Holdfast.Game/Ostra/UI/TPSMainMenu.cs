@@ -50,7 +50,12 @@ public class TPSMainMenu : MainMenu
     /// <summary>Bound to the pages' back buttons: the page below the current one, as Escape does.</summary>
     public void GoBack() => Back();
 
-    protected override void Awake() => ShowTitleScreen();
+    protected override void Awake()
+    {
+        // A menu is pointed at, whatever the scene before it did with the cursor.
+        Cursor.Captured = false;
+        ShowTitleScreen();
+    }
 
     protected override void Update()
     {

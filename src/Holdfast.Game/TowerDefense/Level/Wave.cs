@@ -20,6 +20,9 @@ public class Wave : TimedBehaviour
 
     public event Action? waveCompleted;
 
+    /// <summary>Agents of this wave not spawned yet.</summary>
+    public int remainingToSpawn => Math.Max(0, spawnInstructions.Count - m_CurrentIndex);
+
     public virtual float progress => spawnInstructions.Count == 0 ? 0 : (float)m_CurrentIndex / spawnInstructions.Count;
 
     public virtual void Init()

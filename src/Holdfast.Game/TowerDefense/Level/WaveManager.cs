@@ -22,6 +22,9 @@ public class WaveManager : Behaviour
 
     public int waveNumber => m_CurrentIndex + 1;
 
+    /// <summary>The wave that is spawning (or spawned last); null before the first and without waves.</summary>
+    public Wave? currentWave => m_CurrentIndex >= 0 && m_CurrentIndex < waves.Count ? waves[m_CurrentIndex] : null;
+
     public int totalWaves => waves.Count;
 
     public float waveProgress => m_CurrentIndex < waves.Count ? waves[m_CurrentIndex].progress : 0;

@@ -91,19 +91,45 @@ public sealed class CameraRigTests : IDisposable
         Assert.True(bounds.Width < 60f && bounds.Height < 60f);
     }
 
-    [Fact]
-    public void AViewBiggerThanTheMapKeepsTheMapInTheMiddleOfTheScreen()
+    [Theory]
+    [InlineData(-500f, 500f)]
+    [InlineData(500f, -500f)]
+    [InlineData(12f, 12f)]
+    public void AViewBiggerThanTheMapKeepsTheWholeMapOnScreen(float x, float z)
     {
         m_Rig.mapSize = new Rect(10f, 10f, 4f, 4f);
         m_Rig.RecalculateBoundingRect();
-        m_Rig.PanTo(new Vector3(-500f, 0f, 500f));
+        m_Rig.PanTo(new Vector3(x, 0f, z));
         m_Scene.Step();
-        Assert.Equal(0f, m_Rig.lookBounds.Width);
-        Assert.Equal(12f, m_Rig.lookPosition.X, 3);
-        Assert.Equal(12f, m_Rig.lookPosition.Z, 3);
-        var centre = m_Rig.FloorPointUnder(new Vector2(640f, 360f));
-        Assert.Equal(12f, centre.X, 2);
-        Assert.Equal(12f, centre.Z, 2);
+        var camera = m_Rig.cachedCamera!;
+        foreach (var corner in new[] { new Vector3(10f, 0f, 10f), new Vector3(14f, 0f, 14f), new Vector3(10f, 0f, 14f), new Vector3(14f, 0f, 10f) })
+        {
+            var p = camera.WorldToScreenPoint(corner);
+            Assert.InRange(p.X, -1f, 1281f);
+            Assert.InRange(p.Y, -1f, 721f);
+        }
+    }
+
+    [Fact]
+    public void FramingAnAreaShowsAllOfItInsideTheGivenPartOfTheScreen()
+    {
+        m_Rig.mapSize = new Rect(-40f, -40f, 80f, 80f);
+        var area = new Rect(-15f, -10f, 30f, 20f);
+        var free = new Rect(200f, 20f, 1060f, 620f);
+        m_Rig.FrameArea(area, free);
+        var camera = m_Rig.cachedCamera!;
+        float left = float.MaxValue, right = float.MinValue;
+        foreach (var corner in new[] { area.Min, area.Max, new Vector2(area.X, area.YMax), new Vector2(area.XMax, area.Y) })
+        {
+            var p = camera.WorldToScreenPoint(new Vector3(corner.X, 0f, corner.Y));
+            Assert.InRange(p.X, free.X - 1f, free.XMax + 1f);
+            Assert.InRange(p.Y, free.Y - 1f, free.YMax + 1f);
+            left = MathF.Min(left, p.X);
+            right = MathF.Max(right, p.X);
+        }
+        // Tight: the area fills the free part along at least one side.
+        Assert.True(right - left > free.Width * 0.8f || m_Rig.zoomDist <= m_Rig.nearestZoom, $"{left}..{right}");
+        Assert.True(m_Rig.furthestZoom >= m_Rig.zoomDist);
     }
 
     [Fact]

@@ -32,8 +32,9 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
-    public void Pausing_stops_game_time_and_opens_the_menu_until_play_resumes()
+    public void Pausing_stops_game_time_frees_the_cursor_and_opens_the_menu_until_play_resumes()
     {
+        Cursor.Captured = true;
         m_Menu.Pause();
         m_Fixture.scene.Step();
 
@@ -44,7 +45,7 @@ public sealed class PauseMenuTests : IDisposable
         Assert.True(m_Menu.pauseMenuCanvas!.Enabled);
         Assert.Equal("Level 2", m_Menu.titleText!.Text);
         Assert.Equal("The level numbered 2", m_Menu.descriptionText!.Text);
-        Assert.False(MenuCursor.captured);
+        Assert.False(Cursor.Captured);
 
         m_Menu.Unpause();
         m_Fixture.scene.Step();
@@ -54,7 +55,6 @@ public sealed class PauseMenuTests : IDisposable
         Assert.True(Time.DeltaTime > 0f);
         Assert.Equal(PauseMenu.State.Closed, m_Menu.state);
         Assert.False(m_Menu.pauseMenuCanvas.Enabled);
-        Assert.True(MenuCursor.captured);
         Assert.Equal(["GamePaused", "GameResume"], m_Analytics.EventNames());
     }
 

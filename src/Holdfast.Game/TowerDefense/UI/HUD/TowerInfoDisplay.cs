@@ -9,6 +9,9 @@ namespace TowerDefense.UI.HUD;
 public class TowerInfoDisplay : Behaviour
 {
     public Label? towerName;
+
+    /// <summary>Caption of the main figure: what the <see cref="dps"/> label measures for this kind of tower.</summary>
+    public Label? statCaption;
     public Label? description;
     public Label? dps;
     public Label? level;
@@ -29,7 +32,9 @@ public class TowerInfoDisplay : Behaviour
         var l = tower.levels[levelOfTower];
         DisplayText(towerName, tower.towerName);
         DisplayText(description, l.levelData.description);
-        DisplayText(dps, l.GetTowerDps().ToString("f2", culture));
+        // Damage per second says nothing of a tower that slows or earns: each kind shows the figure that matters.
+        DisplayText(statCaption, TowerSummary.StatCaption(l));
+        DisplayText(dps, TowerSummary.StatValue(l, culture));
         DisplayText(health, string.Format(culture, "{0}/{1}", tower.configuration.currentHealth, l.levelData.maxHealth));
         DisplayText(level, (levelOfTower + 1).ToString(culture));
         DisplayText(dimensions, string.Format(culture, "{0}, {1}", tower.dimensions.x, tower.dimensions.y));

@@ -19,6 +19,9 @@ public class TowerUI : Behaviour
     public RectTransform? panelRectTransform;
     public GameObject[] confirmationButtons = [];
 
+    /// <summary>Shown where the upgrade button stands when the tower is at its last level.</summary>
+    public GameObject? maxLevelLabel;
+
     /// <summary>Opens and closes with the game UI's selection; off for the panel that shows the tower being placed.</summary>
     public bool followSelection = true;
 
@@ -73,6 +76,7 @@ public class TowerUI : Behaviour
         int sell = m_Tower.GetSellLevel(m_Tower.currentLevel);
         sellButton?.GameObject.SetActive(sell > 0);
         var currency = LevelManager.instance?.currency;
+        maxLevelLabel?.SetActive(m_Tower.currentLevel == m_Tower.levels.Length - 1);
         if (upgradeButton != null)
         {
             upgradeButton.Interactable = currency != null && currency.CanAfford(m_Tower.GetCostForNextLevel());

@@ -1,0 +1,66 @@
+using Holdfast.Content.Menus;
+using Holdfast.Content.Ostra.Menus;
+using Voxa.Mathematics;
+
+namespace Holdfast.Tests.Window;
+
+/// <summary>
+/// The game selection and the third-person menus in a real window (under Xvfb in CI). The pictures are kept in
+/// artifacts/screenshots/; the checks read the colours where the layout puts them.
+/// </summary>
+public sealed class OstraMenuScreenshotTests : IDisposable
+{
+    private readonly string m_Data = Path.Combine(Path.GetTempPath(), "holdfast-ostra-shots-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(m_Data))
+        {
+            Directory.Delete(m_Data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_game_selection_offers_two_games_and_the_runner_to_come()
+    {
+        var png = Screenshots.Shoot(GameSelectScene.k_GameSelect, "game-select.png", 8, m_Data);
+
+        Assert.True(Screenshots.CountNear(png, MenuPalette.Gold, 460, 55, 820, 120, 40) > 1500, "no gold title");
+        // Two open cards with gold play buttons; the runner's card is dim, its button grey.
+        Screenshots.AssertFace(png, 150, 300, MenuPalette.PanelRaised);
+        Screenshots.AssertFace(png, 530, 300, MenuPalette.PanelRaised);
+        Screenshots.AssertFace(png, 910, 300, MenuPalette.PanelLocked);
+        Screenshots.AssertFace(png, 170, 510, MenuPalette.Gold);
+        Screenshots.AssertFace(png, 550, 510, MenuPalette.Gold);
+        Assert.True(Screenshots.CountNear(png, MenuPalette.Gold, 900, 486, 1140, 536, 60) == 0, "the runner looks playable");
+        Assert.True(Screenshots.CountNear(png, MenuPalette.Gold, 615, 245, 665, 295, 45) > 150, "no crosshair on the third-person card");
+    }
+
+    [Fact]
+    public void The_third_person_menu_shows_its_title_its_buttons_and_the_purse()
+    {
+        var png = Screenshots.Shoot(OstraMenuScene.k_Menu, "third-person-menu.png", 8, m_Data);
+
+        Assert.True(Screenshots.CountNear(png, MenuPalette.Gold, 105, 120, 540, 195, 40) > 2000, "no gold title");
+        Screenshots.AssertFace(png, 140, 380, MenuPalette.Gold);
+        foreach (var (x, y) in new[] { (120, 454), (440, 454), (120, 518), (440, 518), (120, 582), (440, 582) })
+        {
+            Screenshots.AssertFace(png, x, y, MenuPalette.Secondary);
+        }
+        Assert.True(Screenshots.CountNear(png, MenuPalette.Gold, 1135, 30, 1170, 64, 40) > 40, "no coin icon");
+    }
+
+    [Fact]
+    public void The_loading_page_covers_the_menu_with_a_bar_part_filled()
+    {
+        var env = new Dictionary<string, string?> { [OstraMenuScene.k_PoseVariable] = OstraMenuScene.k_LoadingPose };
+        // Half a second into a load that takes at least 0.8 s.
+        var png = Screenshots.Shoot(OstraMenuScene.k_Menu, "loading.png", 30, m_Data, env);
+
+        Assert.True(Screenshots.CountNear(png, MenuPalette.Gold, 500, 255, 780, 305, 40) > 800, "no LOADING heading");
+        Screenshots.AssertFace(png, 340, 360, MenuPalette.GoldDeep, tolerance: 10);
+        Screenshots.AssertFace(png, 900, 360, MenuPalette.SliderTrack, tolerance: 10);
+        // The menu underneath is hidden: no gold title and no purse.
+        Assert.True(Screenshots.CountNear(png, MenuPalette.Gold, 105, 120, 540, 195, 40) < 50, "the title shows through");
+    }
+}

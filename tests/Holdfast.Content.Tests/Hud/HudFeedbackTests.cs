@@ -39,7 +39,7 @@ public sealed class HudFeedbackTests : IDisposable
         hud.Step();
         Assert.True(feedback.keepHitShown);
         Assert.True(feedback.edgeFlash!.Alpha > 0.3f);
-        hud.Step(40);
+        hud.Step((int)(HudFeedback.k_HitTime / LevelFixture.k_FrameTime) + 2);
         Assert.False(feedback.keepHitShown);
         Assert.Equal(0f, feedback.edgeFlash.Alpha, 0.01f);
         Assert.Equal("19", feedback.heartLabel!.Text);

@@ -33,6 +33,13 @@ public static class Program
             Runner.RunnerReport.Run();
             return;
         }
+        if (args.Length > 0 && args[0] == "ostra-report")
+        {
+            // "ostra-report [ENEMIES]": the busiest third-person fight, headless and in the window.
+            int enemies = args.Length >= 2 && int.TryParse(args[1], out int e) ? e : Ostra.OstraFightBenchmarks.k_Enemies;
+            Ostra.OstraFightReport.Run(enemies);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

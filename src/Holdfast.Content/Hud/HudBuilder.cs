@@ -79,6 +79,7 @@ public static class HudBuilder
         touch.confirmationButtons = hud.confirmationButtons;
         touch.invalidButtons = hud.invalidButtons;
         HudBannerBuilder.Build(hud, canvasRoot);
+        hud.tooltip = HudTooltip.Build(canvasRoot, hud.sidebar!);
         var hint = HudWidgets.Text(canvasRoot, "Controls", k_ControlsHint, 13f, HudStyle.Muted, TextAnchor.LowerCenter,
             new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(640f, 20f));
         hint.RectTransform.Pivot = new Vector2(0.5f, 0f);
@@ -98,6 +99,8 @@ public static class HudBuilder
         fit.top = HudStyle.k_TopBarHeight + 8f;
         hud.audio = hudRoot.AddComponent<HudAudio>();
         HudFeedbackBuilder.Build(hud, hudRoot, canvasRoot, gameUI);
+        hudRoot.AddComponent<HudUnaffordableFeedback>().hud = hud;
+        hud.routePreview = new GameObject("Route Preview").AddComponent<HudRoutePreview>();
         GhostGround(floorCenter, floorSize);
         HudTowers.Prepare(manager);
         HudDressing.DressHomeBases(manager);

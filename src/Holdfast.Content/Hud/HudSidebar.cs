@@ -80,6 +80,7 @@ public static class HudSidebar
         spawn.energyIcon = coin;
         spawn.energyDefaultColor = HudStyle.Gold;
         spawn.energyInvalidColor = HudStyle.Danger;
+        root.AddComponent<HudCostFlash>().price = price;
         var look = root.AddComponent<HudTowerButtonLook>();
         look.icon = icon;
         look.sidebar = sidebar;

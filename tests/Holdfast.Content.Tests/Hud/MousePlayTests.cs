@@ -4,6 +4,7 @@ using Holdfast.Content.Tests.Support;
 using TowerDefense.Level;
 using TowerDefense.UI.HUD;
 using Voxa.Input;
+using Voxa.UI;
 
 namespace Holdfast.Content.Tests.Hud;
 
@@ -177,5 +178,36 @@ public sealed class MousePlayTests : IDisposable
         hud.Step(2);
         Assert.Equal(GameUI.State.Normal, hud.gameUI.state);
         Assert.False(hud.hud.sidebar!.buttons[0].buyButton!.Interactable);
+        // Not nothing at all: the price flashes red for a moment.
+        var flash = hud.hud.sidebar.buttons[0].GetComponent<HudCostFlash>()!;
+        Assert.True(flash.isFlashing);
+        Assert.Equal(flash.flashColor, flash.price!.Color);
+        Assert.False(hud.hud.sidebar.buttons[1].GetComponent<HudCostFlash>()!.isFlashing);
+    }
+
+    [Fact]
+    public void HoveringATowerButtonShowsItsCard()
+    {
+        var hud = m_Hud;
+        var tooltip = hud.hud.tooltip!;
+        hud.input.MoveMouse(hud.SidebarButton(0));
+        hud.Step(2);
+        Assert.True(tooltip.isShown);
+        Assert.Same(hud.cannon, tooltip.shownTower);
+        Assert.Contains("COST " + hud.cannon.purchaseCost, tooltip.stats!.Text);
+        Assert.Contains("DAMAGE", tooltip.stats.Text);
+        Assert.Contains("RANGE", tooltip.stats.Text);
+        Assert.StartsWith("Good against", tooltip.advice!.Text);
+        // The card opens beside the button, not over it.
+        Assert.True(tooltip.panel!.ScreenRect.X >= RectTransform.Of(hud.hud.sidebar!.buttons[0].GameObject).ScreenRect.XMax);
+
+        hud.input.MoveMouse(hud.SidebarButton(3));
+        hud.Step(2);
+        Assert.Equal("Frost Emitter", tooltip.title!.Text);
+        Assert.Contains("SLOWER", tooltip.stats.Text);
+
+        hud.input.MoveMouse(new Vector2(700f, 300f));
+        hud.Step(2);
+        Assert.False(tooltip.isShown);
     }
 }

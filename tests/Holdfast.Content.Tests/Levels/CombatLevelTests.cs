@@ -1,3 +1,4 @@
+using System.Numerics;
 using Core;
 using Core.Utilities;
 using Holdfast.Content.Tests.Support;
@@ -123,4 +124,36 @@ public sealed class CombatLevelTests : IDisposable
         Assert.Equal(Enumerable.Range(refused[0], grid.dimensions.y - refused[0]).Where(y => (y - refused[0]) % size.y == 0), refused);
         Assert.Empty(m_Level.errors);
     }
+
+    [Fact]
+    public void WhileBuildingTheRouteFromTheEntranceFollowsTheMazeAsBuilt()
+    {
+        LevelManager level = m_Level.LoadScene("level4");
+        m_Level.RunUntil(() => level.levelState == LevelState.Building, 5);
+        m_Level.RunFrames(2);
+        var preview = HudFixture.FindHud()!.routePreview!;
+        Assert.Single(preview.entrances);
+        var route = preview.routes[0];
+        Assert.True(route.Enabled);
+        var gate = m_Level.Node("gate").Transform.Position;
+        var keep = m_Level.Node("keep").Transform.Position;
+        Assert.True(Vector2.Distance(Flat(route.Points[0]), Flat(gate)) < 1f);
+        Assert.True(Vector2.Distance(Flat(route.Points[^1]), Flat(keep)) < 1.5f);
+
+        // A wall across the straight way: the route now bends round it.
+        TowerPlacementGrid grid = Grids()[0];
+        for (int y = 6; y < 18; y++)
+        {
+            Place("cannon", grid, 11, y, 0);
+        }
+        m_Level.RunFrames(2);
+        Assert.True(route.Points.Count > 2);
+        Assert.Contains(route.Points, p => MathF.Abs(p.Z) > 5f);
+
+        level.BuildingCompleted();
+        m_Level.RunFrames(2);
+        Assert.False(route.Enabled);
+    }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
 }

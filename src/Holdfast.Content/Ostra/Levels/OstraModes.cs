@@ -71,7 +71,7 @@ public static class OstraModes
         wave.killsChanged += () =>
         {
             // The player's side's kills are the match score.
-            while (score.kills < wave.playerKills)
+            if (!score.isFinished && score.kills < wave.playerKills)
             {
                 score.AddKill();
             }

@@ -164,6 +164,12 @@ public class TeamMatchWave : Wave
 
     private void Scored(bool againstPlayer)
     {
+        var level = LevelManager.instance;
+        if (level != null && level!.isGameOver)
+        {
+            // The match is decided; what falls after it does not count.
+            return;
+        }
         if (againstPlayer)
         {
             opponentKills++;
@@ -173,7 +179,6 @@ public class TeamMatchWave : Wave
             playerKills++;
         }
         killsChanged?.Invoke();
-        var level = LevelManager.instance;
         if (level == null)
         {
             return;

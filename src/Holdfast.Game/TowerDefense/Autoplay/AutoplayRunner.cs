@@ -22,6 +22,7 @@ public sealed class AutoplayRunner : Behaviour
 
     /// <summary>The share of health the keep is left with for the damaged-keep picture.</summary>
     public const float k_PoseKeepHealth = 0.28f;
+    public const string k_PoseTooltip = "tooltip";
 
     public string pose = "";
     public int poseAtFrame = int.MaxValue;
@@ -97,6 +98,16 @@ public sealed class AutoplayRunner : Behaviour
             }
             return;
         }
+        if (pose == k_PoseTooltip)
+        {
+            // The card the mouse would open over the first tower button.
+            var hud = FindHud();
+            if (hud?.sidebar is { buttons.Count: > 0 } sidebar && hud.tooltip != null)
+            {
+                hud.tooltip.Pin(sidebar.buttons[0]);
+            }
+            return;
+        }
         if (pose == k_PoseGhost && manager.towerLibrary is { Count: > 0 } library)
         {
             var tower = library[0];
@@ -141,6 +152,20 @@ public sealed class AutoplayRunner : Behaviour
             }
         }
         return best;
+    }
+
+    private static LevelHud? FindHud()
+    {
+        var roots = new List<GameObject>();
+        Voxa.Scenes.SceneManager.ActiveScene.GetRootGameObjects(roots);
+        foreach (var root in roots)
+        {
+            if (root.GetComponentInChildren<LevelHud>(true) is { } hud)
+            {
+                return hud;
+            }
+        }
+        return null;
     }
 
     private static List<Tower> FindObjectsOfTower()

@@ -1,5 +1,6 @@
 using Core.Input;
 using TowerDefense.Level;
+using TowerDefense.Towers;
 using TowerDefense.UI.HUD;
 using Voxa.Input;
 using VInput = Voxa.Input.Input;
@@ -23,6 +24,9 @@ public class TowerDefenseKeyboardMouseInput : InputScheme
 
     [NonSerialized]
     protected GameUI? m_GameUI;
+
+    /// <summary>A tower's hot key was pressed without the coins to build it.</summary>
+    public event Action<Tower>? towerUnaffordable;
 
     public override bool shouldActivate => cameraControls != null && cameraControls.shouldActivate;
 
@@ -101,9 +105,13 @@ public class TowerDefenseKeyboardMouseInput : InputScheme
             }
             var tower = library[i];
             bool canBuildNow = gameUI.state is GameUI.State.Normal or GameUI.State.Building or GameUI.State.BuildingWithDrag;
-            if (canBuildNow && !levelManager.currency.CanAfford(tower.purchaseCost))
+            if (!levelManager.currency.CanAfford(tower.purchaseCost))
             {
-                gameUI.building.Refuse(tower.purchaseCost);
+                towerUnaffordable?.Invoke(tower);
+                if (canBuildNow)
+                {
+                    gameUI.building.Refuse(tower.purchaseCost);
+                }
             }
             else if (canBuildNow)
             {

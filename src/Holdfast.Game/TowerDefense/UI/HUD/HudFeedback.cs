@@ -140,11 +140,8 @@ public sealed class HudFeedback : Behaviour
 
     private void OnCoins() => m_Pulse = 0f;
 
-    private void OnRefused(int cost)
-    {
-        m_Refused = 0f;
-        m_Source?.PlayOneShot(ProceduralClips.ErrorBuzz, 0.6f);
-    }
+    // The buzz comes from the sidebar's own answer to the key; here the coins turn red.
+    private void OnRefused(int cost) => m_Refused = 0f;
 
     private void OnKeepHit(HealthChangeInfo info)
     {

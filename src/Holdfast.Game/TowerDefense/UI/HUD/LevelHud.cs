@@ -27,6 +27,8 @@ public sealed class LevelHud : Behaviour
     public TimeScaleKeeper? timeScaleKeeper;
     public TowerBuildingService? towerBuilding;
     public TowerUI? towerPanel;
+    public TowerTooltip? tooltip;
+    public HudRoutePreview? routePreview;
     public BuildInfoUI? buildInfo;
     public MovingCanvas? confirmationButtons;
     public MovingCanvas? invalidButtons;

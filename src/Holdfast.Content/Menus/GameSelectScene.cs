@@ -12,7 +12,7 @@ namespace Holdfast.Content.Menus;
 
 /// <summary>
 /// The game's first screen: one card per game. The tower-defense card opens its main menu, the third-person card
-/// the third-person menu; the runner's card says it is coming.
+/// the third-person menu, the runner's card the tunnel run.
 /// </summary>
 public static class GameSelectScene
 {
@@ -46,12 +46,14 @@ public static class GameSelectScene
         var thirdPerson = GameCard(root, "ThirdPerson", new Vector2(0f, -12f), "THIRD PERSON",
             "Take up a rifle beyond the walls: run, aim and shoot through waves of raiders.", "PLAY", null, open: true);
         Loader(thirdPerson, k_ThirdPersonMenu);
-        var runner = RunnerEntry(root, new Vector2(k_CardGap, -12f));
+        var runner = GameCard(root, "Runner", new Vector2(k_CardGap, -12f), "RUNNER",
+            "Fly an endless tunnel that speeds up, weave past spinning obstacles and gather coins for the shops.", "PLAY", ProceduralSpriteKind.Arrow, open: true);
+        Loader(runner, Runner.RunnerScene.k_Name);
 
         var quit = Button<ExitButton>("Quit", root, Bottom, new Vector2(0f, 40f), new Vector2(220f, 56f), "QUIT");
         towerDefense.SelectOnRight = thirdPerson;
         thirdPerson.SelectOnLeft = towerDefense;
-        thirdPerson.SelectOnRight = runner.Interactable ? runner : null;
+        thirdPerson.SelectOnRight = runner;
         runner.SelectOnLeft = thirdPerson;
         towerDefense.SelectOnDown = quit;
         thirdPerson.SelectOnDown = quit;
@@ -66,11 +68,6 @@ public static class GameSelectScene
         MenuSounds.Build(root);
         return canvas;
     }
-
-    /// <summary>The runner's card. It stays "coming soon" until the runner game ships; then this is the one place to open it.</summary>
-    private static Button RunnerEntry(Transform root, Vector2 position) =>
-        GameCard(root, "Runner", position, "RUNNER",
-            "Sprint down the endless road, dodge what blocks it and gather coins.", "COMING SOON", ProceduralSpriteKind.Arrow, open: false);
 
     private static void Loader(Button card, string scene)
     {

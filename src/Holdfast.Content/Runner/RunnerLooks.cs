@@ -11,7 +11,7 @@ public static class RunnerLooks
     public static readonly Color Rib = Color.FromBytes(22, 27, 42);
     public static readonly Color Strip = Color.FromBytes(90, 210, 255);
     public static readonly Color Frame = Color.FromBytes(120, 150, 255);
-    public static readonly Color Dash = Color.FromBytes(255, 190, 90);
+    public static readonly Color Dash = Color.FromBytes(255, 115, 70);
     public static readonly Color Gold = Color.FromBytes(247, 196, 82);
     public static readonly Color Hull = Color.FromBytes(226, 232, 242);
     public static readonly Color HullTrim = Color.FromBytes(40, 120, 220);

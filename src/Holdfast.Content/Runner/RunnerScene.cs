@@ -21,7 +21,7 @@ public static class RunnerScene
     public const string k_Mode = "runner";
 
     /// <summary>Where the game-over screen's "back" leads: the first screen, where the player picks a game.</summary>
-    public static string gameSelectionScene { get; set; } = MainMenuScene.k_MainMenu;
+    public static string gameSelectionScene { get; set; } = GameSelectScene.k_GameSelect;
 
     public static void Register()
     {

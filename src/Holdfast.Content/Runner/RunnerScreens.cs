@@ -20,9 +20,11 @@ public static class RunnerScreens
         canvas.GameObject.SetActive(false);
         var hud = canvas.GameObject.AddComponent<RunnerHud>();
         hud.gameSelectionScene = gameSelectionScene;
+        hud.timeKeeper = canvas.GameObject.AddComponent<Core.Game.TimeScaleKeeper>();
         BuildFlight(canvas.Transform, hud);
         BuildReady(canvas.Transform, hud);
         BuildGameOver(canvas.Transform, hud);
+        BuildPause(canvas.Transform, hud);
         canvas.GameObject.SetActive(true);
         return hud;
     }
@@ -55,12 +57,12 @@ public static class RunnerScreens
     {
         var layer = Layer("Ready", root);
         hud.readyPanel = layer;
-        var panel = Panel("Panel", layer.Transform, Centre, new Vector2(0f, -150f), new Vector2(760f, 190f), MenuPalette.Panel.WithAlpha(0.88f), 26f);
+        var panel = Panel("Panel", layer.Transform, Centre, new Vector2(0f, 150f), new Vector2(760f, 190f), MenuPalette.Panel.WithAlpha(0.88f), 26f);
         panel.RaycastTarget = false;
         var t = panel.Transform;
         Text("Title", t, Top, new Vector2(0f, -20f), new Vector2(700f, 56f), "TUNNEL RUN", MenuPalette.k_HeadingSize, MenuPalette.Gold);
         Text("Prompt", t, Top, new Vector2(0f, -82f), new Vector2(700f, 34f), "Press Space or click to fly", 24f, MenuPalette.Text);
-        Text("Controls", t, Top, new Vector2(0f, -124f), new Vector2(720f, 26f), "Steer with the arrows or WASD, or lead with the mouse  ·  walls and obstacles end the run", MenuPalette.k_SmallSize, MenuPalette.TextMuted);
+        Text("Controls", t, Top, new Vector2(0f, -124f), new Vector2(720f, 26f), "Steer with the arrows or WASD, or lead with the mouse  ·  walls and obstacles end the run  ·  Esc pauses", MenuPalette.k_SmallSize, MenuPalette.TextMuted);
         Text("Back", t, Top, new Vector2(0f, -152f), new Vector2(720f, 26f), "Coins you pick up go to your purse  ·  Esc goes back", MenuPalette.k_SmallSize, MenuPalette.TextFaint);
     }
 
@@ -92,6 +94,26 @@ public static class RunnerScreens
         focus.canvas = layer;
         focus.first = again;
         Text("Hint", t, Bottom, new Vector2(0f, 6f), new Vector2(660f, 24f), "Enter runs again  ·  Esc goes back", 14f, MenuPalette.TextFaint);
+    }
+
+    private static void BuildPause(Transform root, RunnerHud hud)
+    {
+        var layer = Layer("Pause", root);
+        hud.pausePanel = layer;
+        Fill(layer.Transform, "Shade", MenuPalette.Overlay);
+        var panel = Panel("Panel", layer.Transform, Centre, Vector2.Zero, new Vector2(560f, 300f), MenuPalette.Panel, 26f);
+        var t = panel.Transform;
+        Text("Heading", t, Top, new Vector2(0f, -30f), new Vector2(500f, 56f), "PAUSED", MenuPalette.k_HeadingSize, MenuPalette.Gold);
+        Text("Note", t, Top, new Vector2(0f, -92f), new Vector2(500f, 28f), "Coins picked up so far are paid when the run ends.", MenuPalette.k_SmallSize, MenuPalette.TextMuted);
+        var resume = Button("Resume", t, Top, new Vector2(0f, -140f), new Vector2(420f, 60f), "RESUME", primary: true);
+        resume.OnClick.AddPersistentListener(hud, nameof(RunnerHud.Resume));
+        var leave = Button("PauseGameSelection", t, Top, new Vector2(0f, -214f), new Vector2(420f, 56f), "GAME SELECTION");
+        leave.OnClick.AddPersistentListener(hud, nameof(RunnerHud.BackToGameSelection));
+        resume.SelectOnDown = leave;
+        leave.SelectOnUp = resume;
+        var focus = layer.GameObject.AddComponent<CanvasFocus>();
+        focus.canvas = layer;
+        focus.first = resume;
     }
 
     /// <summary>A right-aligned row of digit labels whose right edge is at <paramref name="right"/> from the parent's left middle.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Core.Game;
 using Voxa;
 using Voxa.Input;
 using Voxa.Scenes;
@@ -22,6 +23,10 @@ public sealed class RunnerHud : Behaviour
     public Canvas? readyPanel;
     public Canvas? flightPanel;
     public Canvas? gameOverPanel;
+    public Canvas? pausePanel;
+
+    /// <summary>Stops game time while the run is paused; the builder hands it over.</summary>
+    public TimeScaleKeeper? timeKeeper;
 
     public Label? scoreLabel;
     public Label? bestLabel;
@@ -40,6 +45,7 @@ public sealed class RunnerHud : Behaviour
         Show(readyPanel, true);
         Show(flightPanel, true);
         Show(gameOverPanel, false);
+        Show(pausePanel, false);
         var game = RunnerGameManager.instance;
         if (game != null)
         {
@@ -49,6 +55,7 @@ public sealed class RunnerHud : Behaviour
 
     protected override void OnDestroy()
     {
+        Resume();
         var game = RunnerGameManager.instance;
         if (game != null)
         {
@@ -76,6 +83,19 @@ public sealed class RunnerHud : Behaviour
                     BackToGameSelection();
                 }
                 break;
+            case RunnerGameState.Playing:
+                if (input.GetKeyDown(KeyCode.Escape))
+                {
+                    if (paused)
+                    {
+                        Resume();
+                    }
+                    else
+                    {
+                        Pause();
+                    }
+                }
+                break;
             case RunnerGameState.GameOver:
                 if (m_GameOverIn >= 0f)
                 {
@@ -98,10 +118,45 @@ public sealed class RunnerHud : Behaviour
         speedReadout?.Show(craft == null ? 0 : (int)MathF.Round(craft.speed * 3.6f));
     }
 
-    /// <summary>A fresh run: the scene again from its start.</summary>
-    public void RunAgain() => SceneManager.LoadScene(SceneManager.ActiveScene.Name);
+    /// <summary>Whether the run is paused.</summary>
+    public bool paused { get; private set; }
 
-    public void BackToGameSelection() => SceneManager.LoadScene(gameSelectionScene);
+    /// <summary>Stops the flight where it is and shows the pause panel.</summary>
+    public void Pause()
+    {
+        var game = RunnerGameManager.instance;
+        if (paused || game == null || game.gameState != RunnerGameState.Playing)
+        {
+            return;
+        }
+        paused = true;
+        timeKeeper?.RequestPause(this);
+        Show(pausePanel, true);
+    }
+
+    public void Resume()
+    {
+        if (!paused)
+        {
+            return;
+        }
+        paused = false;
+        timeKeeper?.ReleasePause(this);
+        Show(pausePanel, false);
+    }
+
+    /// <summary>A fresh run: the scene again from its start.</summary>
+    public void RunAgain()
+    {
+        Resume();
+        SceneManager.LoadScene(SceneManager.ActiveScene.Name);
+    }
+
+    public void BackToGameSelection()
+    {
+        Resume();
+        SceneManager.LoadScene(gameSelectionScene);
+    }
 
     /// <summary>Whether the game-over panel is on screen.</summary>
     public bool gameOverShown => gameOverPanel != null && gameOverPanel.Enabled;

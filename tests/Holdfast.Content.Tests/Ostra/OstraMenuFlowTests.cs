@@ -50,11 +50,11 @@ public sealed class OstraMenuFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_game_selection_opens_each_game_and_keeps_the_runner_for_later()
+    public void The_game_selection_opens_each_game()
     {
         using var game = new MenuFlowFixture(m_Data);
         game.LoadScene(GameSelectScene.k_GameSelect);
-        Assert.False(Find<Button>("Runner").Interactable);
+        Assert.True(Find<Button>("Runner").Interactable);
         // The keyboard starts on the first game.
         Assert.Equal("TowerDefense", EventSystem.Current!.CurrentSelected!.Name);
 

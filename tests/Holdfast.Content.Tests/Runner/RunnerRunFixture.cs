@@ -85,5 +85,5 @@ public sealed class RunnerRunFixture : IDisposable
         }
     }
 
-    public static string GameSelection => MainMenuScene.k_MainMenu;
+    public static string GameSelection => GameSelectScene.k_GameSelect;
 }

@@ -96,6 +96,12 @@ public sealed class RunnerRunTests
         Assert.True(run.hud.gameOverShown);
         Assert.Equal(run.manager.score.ToString(System.Globalization.CultureInfo.InvariantCulture), run.hud.scoreLabel!.Text);
         Assert.Equal(RunnerGameManager.Score(run.manager.distance, run.manager.coins), run.manager.score);
+
+        // Enter presses the focused RUN AGAIN.
+        run.input.TapKey(Voxa.Input.KeyCode.Return);
+        run.game.Step(3);
+        Assert.Equal(RunnerGameState.Ready, run.manager.gameState);
+        Assert.False(run.craft.crashed);
     }
 
     [Fact]
@@ -187,6 +193,51 @@ public sealed class RunnerRunTests
 
         Assert.Equal(RunnerRunFixture.GameSelection, SceneManager.ActiveScene.Name);
         Assert.False(global::Ostra.RunnerGameLink.exists);
+    }
+
+    [Fact]
+    public void The_game_selection_opens_the_runner_and_escape_leads_back()
+    {
+        using var run = new RunnerRunFixture();
+        run.game.LoadScene(Holdfast.Content.Menus.GameSelectScene.k_GameSelect);
+        run.game.Click(MenuFlowFixture.FindButton("Runner"));
+        Assert.Equal(RunnerScene.k_Name, SceneManager.ActiveScene.Name);
+        run.game.Step(2);
+        Assert.Equal(RunnerGameState.Ready, run.manager.gameState);
+
+        run.input.TapKey(Voxa.Input.KeyCode.Escape);
+        run.game.Step(3);
+        Assert.Equal(RunnerRunFixture.GameSelection, SceneManager.ActiveScene.Name);
+        Assert.Empty(run.game.errors);
+    }
+
+    [Fact]
+    public void Escape_pauses_the_flight_and_resumes_it()
+    {
+        using var run = new RunnerRunFixture();
+        run.LoadRunner();
+        run.TakeOff();
+        run.Fly(1f);
+        run.input.TapKey(Voxa.Input.KeyCode.Escape);
+        run.game.Step(2);
+        Assert.True(run.hud.paused);
+        float z = run.craft.Transform.Position.Z;
+        run.Fly(1f);
+        Assert.Equal(z, run.craft.Transform.Position.Z);
+        Assert.Equal(0f, Time.TimeScale);
+
+        run.input.TapKey(Voxa.Input.KeyCode.Escape);
+        run.game.Step(2);
+        Assert.False(run.hud.paused);
+        run.Fly(0.5f);
+        Assert.True(run.craft.Transform.Position.Z > z + 5f);
+
+        // Leaving from the pause panel leaves no stopped time behind.
+        run.input.TapKey(Voxa.Input.KeyCode.Escape);
+        run.game.Step(2);
+        run.game.Click(MenuFlowFixture.FindButton("PauseGameSelection"));
+        Assert.Equal(RunnerRunFixture.GameSelection, SceneManager.ActiveScene.Name);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]

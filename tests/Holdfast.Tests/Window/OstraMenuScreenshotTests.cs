@@ -21,18 +21,18 @@ public sealed class OstraMenuScreenshotTests : IDisposable
     }
 
     [Fact]
-    public void The_game_selection_offers_two_games_and_the_runner_to_come()
+    public void The_game_selection_offers_the_three_games()
     {
         var png = Screenshots.Shoot(GameSelectScene.k_GameSelect, "game-select.png", 8, m_Data);
 
         Assert.True(Screenshots.CountNear(png, MenuPalette.Gold, 460, 55, 820, 120, 40) > 1500, "no gold title");
-        // Two open cards with gold play buttons; the runner's card is dim, its button grey.
+        // Three open cards with gold play buttons.
         Screenshots.AssertFace(png, 150, 300, MenuPalette.PanelRaised);
         Screenshots.AssertFace(png, 530, 300, MenuPalette.PanelRaised);
-        Screenshots.AssertFace(png, 910, 300, MenuPalette.PanelLocked);
+        Screenshots.AssertFace(png, 910, 300, MenuPalette.PanelRaised);
         Screenshots.AssertFace(png, 170, 510, MenuPalette.Gold);
         Screenshots.AssertFace(png, 550, 510, MenuPalette.Gold);
-        Assert.True(Screenshots.CountNear(png, MenuPalette.Gold, 900, 486, 1140, 536, 60) == 0, "the runner looks playable");
+        Screenshots.AssertFace(png, 930, 510, MenuPalette.Gold);
         Assert.True(Screenshots.CountNear(png, MenuPalette.Gold, 615, 245, 665, 295, 45) > 150, "no crosshair on the third-person card");
     }
 
@@ -62,5 +62,20 @@ public sealed class OstraMenuScreenshotTests : IDisposable
         Screenshots.AssertFace(png, 900, 360, MenuPalette.SliderTrack, tolerance: 10);
         // The menu underneath is hidden: no gold title and no purse.
         Assert.True(Screenshots.CountNear(png, MenuPalette.Gold, 105, 120, 540, 195, 40) < 50, "the title shows through");
+    }
+
+    [Fact]
+    public void A_won_mission_ends_on_its_screen_with_two_stars_the_coins_won_and_the_next_mission()
+    {
+        var env = new Dictionary<string, string?> { [OstraMenuScene.k_PoseVariable] = OstraLevelScreens.k_WonPose };
+        var png = Screenshots.Shoot("courtyard", "third-person-end.png", 20, m_Data, env);
+
+        Screenshots.AssertFace(png, 300, 300, MenuPalette.Win, tolerance: 8);
+        Assert.True(Screenshots.IsNear(png[528, 305], MenuPalette.Gold, 45), "first star not earned: " + png[528, 305]);
+        Assert.True(Screenshots.IsNear(png[640, 290], MenuPalette.Gold, 45), "second star not earned: " + png[640, 290]);
+        Assert.True(Screenshots.IsNear(png[752, 305], MenuPalette.StarEmpty, 20), "third star earned: " + png[752, 305]);
+        Assert.True(Screenshots.CountNear(png, MenuPalette.Gold, 500, 362, 600, 402, 45) > 150, "no coins won");
+        Screenshots.AssertFace(png, 775, 505, MenuPalette.Gold);
+        Assert.True(Screenshots.CountNear(png, MenuPalette.Text, 330, 175, 950, 215, 60) > 300, "no result title");
     }
 }

@@ -28,7 +28,7 @@ public sealed class RunnerScreenshotTests : IDisposable
     [Fact]
     public void In_flight_the_tunnel_shows_its_lights_obstacles_coins_and_the_readouts()
     {
-        var png = Shoot("runner-flight.png", frames: 1000);
+        var png = Shoot("runner-flight.png", frames: 600);
 
         int strips = Count(png, 0, 90, 1280, 720, p => p.B > 200 && p.R < 170 && p.B > p.R + 60);
         int obstacles = Count(png, 0, 90, 1280, 720, IsObstacleColour);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using ActionGameFramework.Health;
+using Holdfast.Content.Ostra.Characters;
 using Holdfast.Content.Towers;
 using Ostra;
 using Ostra.AI;
+using Ostra.Characters;
 using Voxa;
 using Voxa.Mathematics;
 using Voxa.Physics;
@@ -20,23 +22,13 @@ public static class OstraPlayerPlacement
 
     public static OstraPlayer Place(Vector3 feet, float yaw)
     {
-        var root = new GameObject("Player") { Layer = OstraLayers.k_Player, Tag = "Player" };
-        root.SetActive(false);
-        root.Transform.Position = feet;
-        root.Transform.Rotation = Rotations.Euler(0f, yaw, 0f);
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.35f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        var health = root.AddComponent<Targetable>();
-        health.configuration.SetMaxHealth(k_Health);
-        health.configuration.alignment = CombatAlignments.Player();
-        Looks.Part(root.Transform, "Body", PrimitiveShape.Capsule, Looks.Solid(Color.FromBytes(60, 120, 210)), new Vector3(0, 0.9f, 0), new Vector3(0.7f, 0.9f, 0.7f));
-        var character = root.AddComponent<PlayerStandIn>();
-        character.health = health;
-        Join(root, health);
-        root.SetActive(true);
-        return new OstraPlayer(root, character);
+        ThirdPersonController character = PlayerBuilder.Build(feet, yaw);
+        character.maxHealth = k_Health;
+        // A fighter takes its side as it wakes: joined while inactive, it wakes on the player's team.
+        character.GameObject.SetActive(false);
+        Join(character.GameObject, character.health!);
+        character.GameObject.SetActive(true);
+        return new OstraPlayer(character.GameObject, character);
     }
 
     /// <summary>Makes the player a fighter of the player's team, so the enemies' AIs see and shoot it.</summary>

@@ -16,6 +16,9 @@ namespace Holdfast.Content.Ostra.Menus;
 /// </summary>
 public static class OstraLevelScreens
 {
+    public const string k_WonPose = "won";
+    public const string k_LostPose = "lost";
+
     private static readonly Vector2 s_WideButton = new(230f, 58f);
 
     public static (PauseMenu Pause, EndGameScreen EndGame) Build()
@@ -25,7 +28,25 @@ public static class OstraLevelScreens
         {
             new GameObject("GameUI").AddComponent<OstraGameUI>();
         }
-        return (BuildPauseMenu(), BuildEndGameScreen());
+        var screens = (BuildPauseMenu(), BuildEndGameScreen());
+        AddPose(screens.Item2);
+        return screens;
+    }
+
+    /// <summary>
+    /// With <see cref="OstraMenuScene.k_PoseVariable"/> set to "won" or "lost", the level ends that way a few
+    /// frames in, for screenshots of the end-game screen.
+    /// </summary>
+    private static void AddPose(EndGameScreen screen)
+    {
+        string? pose = Environment.GetEnvironmentVariable(OstraMenuScene.k_PoseVariable);
+        if (pose is not (k_WonPose or k_LostPose))
+        {
+            return;
+        }
+        var end = screen.GameObject.AddComponent<EndScreenPose>();
+        end.screen = screen;
+        end.won = pose == k_WonPose;
     }
 
     public static PauseMenu BuildPauseMenu()
@@ -112,7 +133,7 @@ public static class OstraLevelScreens
 
         screen.endGameMessageText = Text("Result", root, Top, new Vector2(0f, -34f), new Vector2(660f, 64f), "", MenuPalette.k_HeadingSize, MenuPalette.Text);
 
-        var stars = Rect("Stars", root, Centre, new Vector2(0f, 50f), new Vector2(360f, 110f)).GameObject;
+        var stars = Rect("Stars", root, Centre, new Vector2(0f, 66f), new Vector2(360f, 110f)).GameObject;
         var scorePanel = stars.AddComponent<ScorePanel>();
         scorePanel.starImages = new GameObject[3];
         for (int i = 0; i < 3; i++)
@@ -129,12 +150,13 @@ public static class OstraLevelScreens
         }
         screen.scorePanel = scorePanel;
 
-        var reward = Panel("Reward", root, Centre, new Vector2(0f, -40f), new Vector2(300f, 50f), MenuPalette.PanelRaised, 25f);
+        var reward = Panel("Reward", root, Centre, new Vector2(0f, -22f), new Vector2(300f, 50f), MenuPalette.PanelRaised, 25f);
         reward.RaycastTarget = false;
         Sprite("Coin", reward.Transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(30f, 30f), MenuPalette.CoinSprite, MenuPalette.Gold);
         screen.RewardText = Text("Amount", reward.Transform, new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(80f, 40f), "0", 26f, MenuPalette.Gold, TextAnchor.MiddleLeft);
         Text("Caption", reward.Transform, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(150f, 40f), "COINS WON", MenuPalette.k_BodySize, MenuPalette.Text, TextAnchor.MiddleRight);
         screen.rewardPanel = reward.GameObject;
+        screen.detailsText = Text("Details", root, Centre, new Vector2(0f, -74f), new Vector2(640f, 30f), "", MenuPalette.k_BodySize, MenuPalette.TextMuted);
 
         var menuButton = Button("MainMenu", root, Bottom, new Vector2(-226f, 40f), new Vector2(210f, 60f), "MAIN MENU");
         menuButton.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.GoToMainMenu));

@@ -40,6 +40,13 @@ public class EndGameScreen : Behaviour
     /// <summary>Optional: what holds the reward (its coin and label), shown only once coins are paid.</summary>
     public GameObject? rewardPanel;
 
+    /// <summary>Optional: a line under the result saying what it leads to.</summary>
+    public Label? detailsText;
+
+    public string nextLevelOpenText = "The next mission is open.";
+    public string lastLevelText = "Every mission is cleared.";
+    public string failedDetailsText = "You fell. Keep to cover and try again.";
+
     [NonSerialized] protected LevelManager? m_LevelManager;
     [NonSerialized] private bool m_Opened;
     [NonSerialized] private int m_Reward;
@@ -78,10 +85,12 @@ public class EndGameScreen : Behaviour
             SetNextLevelButton(true);
             RunnerGameLink.SafelyGameOver();
             GiveReward();
+            SetDetails(nextLevelOpenText);
         }
         else
         {
             SetNextLevelButton(false);
+            SetDetails(lastLevelText);
         }
     }
 
@@ -93,6 +102,7 @@ public class EndGameScreen : Behaviour
         }
         OpenEndGameScreen(levelFailedText, won: false);
         SetNextLevelButton(false);
+        SetDetails(failedDetailsText);
         if (defeatSound != null && audioSource != null)
         {
             audioSource.PlayOneShot(defeatSound);
@@ -244,6 +254,14 @@ public class EndGameScreen : Behaviour
         }
         int index = list.IndexOf(level);
         return index >= 0 && index < list.Count - 1 ? index + 1 : -1;
+    }
+
+    private void SetDetails(string text)
+    {
+        if (detailsText != null)
+        {
+            detailsText.Text = text;
+        }
     }
 
     private void SetNextLevelButton(bool shown)

@@ -28,6 +28,27 @@ public static class Program
             Levels.StressWindowReport.Run(level, enemies);
             return;
         }
+        if (args.Length > 0 && args[0] == "content-fuzz")
+        {
+            // "content-fuzz [deep] [verbose]"
+            Content.ContentFuzzReport.Run(deep: args.Contains("deep"), verbose: args.Contains("verbose"));
+            return;
+        }
+        if (args.Length > 0 && args[0] == "save-fuzz")
+        {
+            Core.SaveFuzzReport.Run(args.Length >= 2 && int.TryParse(args[1], out int cases) ? cases : 20_000);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "save-kill-loop")
+        {
+            Core.SaveKillLoop.Run(args.Length >= 2 && int.TryParse(args[1], out int runs) ? runs : 400);
+            return;
+        }
+        if (args.Length >= 3 && args[0] == "save-loop")
+        {
+            Core.SaveKillLoop.Child(args[1], args[2] == "forever");
+            return;
+        }
         if (args.Length > 0 && args[0] == "runner-report")
         {
             Runner.RunnerReport.Run();

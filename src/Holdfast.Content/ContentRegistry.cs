@@ -16,5 +16,7 @@ public static class ContentRegistry
         Runner.RunnerScene.Register();
         Ostra.Levels.OstraLevelLibrary.RegisterAll();
         Ostra.Characters.OstraSandbox.Register();
+        // Last: a scene whose data is damaged is left empty with one line naming the file, whoever registered it.
+        ContentErrors.GuardAllScenes();
     }
 }

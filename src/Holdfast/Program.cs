@@ -65,9 +65,9 @@ public static class Program
         {
             return RunHeadless(options);
         }
-        if (!DisplayCheck.HasDisplay())
+        if (DisplayCheck.FindProblem() is { } displayProblem)
         {
-            Console.Error.WriteLine("holdfast: " + DisplayCheck.k_NoDisplayMessage);
+            Console.Error.WriteLine("holdfast: " + displayProblem);
             return k_ExitFailure;
         }
         return RunWindow(options);
@@ -101,7 +101,8 @@ public static class Program
         {
             Console.WriteLine(Holdfast.Content.Levels.HeadlessLevelSummary.Describe());
         }
-        return k_ExitOk;
+        // Damaged content was reported on its own line; the run did not do what was asked of it.
+        return Holdfast.Content.ContentErrors.LastFailure == null ? k_ExitOk : k_ExitFailure;
     }
 
     private static int RunWindow(HoldfastOptions options)
@@ -144,10 +145,19 @@ public static class Program
             }
             else
             {
-                Holdfast.Content.Autoplay.AutoplayDriver.StartRunner(options.Scene, options.Pose, (frames ?? int.MaxValue) - 20);
+                try
+                {
+                    Holdfast.Content.Autoplay.AutoplayDriver.StartRunner(options.Scene, options.Pose, (frames ?? int.MaxValue) - 20);
+                }
+                catch (Holdfast.Content.Levels.LevelDataException ex)
+                {
+                    Console.Error.WriteLine("holdfast: " + ex.Message);
+                    return k_ExitFailure;
+                }
             }
         }
         SceneManager.LoadScene(options.Scene);
-        return host.Run();
+        int code = host.Run();
+        return code == k_ExitOk && Holdfast.Content.ContentErrors.LastFailure != null ? k_ExitFailure : code;
     }
 }

@@ -47,9 +47,9 @@ public sealed class RaylibHost : IDisposable
         {
             return;
         }
-        if (!DisplayCheck.HasDisplay())
+        if (DisplayCheck.FindProblem() is { } problem)
         {
-            throw new InvalidOperationException(DisplayCheck.k_NoDisplayMessage);
+            throw new InvalidOperationException(problem);
         }
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         var softwareExpected = GraphicsInfo.SoftwareRendererExpected();

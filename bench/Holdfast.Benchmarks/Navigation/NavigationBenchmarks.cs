@@ -61,7 +61,7 @@ public class NavigationBenchmarks
             m_Crowd.Add(agent);
             m_Crowd.RequestPath(agent);
         }
-        m_Crowd.PlanQueued(double.PositiveInfinity);
+        m_Crowd.PlanQueued(long.MaxValue);
     }
 
     [Benchmark]
@@ -99,7 +99,7 @@ public class NavigationBenchmarks
         m_CrowdMesh.ApplyCarve(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_Wall), carve: true);
         m_Crowd.CheckMeshChanges();
         var queued = m_Crowd.PendingCount;
-        m_Crowd.PlanQueued(double.PositiveInfinity);
+        m_Crowd.PlanQueued(long.MaxValue);
         return queued;
     }
 

@@ -11,6 +11,7 @@ public static class AgentCatalog
     private static readonly object s_Lock = new();
     private static readonly Dictionary<string, Func<AgentConfiguration>> s_Factories = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, AgentConfiguration> s_Built = new(StringComparer.Ordinal);
+    private static int s_BuiltFrom;
 
     static AgentCatalog()
     {
@@ -54,6 +55,11 @@ public static class AgentCatalog
     {
         lock (s_Lock)
         {
+            if (s_BuiltFrom != Holdfast.Content.ContentFiles.Version)
+            {
+                s_Built.Clear();
+                s_BuiltFrom = Holdfast.Content.ContentFiles.Version;
+            }
             if (s_Built.TryGetValue(id, out var built))
             {
                 return built;

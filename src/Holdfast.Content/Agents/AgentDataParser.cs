@@ -9,16 +9,7 @@ public static class AgentDataParser
 {
     public static AgentDefinition Parse(string json, string file)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException ex)
-        {
-            throw new LevelDataException(file, "", "is not valid JSON: " + ex.Message, ex);
-        }
-        using (document)
+        using (JsonDocument document = JsonField.ParseDocument(json, file))
         {
             var root = new JsonField(file, "", document.RootElement);
             root.AllowOnly("id", "name", "description", "kind", "health", "speed", "loot", "homeBaseDamage", "damageTaken", "radius", "look",
@@ -34,8 +25,8 @@ public static class AgentDataParser
             if (root.Find("attack") is { } attackField)
             {
                 attackField.AllowOnly("range", "damage", "fireRate");
-                attack = new AgentAttack(attackField.Get("range").Positive(), attackField.Get("damage").NotNegative(),
-                    attackField.Get("fireRate").Positive());
+                attack = new AgentAttack(attackField.Get("range").Positive(ContentLimits.k_MaxRange),
+                    attackField.Get("damage").NotNegative(ContentLimits.k_MaxDamage), attackField.Get("fireRate").Positive(ContentLimits.k_MaxFireRate));
             }
             if (kind == AgentKind.Attacker && attack == null)
             {
@@ -48,14 +39,14 @@ public static class AgentDataParser
                 DisplayName = root.Find("name")?.String() ?? id,
                 Description = root.Find("description")?.String() ?? "",
                 Kind = kind,
-                Health = root.Get("health").Positive(),
-                Speed = root.Get("speed").Positive(),
-                Loot = root.Find("loot")?.NotNegativeInteger() ?? 0,
-                HomeBaseDamage = root.Find("homeBaseDamage")?.NotNegative() ?? 1,
-                DamageTaken = root.Find("damageTaken")?.NotNegative() ?? 1,
-                Radius = root.Find("radius")?.Positive() ?? 0.35f,
+                Health = root.Get("health").Positive(ContentLimits.k_MaxHealth),
+                Speed = root.Get("speed").Positive(ContentLimits.k_MaxAgentSpeed),
+                Loot = root.Find("loot")?.NotNegativeInteger(ContentLimits.k_MaxCoins) ?? 0,
+                HomeBaseDamage = root.Find("homeBaseDamage")?.NotNegative(ContentLimits.k_MaxDamage) ?? 1,
+                DamageTaken = root.Find("damageTaken")?.NotNegative(ContentLimits.k_MaxFactor) ?? 1,
+                Radius = root.Find("radius")?.Positive(ContentLimits.k_MaxAgentRadius) ?? 0.35f,
                 Look = new AgentLook(TowerDataParser.Shape(look.Get("shape")), TowerDataParser.ReadColor(look.Get("color")),
-                    TowerDataParser.ReadColor(look.Get("trim")), look.Get("size").Size3(), look.Find("hover")?.NotNegative() ?? 0),
+                    TowerDataParser.ReadColor(look.Get("trim")), look.Get("size").Size3(), look.Find("hover")?.NotNegative(ContentLimits.k_MaxModelSize) ?? 0),
                 Attack = attack,
             };
         }

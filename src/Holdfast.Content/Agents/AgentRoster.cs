@@ -10,8 +10,7 @@ public static class AgentRoster
     private const string k_Extension = ".json";
 
     public static IReadOnlyList<string> Ids =>
-        typeof(AgentRoster).Assembly.GetManifestResourceNames()
-            .Select(n => n.Replace('\\', '/'))
+        ContentFiles.Names
             .Where(n => n.StartsWith(k_Folder, StringComparison.Ordinal) && n.EndsWith(k_Extension, StringComparison.Ordinal))
             .Select(n => n[k_Folder.Length..^k_Extension.Length])
             .Order(StringComparer.Ordinal)
@@ -30,10 +29,8 @@ public static class AgentRoster
     public static AgentDefinition Load(string id)
     {
         string resource = k_Folder + id + k_Extension;
-        using Stream stream = typeof(AgentRoster).Assembly.GetManifestResourceStream(resource)
-            ?? throw new LevelDataException(resource, "", "no such agent file is shipped");
-        using var reader = new StreamReader(stream);
-        AgentDefinition definition = AgentDataParser.Parse(reader.ReadToEnd(), resource);
+        string text = ContentFiles.Read(resource) ?? throw new LevelDataException(resource, "", "no such agent file is shipped");
+        AgentDefinition definition = AgentDataParser.Parse(text, resource);
         if (definition.Id != id)
         {
             throw new LevelDataException(resource, "id", $"must be the file's name \"{id}\", not \"{definition.Id}\"");

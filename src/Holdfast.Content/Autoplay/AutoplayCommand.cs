@@ -6,6 +6,7 @@ namespace Holdfast.Content.Autoplay;
 public static class AutoplayCommand
 {
     public const int k_ExitOk = 0;
+    public const int k_ExitFailure = 1;
     public const int k_ExitUsage = 2;
 
     public static int Run(string sceneName, TextWriter output, TextWriter error)
@@ -20,8 +21,29 @@ public static class AutoplayCommand
             error.WriteLine($"holdfast: --autoplay needs --scene with a level; shipped levels: {string.Join(", ", LevelLibrary.SceneNames)}");
             return k_ExitUsage;
         }
-        var result = AutoplayDriver.Play(sceneName, AutoplayDriver.PlanOf(sceneName));
+        ContentErrors.Clear();
+        TowerDefense.Autoplay.BuildPlan plan;
+        try
+        {
+            plan = AutoplayDriver.PlanOf(sceneName);
+        }
+        catch (LevelDataException ex)
+        {
+            ContentErrors.Report("[LEVEL] The build plan cannot be used. " + ex.Message);
+            return k_ExitFailure;
+        }
+        var result = AutoplayDriver.Play(sceneName, plan);
+        if (result.Outcome == AutoplayResult.k_NotBuilt)
+        {
+            // The content error that stopped the level is already on its own line.
+            if (ContentErrors.LastFailure == null)
+            {
+                error.WriteLine($"holdfast: the level '{sceneName}' could not be built");
+            }
+            return k_ExitFailure;
+        }
         output.WriteLine(result.Describe());
-        return k_ExitOk;
+        // A level that never ends within the autoplay's time, or whose content failed on the way, did not get played.
+        return result.Outcome == AutoplayResult.k_Unfinished || ContentErrors.LastFailure != null ? k_ExitFailure : k_ExitOk;
     }
 }

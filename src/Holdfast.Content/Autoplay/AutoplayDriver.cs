@@ -31,10 +31,8 @@ public sealed class AutoplayDriver
     public static BuildPlan PlanOf(string sceneName)
     {
         var resource = "Levels/" + sceneName + ".json";
-        using var stream = typeof(LevelLibrary).Assembly.GetManifestResourceStream(resource)
-            ?? throw new ArgumentException("No shipped level named " + sceneName, nameof(sceneName));
-        using var reader = new StreamReader(stream);
-        return BuildPlanParser.Parse(reader.ReadToEnd(), resource);
+        var text = ContentFiles.Read(resource) ?? throw new LevelDataException(resource, "", "no such level file is shipped");
+        return BuildPlanParser.Parse(text, resource);
     }
 
     /// <summary>Plays a plan whose towers may be named by their data id ("cannon") or their shown name.</summary>
@@ -59,7 +57,12 @@ public sealed class AutoplayDriver
         ContentRegistry.RegisterAll();
         SceneManager.LoadScene(m_SceneName);
         host.Step(k_FrameTime);
-        var manager = LevelManager.instance ?? throw new InvalidOperationException("Scene " + m_SceneName + " holds no level");
+        var manager = LevelManager.instance;
+        if (manager == null)
+        {
+            // The level could not be built; the reason has been logged.
+            return new AutoplayResult(m_SceneName, AutoplayResult.k_NotBuilt, 0, 0f, 0);
+        }
         int frames = 0;
         while (frames < maxFrames && manager.levelState is not (LevelState.Win or LevelState.Lose))
         {

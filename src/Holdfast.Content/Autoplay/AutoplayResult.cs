@@ -8,6 +8,7 @@ public sealed record AutoplayResult(string SceneName, string Outcome, int Stars,
     public const string k_Win = "win";
     public const string k_Lose = "lose";
     public const string k_Unfinished = "unfinished";
+    public const string k_NotBuilt = "not built";
 
     public bool won => Outcome == k_Win;
 

@@ -1,6 +1,5 @@
-using System.Globalization;
-using System.Text.Json;
 using Core.Utilities;
+using Holdfast.Content.Levels;
 using TowerDefense.Autoplay;
 
 namespace Holdfast.Content.Autoplay;
@@ -8,77 +7,64 @@ namespace Holdfast.Content.Autoplay;
 /// <summary>
 /// Reads the "buildPlan" of a level file:
 /// <c>{ "startWavesAt": 4, "steps": [ { "at": 0, "tower": "Cannon", "area": 0, "cell": [2, 1] },
-/// { "wave": 2, "upgrade": 0 } ] }</c>. A level without a plan gets <see cref="BuildPlan.Empty"/>.
+/// { "wave": 2, "upgrade": 0 } ] }</c>. A level without a plan gets <see cref="BuildPlan.Empty"/>. A fault is a
+/// <see cref="LevelDataException"/> naming the file and the field, as for the rest of the level.
 /// </summary>
 public static class BuildPlanParser
 {
+    /// <summary>Seconds after building starts by which every timed step must be due.</summary>
+    private const float k_MaxStepTime = 3600f;
+
     public static BuildPlan Parse(string levelJson, string file)
     {
-        using var document = JsonDocument.Parse(levelJson, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
-        if (!document.RootElement.TryGetProperty("buildPlan", out var plan) || plan.ValueKind == JsonValueKind.Null)
+        using var document = JsonField.ParseDocument(levelJson, file);
+        var root = new JsonField(file, "", document.RootElement);
+        if (root.Find("buildPlan") is not { } plan)
         {
             return BuildPlan.Empty;
         }
-        if (plan.ValueKind != JsonValueKind.Object)
-        {
-            throw Error(file, "buildPlan", "must be an object");
-        }
-        float startWavesAt = plan.TryGetProperty("startWavesAt", out var start) ? NonNegative(start, file, "buildPlan.startWavesAt") : 1f;
+        plan.AllowOnly("startWavesAt", "steps");
+        float startWavesAt = plan.Find("startWavesAt")?.NotNegative(ContentLimits.k_MaxSeconds) ?? 1f;
         var steps = new List<BuildStep>();
-        if (plan.TryGetProperty("steps", out var list))
+        if (plan.Find("steps") is { } list)
         {
-            int index = 0;
-            foreach (var item in list.EnumerateArray())
+            foreach (var item in list.Items(ContentLimits.k_MaxBuildSteps))
             {
-                steps.Add(ReadStep(item, file, $"buildPlan.steps[{index}]", index));
-                index++;
+                steps.Add(ReadStep(item, steps.Count));
             }
         }
         return new BuildPlan(startWavesAt, steps);
     }
 
-    private static BuildStep ReadStep(JsonElement step, string file, string path, int index)
+    private static BuildStep ReadStep(JsonField step, int index)
     {
-        float? at = step.TryGetProperty("at", out var a) ? NonNegative(a, file, path + ".at") : null;
-        int? wave = step.TryGetProperty("wave", out var w) ? w.GetInt32() : null;
+        step.AllowOnly("at", "wave", "upgrade", "tower", "area", "cell");
+        float? at = step.Find("at")?.NotNegative(k_MaxStepTime);
+        int? wave = step.Find("wave")?.Integer(1, ContentLimits.k_MaxWaves);
         if (at == null && wave == null)
         {
             at = 0f;
         }
-        if (step.TryGetProperty("upgrade", out var upgrade))
+        if (step.Find("upgrade") is { } upgrade)
         {
-            int target = upgrade.GetInt32();
-            if (target < 0 || target >= index)
+            if (index == 0)
             {
-                throw Error(file, path + ".upgrade", "must name an earlier build step");
+                throw upgrade.Error("must name an earlier build step, and this is the first");
             }
-            return new BuildStep(at, wave, null, 0, IntVector2.zero, target);
+            return new BuildStep(at, wave, null, 0, IntVector2.zero, upgrade.Integer(0, index - 1));
         }
-        var tower = step.TryGetProperty("tower", out var t) ? t.GetString() : null;
-        if (string.IsNullOrWhiteSpace(tower))
-        {
-            throw Error(file, path + ".tower", "names no tower");
-        }
-        int area = step.TryGetProperty("area", out var ar) ? ar.GetInt32() : 0;
+        var tower = step.Get("tower");
+        int area = step.Find("area")?.NotNegativeInteger(ContentLimits.k_MaxPlacementAreas - 1) ?? 0;
         var cell = IntVector2.zero;
-        if (step.TryGetProperty("cell", out var c))
+        if (step.Find("cell") is { } cellField)
         {
-            var xy = c.EnumerateArray().Select(e => e.GetInt32()).ToArray();
-            if (xy.Length != 2)
+            var xy = cellField.Point2();
+            cell = new IntVector2((int)xy.X, (int)xy.Y);
+            if (cell.x != xy.X || cell.y != xy.Y || cell.x < 0 || cell.y < 0)
             {
-                throw Error(file, path + ".cell", "must be [x, y]");
+                throw cellField.Error("must be [x, y], two whole numbers of 0 or more");
             }
-            cell = new IntVector2(xy[0], xy[1]);
         }
-        return new BuildStep(at, wave, tower, area, cell, null);
+        return new BuildStep(at, wave, tower.Identifier(), area, cell, null);
     }
-
-    private static float NonNegative(JsonElement value, string file, string path)
-    {
-        float v = value.GetSingle();
-        return v >= 0 ? v : throw Error(file, path, "must not be negative");
-    }
-
-    private static FormatException Error(string file, string path, string message) =>
-        new(string.Format(CultureInfo.InvariantCulture, "{0}: {1} {2}", file, path, message));
 }

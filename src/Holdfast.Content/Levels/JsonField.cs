@@ -63,6 +63,37 @@ internal readonly struct JsonField
         }
     }
 
+    /// <summary>
+    /// Parses a data file. A file that is not JSON at all (empty, cut short, a syntax error) is reported like any other
+    /// fault: one line naming the file, and the place where reading stopped.
+    /// </summary>
+    public static JsonDocument ParseDocument(string json, string file)
+    {
+        try
+        {
+            return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, MaxDepth = 32 });
+        }
+        catch (JsonException ex)
+        {
+            var where = ex.LineNumber is { } line ? $"line {line + 1}, position {(ex.BytePositionInLine ?? 0) + 1}" : "";
+            var field = ex.Path is { Length: > 0 } path && path != "$" ? path.TrimStart('$', '.') : "";
+            var message = ex.Message;
+            var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+            throw new LevelDataException(file, field, $"is not valid JSON ({where}): {(cut > 0 ? message[..cut] : message)}", ex);
+        }
+    }
+
+    /// <summary>An array of at most <paramref name="max"/> items.</summary>
+    public List<JsonField> Items(int max)
+    {
+        ExpectKind(JsonValueKind.Array, "an array");
+        if (m_Element.GetArrayLength() > max)
+        {
+            throw Error($"holds {m_Element.GetArrayLength()} entries; at most {max} are allowed");
+        }
+        return Items();
+    }
+
     public List<JsonField> Items()
     {
         ExpectKind(JsonValueKind.Array, "an array");
@@ -101,16 +132,71 @@ internal readonly struct JsonField
         return m_Element.GetBoolean();
     }
 
-    public float Number()
+    /// <summary>No number in a data file is larger than this; fields with a tighter bound check their own.</summary>
+    public const float k_MaxMagnitude = 10_000_000f;
+
+    /// <summary>Every point and size of a level lies within this many units of the origin.</summary>
+    public const float k_MaxCoordinate = 10_000f;
+
+    public float Number() => Number(-k_MaxMagnitude, k_MaxMagnitude);
+
+    /// <summary>A finite number as written, before any bound.</summary>
+    private double Finite()
     {
         ExpectKind(JsonValueKind.Number, "a number");
-        var value = m_Element.GetDouble();
-        if (double.IsNaN(value) || double.IsInfinity(value) || Math.Abs(value) > float.MaxValue)
+        if (!m_Element.TryGetDouble(out var value) || double.IsNaN(value) || double.IsInfinity(value))
         {
-            throw Error("must be a finite number");
+            throw Error($"must be a finite number, not {m_Element.GetRawText()}");
+        }
+        return value;
+    }
+
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public float Number(float min, float max)
+    {
+        var value = Finite();
+        if (value < min)
+        {
+            throw Error(min == 0f ? $"must be 0 or more, not {Format(value)}" : $"must be at least {Format(min)}, not {Format(value)}");
+        }
+        if (value > max)
+        {
+            throw Error($"must be at most {Format(max)}, not {Format(value)}");
         }
         return (float)value;
     }
+
+    /// <summary>Greater than 0 and at most <paramref name="max"/>.</summary>
+    public float Positive(float max)
+    {
+        var value = Number(float.MinValue, max);
+        if (!(value > 0))
+        {
+            throw Error($"must be greater than 0, not {Format(value)}");
+        }
+        return value;
+    }
+
+    /// <summary>From 0 to <paramref name="max"/>.</summary>
+    public float NotNegative(float max) => Number(0f, max);
+
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public int Integer(int min, int max)
+    {
+        var value = Integer();
+        if (value < min)
+        {
+            throw Error(min == 0 ? $"must be 0 or more, not {value}" : $"must be at least {min}, not {value}");
+        }
+        if (value > max)
+        {
+            throw Error($"must be at most {max}, not {value}");
+        }
+        return value;
+    }
+
+    /// <summary>A whole number from 0 to <paramref name="max"/>.</summary>
+    public int NotNegativeInteger(int max) => Integer(0, max);
 
     public float Positive()
     {
@@ -152,6 +238,7 @@ internal readonly struct JsonField
         return value;
     }
 
+    /// <summary>A place or size in the world: three numbers within the world's bounds.</summary>
     public Vector3 Vector3()
     {
         var components = Numbers(3, "[x, y, z]");
@@ -176,10 +263,13 @@ internal readonly struct JsonField
         return new Vector2(components[0], components[1]);
     }
 
+    /// <summary>The most points a polygon may have.</summary>
+    public const int k_MaxPolygonPoints = 256;
+
     /// <summary>A polygon of at least three floor points.</summary>
     public List<Vector2> Polygon()
     {
-        var items = Items();
+        var items = Items(k_MaxPolygonPoints);
         if (items.Count < 3)
         {
             throw Error($"a polygon needs at least 3 points, not {items.Count}");
@@ -197,7 +287,7 @@ internal readonly struct JsonField
         var items = Items();
         for (var i = 0; i < count; i++)
         {
-            result[i] = items[i].Number();
+            result[i] = items[i].Number(-k_MaxCoordinate, k_MaxCoordinate);
         }
         return result;
     }
@@ -224,4 +314,6 @@ internal readonly struct JsonField
     };
 
     private static string Format(float value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string Format(double value) => value.ToString("G9", CultureInfo.InvariantCulture);
 }

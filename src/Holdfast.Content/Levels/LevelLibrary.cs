@@ -22,10 +22,8 @@ public static class LevelLibrary
     public static LevelDefinition Load(string sceneName)
     {
         var resource = k_Folder + sceneName + k_Extension;
-        using var stream = typeof(LevelLibrary).Assembly.GetManifestResourceStream(resource)
-            ?? throw new LevelDataException(resource, "", "no such level file is shipped");
-        using var reader = new StreamReader(stream);
-        return LevelParser.Parse(reader.ReadToEnd(), resource, sceneName);
+        var text = ContentFiles.Read(resource) ?? throw new LevelDataException(resource, "", "no such level file is shipped");
+        return LevelParser.Parse(text, resource, sceneName);
     }
 
     /// <summary>Registers every shipped level as a scene; <paramref name="afterBuild"/> adds to each built level.</summary>
@@ -36,8 +34,10 @@ public static class LevelLibrary
             var name = sceneName;
             SceneManager.Register(name, _ =>
             {
-                BuildOrReport(() => Load(name));
-                afterBuild?.Invoke();
+                if (BuildOrReport(() => Load(name)))
+                {
+                    afterBuild?.Invoke();
+                }
             });
         }
     }
@@ -47,31 +47,24 @@ public static class LevelLibrary
     {
         SceneManager.Register(sceneName, _ =>
         {
-            BuildOrReport(() => LevelParser.Parse(json, file, sceneName));
-            afterBuild?.Invoke();
+            if (BuildOrReport(() => LevelParser.Parse(json, file, sceneName)))
+            {
+                afterBuild?.Invoke();
+            }
         });
     }
 
     /// <summary>A damaged level leaves an empty scene and one clear error line rather than a stack trace.</summary>
-    private static void BuildOrReport(Func<LevelDefinition> load)
-    {
-        LevelDefinition level;
-        try
+    private static bool BuildOrReport(Func<LevelDefinition> load) =>
+        ContentErrors.Run("The level cannot be built", () =>
         {
-            level = load();
-        }
-        catch (LevelDataException ex)
-        {
-            Log.Error("[LEVEL] The level cannot be built. " + ex.Message);
-            return;
-        }
-        var manager = LevelBuilder.Build(level);
-        Hud.HudBuilder.Build(manager, level.Floor.Center, level.Floor.Size);
-    }
+            var level = load();
+            var manager = LevelBuilder.Build(level);
+            Hud.HudBuilder.Build(manager, level.Floor.Center, level.Floor.Size);
+        });
 
     private static IEnumerable<string> ResourceNames() =>
-        typeof(LevelLibrary).Assembly.GetManifestResourceNames()
-            .Select(n => n.Replace('\\', '/'))
+        ContentFiles.Names
             .Where(n => n.StartsWith(k_Folder, StringComparison.Ordinal) && n.EndsWith(k_Extension, StringComparison.Ordinal));
 
     private static string SceneNameOf(string resource) => resource[k_Folder.Length..^k_Extension.Length];

@@ -11,28 +11,10 @@ namespace Holdfast.Content.Levels;
 /// </summary>
 public static class LevelParser
 {
-    private static readonly JsonDocumentOptions s_Options = new()
-    {
-        AllowTrailingCommas = false,
-        CommentHandling = JsonCommentHandling.Skip,
-    };
-
     public static LevelDefinition Parse(string json, string file, string sceneName)
     {
         ArgumentNullException.ThrowIfNull(json);
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, s_Options);
-        }
-        catch (JsonException ex)
-        {
-            var where = ex.LineNumber is { } line ? $"line {line + 1}, position {(ex.BytePositionInLine ?? 0) + 1}" : "";
-            throw new LevelDataException(file, ex.Path is { Length: > 0 } path && path != "$" ? path.TrimStart('$', '.') : "",
-                $"is not valid JSON ({where}): {FirstSentence(ex.Message)}", ex);
-        }
-
-        using (document)
+        using (var document = JsonField.ParseDocument(json, file))
         {
             return Read(new JsonField(file, "", document.RootElement), file, sceneName);
         }
@@ -46,7 +28,7 @@ public static class LevelParser
         var displayName = root.Find("name")?.Identifier() ?? sceneName;
         var floor = ReadFloor(root.Get("floor"));
         var navigation = ReadNavigation(root.Find("navigation"));
-        var walkable = root.Get("walkable").Items();
+        var walkable = root.Get("walkable").Items(ContentLimits.k_MaxWalkablePolygons);
         if (walkable.Count == 0)
         {
             throw root.Get("walkable").Error("needs at least one walkable polygon");
@@ -59,9 +41,9 @@ public static class LevelParser
         if (root.Find("building") is { } building)
         {
             building.AllowOnly("autoStartAfter");
-            autoStart = building.Find("autoStartAfter")?.NotNegative();
+            autoStart = building.Find("autoStartAfter")?.NotNegative(ContentLimits.k_MaxSeconds);
         }
-        var startingCurrency = root.Find("startingCurrency")?.NotNegativeInteger() ?? 0;
+        var startingCurrency = root.Find("startingCurrency")?.NotNegativeInteger(ContentLimits.k_MaxCoins) ?? 0;
         var income = ReadIncome(root.Find("income"));
 
         var nodesField = root.Get("nodes");
@@ -70,7 +52,18 @@ public static class LevelParser
         var nodeIds = new HashSet<string>(nodes.Select(n => n.Id), StringComparer.Ordinal);
         var homeBases = ReadHomeBases(root.Find("homeBases"), nodeIds);
         var wavesField = root.Get("waves");
-        var waves = wavesField.Items().ConvertAll(w => ReadWave(w, nodeIds));
+        var waveFields = wavesField.Items(ContentLimits.k_MaxWaves);
+        if (waveFields.Count == 0)
+        {
+            // A level without waves is won the moment it starts.
+            throw wavesField.Error("a level needs at least one wave");
+        }
+        var waves = waveFields.ConvertAll(w => ReadWave(w, nodeIds));
+        var spawns = waves.Sum(w => w.Instructions.Count);
+        if (spawns > ContentLimits.k_MaxSpawnsPerLevel)
+        {
+            throw wavesField.Error($"the waves spawn {spawns} enemies in all; at most {ContentLimits.k_MaxSpawnsPerLevel} are allowed");
+        }
         CheckPathsEnd(wavesField, waves, nodes);
 
         return new LevelDefinition(sceneName, file, displayName, floor, navigation, walkablePolygons, intro, autoStart,
@@ -88,9 +81,9 @@ public static class LevelParser
         var center = floor.Find("center")?.Point2() ?? Vector2.Zero;
         var sizeField = floor.Get("size");
         var size = sizeField.Point2();
-        if (!(size.X > 0 && size.Y > 0))
+        if (!(size.X > 0 && size.Y > 0 && size.X <= ContentLimits.k_MaxFloorSize && size.Y <= ContentLimits.k_MaxFloorSize))
         {
-            throw sizeField.Error("every size must be greater than 0");
+            throw sizeField.Error($"every size must be greater than 0 and at most {ContentLimits.k_MaxFloorSize}");
         }
         return new FloorDefinition(center, size);
     }
@@ -102,8 +95,8 @@ public static class LevelParser
             return new NavigationDefinition(0.5f, 0.4f);
         }
         field.AllowOnly("cellSize", "agentRadius");
-        var cellSize = field.Find("cellSize")?.Positive() ?? 0.5f;
-        var agentRadius = field.Find("agentRadius")?.NotNegative() ?? 0.4f;
+        var cellSize = field.Find("cellSize")?.Number(ContentLimits.k_MinCellSize, ContentLimits.k_MaxCellSize) ?? 0.5f;
+        var agentRadius = field.Find("agentRadius")?.NotNegative(ContentLimits.k_MaxAgentRadius) ?? 0.4f;
         return new NavigationDefinition(cellSize, agentRadius);
     }
 
@@ -132,7 +125,7 @@ public static class LevelParser
             case "none":
                 return IntroDefinition.None;
             case "timed":
-                return new IntroDefinition(field.Get("seconds").Positive());
+                return new IntroDefinition(field.Get("seconds").Positive(ContentLimits.k_MaxSeconds));
             default:
                 throw typeField.Error($"must be \"timed\" or \"none\", not \"{typeField.String()}\"");
         }
@@ -145,15 +138,21 @@ public static class LevelParser
             return IncomeDefinition.None;
         }
         field.AllowOnly("amount", "interval", "alwaysGain");
-        var amount = field.Get("amount").Integer();
-        var interval = field.Get("interval").Positive();
+        // Negative income would drain the player's coins with nothing to show for it: that is no income at all.
+        var amount = field.Get("amount").NotNegativeInteger(ContentLimits.k_MaxCoins);
+        var intervalField = field.Get("interval");
+        var interval = intervalField.Positive(ContentLimits.k_MaxSeconds);
+        if (interval < ContentLimits.k_MinIncomeInterval)
+        {
+            throw intervalField.Error($"must be at least {ContentLimits.k_MinIncomeInterval} seconds, not {interval}");
+        }
         var alwaysGain = field.Find("alwaysGain")?.Bool() ?? false;
         return new IncomeDefinition(amount, interval, alwaysGain);
     }
 
     private static List<NodeDefinition> ReadNodes(JsonField nodesField)
     {
-        var items = nodesField.Items();
+        var items = nodesField.Items(ContentLimits.k_MaxNodes);
         if (items.Count == 0)
         {
             throw nodesField.Error("needs at least one node");
@@ -174,9 +173,9 @@ public static class LevelParser
             seen.Add(id, item.Path);
 
             var position = item.Get("position").Vector3();
-            var yaw = item.Find("rotation")?.Number() ?? 0f;
+            var yaw = item.Find("rotation")?.Number(-3600f, 3600f) ?? 0f;
             var trigger = item.Get("trigger").Size3();
-            var weight = item.Find("weight")?.NotNegativeInteger() ?? 1;
+            var weight = item.Find("weight")?.NotNegativeInteger(ContentLimits.k_MaxNodeWeight) ?? 1;
             IReadOnlyList<Vector2>? area = null;
             if (item.Find("area") is { } areaField)
             {
@@ -226,7 +225,7 @@ public static class LevelParser
             var other => throw typeField.Error($"must be \"fixed\" or \"random\", not \"{other}\""),
         };
         var linksField = selector.Get("links");
-        var links = linksField.Items().ConvertAll(l => l.Identifier());
+        var links = linksField.Items(ContentLimits.k_MaxLinks).ConvertAll(l => l.Identifier());
         if (links.Count == 0)
         {
             throw linksField.Error("a selector needs at least one linked node (leave the selector out to end the path here)");
@@ -260,7 +259,7 @@ public static class LevelParser
             return new List<HomeBaseDefinition>();
         }
         var result = new List<HomeBaseDefinition>();
-        foreach (var item in homeBasesField.Items())
+        foreach (var item in homeBasesField.Items(ContentLimits.k_MaxHomeBases))
         {
             item.AllowOnly("node", "size", "health");
             var nodeField = item.Get("node");
@@ -274,7 +273,7 @@ public static class LevelParser
                 throw nodeField.Error($"the node \"{node}\" already carries a home base");
             }
             var size = item.Find("size")?.Size3() ?? new Vector3(2f, 1.5f, 2f);
-            result.Add(new HomeBaseDefinition(node, size, item.Get("health").Positive()));
+            result.Add(new HomeBaseDefinition(node, size, item.Get("health").Positive(ContentLimits.k_MaxHealth)));
         }
         return result;
     }
@@ -286,7 +285,7 @@ public static class LevelParser
         float? timeToNextWave = typeField.String() switch
         {
             "plain" => null,
-            "timed" => wave.Get("timeToNextWave").Positive(),
+            "timed" => wave.Get("timeToNextWave").Positive(ContentLimits.k_MaxSeconds),
             var other => throw typeField.Error($"must be \"plain\" or \"timed\", not \"{other}\""),
         };
         if (timeToNextWave is null && wave.Find("timeToNextWave") is { } stray)
@@ -295,7 +294,7 @@ public static class LevelParser
         }
 
         var instructionsField = wave.Get("instructions");
-        var instructions = instructionsField.Items().ConvertAll(i => ReadInstruction(i, nodeIds));
+        var instructions = instructionsField.Items(ContentLimits.k_MaxSpawnsPerWave).ConvertAll(i => ReadInstruction(i, nodeIds));
         if (instructions.Count == 0)
         {
             // An empty wave never completes, and the waves after it would never start.
@@ -313,7 +312,7 @@ public static class LevelParser
         {
             throw agentField.Error($"names the unknown agent type \"{agent}\" (known: {string.Join(", ", AgentCatalog.Ids)})");
         }
-        var delay = instruction.Get("delay").NotNegative();
+        var delay = instruction.Get("delay").NotNegative(ContentLimits.k_MaxSeconds);
         var nodeField = instruction.Get("node");
         var node = nodeField.Identifier();
         if (!nodeIds.Contains(node))
@@ -323,7 +322,7 @@ public static class LevelParser
         return new SpawnDefinition(agent, delay, node);
     }
 
-    private const long k_MaxNavigationCells = 4_000_000;
+    private const long k_MaxNavigationCells = 1_000_000;
 
     /// <summary>A cell size far too fine for the floor would make a navigation grid the engine refuses to build.</summary>
     private static void CheckGridSize(JsonField root, NavigationDefinition navigation, List<IReadOnlyList<Vector2>> walkable)
@@ -416,11 +415,5 @@ public static class LevelParser
             }
         }
         return inside;
-    }
-
-    private static string FirstSentence(string message)
-    {
-        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
     }
 }

@@ -8,15 +8,26 @@ public static class GameLevels
     public const string k_ResourceName = "levels.json";
 
     private static LevelList? s_List;
+    private static int s_ListFrom;
 
     /// <exception cref="LevelListFormatException">The shipped file is damaged.</exception>
-    public static LevelList list => s_List ??= Load();
+    public static LevelList list
+    {
+        get
+        {
+            if (s_List == null || s_ListFrom != ContentFiles.Version)
+            {
+                s_List = Load();
+                s_ListFrom = ContentFiles.Version;
+            }
+            return s_List;
+        }
+    }
 
     private static LevelList Load()
     {
-        using Stream stream = typeof(GameLevels).Assembly.GetManifestResourceStream(k_ResourceName)
+        string text = ContentFiles.Read(k_ResourceName)
             ?? throw new LevelListFormatException(k_ResourceName, "", "the level list is not shipped with the game");
-        using var reader = new StreamReader(stream);
-        return LevelListLoader.Parse(reader.ReadToEnd(), k_ResourceName);
+        return LevelListLoader.Parse(text, k_ResourceName);
     }
 }

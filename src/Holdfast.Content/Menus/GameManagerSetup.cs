@@ -23,6 +23,8 @@ public static class GameManagerSetup
         manager.masterVolumeParameter = AudioMixer.k_MasterVolume;
         manager.sfxVolumeParameter = AudioMixer.k_SfxVolume;
         manager.musicVolumeParameter = AudioMixer.k_MusicVolume;
+        // Shows the player a save that failed, in whatever scene it happens.
+        go.AddComponent<Core.UI.SaveNotice>();
         return manager;
     }
 }

@@ -12,7 +12,13 @@ internal static class CombatLevelData
         {
             return [];
         }
-        return areas.Items().ConvertAll(ReadArea);
+        var result = areas.Items(ContentLimits.k_MaxPlacementAreas).ConvertAll(ReadArea);
+        var cells = result.Sum(a => (long)a.Dimensions.x * a.Dimensions.y);
+        if (cells > ContentLimits.k_MaxPlacementCells)
+        {
+            throw areas.Error($"the placement areas hold {cells} cells in all; at most {ContentLimits.k_MaxPlacementCells} are allowed");
+        }
+        return result;
     }
 
     public static IReadOnlyList<string> ReadLibrary(JsonField? field)
@@ -22,7 +28,7 @@ internal static class CombatLevelData
             return [];
         }
         var ids = new List<string>();
-        foreach (JsonField item in library.Items())
+        foreach (JsonField item in library.Items(ContentLimits.k_MaxOfferedTowers))
         {
             string id = item.Identifier();
             if (!TowerCatalog.Contains(id))
@@ -50,17 +56,18 @@ internal static class CombatLevelData
                     JsonField dimensionsField = area.Get("dimensions");
                     var size = dimensionsField.Point2();
                     var dimensions = new IntVector2((int)size.X, (int)size.Y);
-                    if (dimensions.x < 1 || dimensions.y < 1 || dimensions.x != size.X || dimensions.y != size.Y)
+                    if (dimensions.x < 1 || dimensions.y < 1 || dimensions.x != size.X || dimensions.y != size.Y
+                        || dimensions.x > ContentLimits.k_MaxGridSide || dimensions.y > ContentLimits.k_MaxGridSide)
                     {
-                        throw dimensionsField.Error("must be two whole numbers of at least 1");
+                        throw dimensionsField.Error($"must be two whole numbers from 1 to {ContentLimits.k_MaxGridSide}");
                     }
-                    return new PlacementAreaDefinition(true, area.Get("origin").Vector3(), area.Find("yaw")?.Number() ?? 0, dimensions,
-                        area.Find("tileSize")?.Positive() ?? 1);
+                    return new PlacementAreaDefinition(true, area.Get("origin").Vector3(), area.Find("yaw")?.Number(-3600f, 3600f) ?? 0, dimensions,
+                        area.Find("tileSize")?.Positive(ContentLimits.k_MaxTileSize) ?? 1);
                 }
             case "pad":
                 area.AllowOnly("type", "position", "yaw", "size");
-                return new PlacementAreaDefinition(false, area.Get("position").Vector3(), area.Find("yaw")?.Number() ?? 0, IntVector2.one,
-                    area.Find("size")?.Positive() ?? 1.2f);
+                return new PlacementAreaDefinition(false, area.Get("position").Vector3(), area.Find("yaw")?.Number(-3600f, 3600f) ?? 0, IntVector2.one,
+                    area.Find("size")?.Positive(ContentLimits.k_MaxTileSize) ?? 1.2f);
             default:
                 throw typeField.Error($"must be \"grid\" or \"pad\", not \"{type}\"");
         }

@@ -16,6 +16,7 @@ public static class TowerCatalog
 
     private static readonly object s_Lock = new();
     private static readonly Dictionary<string, Tower> s_Built = new(StringComparer.Ordinal);
+    private static int s_BuiltFrom;
 
     static TowerCatalog()
     {
@@ -23,8 +24,7 @@ public static class TowerCatalog
     }
 
     public static IReadOnlyList<string> Ids =>
-        typeof(TowerCatalog).Assembly.GetManifestResourceNames()
-            .Select(n => n.Replace('\\', '/'))
+        ContentFiles.Names
             .Where(n => n.StartsWith(k_Folder, StringComparison.Ordinal) && n.EndsWith(k_Extension, StringComparison.Ordinal))
             .Select(n => n[k_Folder.Length..^k_Extension.Length])
             .Order(StringComparer.Ordinal)
@@ -37,10 +37,8 @@ public static class TowerCatalog
     public static TowerDefinition Load(string id)
     {
         string resource = k_Folder + id + k_Extension;
-        using Stream stream = typeof(TowerCatalog).Assembly.GetManifestResourceStream(resource)
-            ?? throw new LevelDataException(resource, "", "no such tower file is shipped");
-        using var reader = new StreamReader(stream);
-        TowerDefinition definition = TowerDataParser.Parse(reader.ReadToEnd(), resource);
+        string text = ContentFiles.Read(resource) ?? throw new LevelDataException(resource, "", "no such tower file is shipped");
+        TowerDefinition definition = TowerDataParser.Parse(text, resource);
         if (definition.Id != id)
         {
             throw new LevelDataException(resource, "id", $"must be the file's name \"{id}\", not \"{definition.Id}\"");
@@ -54,6 +52,11 @@ public static class TowerCatalog
     {
         lock (s_Lock)
         {
+            if (s_BuiltFrom != ContentFiles.Version)
+            {
+                s_Built.Clear();
+                s_BuiltFrom = ContentFiles.Version;
+            }
             if (!s_Built.TryGetValue(id, out Tower? tower))
             {
                 tower = TowerTemplateBuilder.Build(Load(id));

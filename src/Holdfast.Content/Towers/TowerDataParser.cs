@@ -11,7 +11,7 @@ public static class TowerDataParser
 {
     public static TowerDefinition Parse(string json, string file)
     {
-        using JsonDocument document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        using JsonDocument document = JsonField.ParseDocument(json, file);
         var root = new JsonField(file, "", document.RootElement);
         root.AllowOnly("id", "name", "kind", "dimensions", "levels");
         string id = root.Get("id").Identifier();
@@ -26,12 +26,13 @@ public static class TowerDataParser
         {
             var size = dimensionsField.Point2();
             dimensions = new IntVector2((int)size.X, (int)size.Y);
-            if (dimensions.x < 1 || dimensions.y < 1 || dimensions.x != size.X || dimensions.y != size.Y)
+            if (dimensions.x < 1 || dimensions.y < 1 || dimensions.x != size.X || dimensions.y != size.Y
+                || dimensions.x > ContentLimits.k_MaxGridSide || dimensions.y > ContentLimits.k_MaxGridSide)
             {
-                throw dimensionsField.Error("must be two whole numbers of at least 1");
+                throw dimensionsField.Error($"must be two whole numbers from 1 to {ContentLimits.k_MaxGridSide}");
             }
         }
-        List<JsonField> levelFields = root.Get("levels").Items();
+        List<JsonField> levelFields = root.Get("levels").Items(ContentLimits.k_MaxTowerLevels);
         if (levelFields.Count == 0)
         {
             throw root.Get("levels").Error("needs at least one level");
@@ -45,27 +46,31 @@ public static class TowerDataParser
             "splashRadius", "projectileSpeed", "wobble", "multiAttack", "slowFactor", "currency", "lifeSpan", "look");
         var result = new TowerLevelDefinition
         {
-            Cost = level.Get("cost").NotNegativeInteger(),
-            Sell = level.Get("sell").NotNegativeInteger(),
-            Health = level.Get("health").NotNegativeInteger(),
+            Cost = level.Get("cost").NotNegativeInteger(ContentLimits.k_MaxCoins),
+            Sell = level.Get("sell").NotNegativeInteger(ContentLimits.k_MaxCoins),
+            Health = level.Get("health").NotNegativeInteger((int)ContentLimits.k_MaxHealth),
             Description = level.Find("description")?.String() ?? "",
             UpgradeDescription = level.Find("upgradeDescription")?.String() ?? "",
-            Range = level.Find("range")?.Positive() ?? 1,
-            FireRate = level.Find("fireRate")?.Positive() ?? 1,
-            Damage = level.Find("damage")?.NotNegative() ?? 0,
-            Splash = level.Find("splash")?.NotNegative() ?? 0,
-            SplashRadius = level.Find("splashRadius")?.Positive() ?? 1,
-            ProjectileSpeed = level.Find("projectileSpeed")?.Positive() ?? 10,
+            Range = level.Find("range")?.Positive(ContentLimits.k_MaxRange) ?? 1,
+            FireRate = level.Find("fireRate")?.Positive(ContentLimits.k_MaxFireRate) ?? 1,
+            Damage = level.Find("damage")?.NotNegative(ContentLimits.k_MaxDamage) ?? 0,
+            Splash = level.Find("splash")?.NotNegative(ContentLimits.k_MaxDamage) ?? 0,
+            SplashRadius = level.Find("splashRadius")?.Positive(ContentLimits.k_MaxRange) ?? 1,
+            ProjectileSpeed = level.Find("projectileSpeed")?.Positive(ContentLimits.k_MaxProjectileSpeed) ?? 10,
             Wobble = level.Find("wobble")?.Bool() ?? false,
             MultiAttack = level.Find("multiAttack")?.Bool() ?? false,
-            SlowFactor = level.Find("slowFactor")?.Positive() ?? 1,
-            LifeSpan = level.Find("lifeSpan")?.Positive() ?? 10,
+            SlowFactor = level.Find("slowFactor")?.Positive(ContentLimits.k_MaxFactor) ?? 1,
+            LifeSpan = level.Find("lifeSpan")?.Positive(ContentLimits.k_MaxSeconds) ?? 10,
             Look = ReadLook(level.Get("look")),
         };
         if (level.Find("currency") is { } currency)
         {
             currency.AllowOnly("amount", "perSecond");
-            result = result with { CurrencyAmount = currency.Get("amount").NotNegativeInteger(), CurrencyRate = currency.Get("perSecond").Positive() };
+            result = result with
+            {
+                CurrencyAmount = currency.Get("amount").NotNegativeInteger(ContentLimits.k_MaxCoins),
+                CurrencyRate = currency.Get("perSecond").Positive(ContentLimits.k_MaxFireRate),
+            };
         }
         return result;
     }
@@ -74,7 +79,7 @@ public static class TowerDataParser
     {
         look.AllowOnly("base", "turret", "color", "tip", "size");
         return new TowerLook(Shape(look.Get("base")), Shape(look.Get("turret")), ReadColor(look.Get("color")), ReadColor(look.Get("tip")),
-            look.Find("size")?.Positive() ?? 1);
+            look.Find("size")?.Positive(ContentLimits.k_MaxModelSize) ?? 1);
     }
 
     internal static PrimitiveShape Shape(JsonField field)

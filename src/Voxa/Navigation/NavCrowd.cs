@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 
 namespace Voxa.Navigation;
@@ -22,10 +21,16 @@ internal sealed partial class NavCrowd
 
     public IReadOnlyList<CrowdAgent> Agents => m_Agents;
 
-    /// <summary>Time per frame spent planning queued paths; at least one path is planned each frame regardless.</summary>
-    public double PlanningBudgetMilliseconds { get; set; } = 2.0;
+    /// <summary>
+    /// Planning work per frame, in cells (see <see cref="PathPlanner.Work"/>), about 2 ms on a desktop. Counted, not
+    /// timed, so how many paths a frame plans never depends on the machine. At least one path is planned each frame.
+    /// </summary>
+    public const long k_DefaultPlanningBudget = 40_000;
 
-    /// <summary>A cap on paths planned per frame (0: only the time budget limits), for play that must not depend on machine speed.</summary>
+    /// <summary>Planning work allowed per frame; at least one path is planned each frame regardless.</summary>
+    public long PlanningBudget { get; set; } = k_DefaultPlanningBudget;
+
+    /// <summary>A cap on paths planned per frame (0: only the work budget limits).</summary>
     public int MaxPathsPerFrame { get; set; }
 
     public int PendingCount => m_PlanQueue.Count;
@@ -98,22 +103,22 @@ internal sealed partial class NavCrowd
     public void Step(float deltaTime)
     {
         CheckMeshChanges();
-        PlanQueued(PlanningBudgetMilliseconds);
+        PlanQueued(PlanningBudget);
         if (deltaTime > 0f)
         {
             Move(deltaTime);
         }
     }
 
-    /// <summary>Plans queued paths until the time budget is spent (always at least one).</summary>
-    public void PlanQueued(double budgetMilliseconds)
+    /// <summary>Plans queued paths until the work budget is spent (always at least one).</summary>
+    public void PlanQueued(long budget)
     {
-        var started = Stopwatch.GetTimestamp();
-        var budgetTicks = budgetMilliseconds >= 1e9 ? long.MaxValue : (long)(Math.Max(0.0, budgetMilliseconds) * Stopwatch.Frequency / 1000.0);
         var planned = 0;
+        var startWork = Query?.Planner.Work ?? 0;
         while (m_PlanQueue.Count > 0)
         {
-            if (planned > 0 && (Stopwatch.GetTimestamp() - started > budgetTicks || (MaxPathsPerFrame > 0 && planned >= MaxPathsPerFrame)))
+            var spent = (Query?.Planner.Work ?? startWork) - startWork;
+            if (planned > 0 && (spent >= budget || (MaxPathsPerFrame > 0 && planned >= MaxPathsPerFrame)))
             {
                 break;
             }

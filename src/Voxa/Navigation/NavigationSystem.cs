@@ -17,14 +17,17 @@ public sealed class NavigationSystem : WorldSystem
 
     public NavMeshData? ActiveData => Crowd.Query?.Data;
 
-    /// <summary>Time per frame spent planning paths; requests beyond it wait (their agents report PathPending).</summary>
-    public double PlanningBudgetMilliseconds
+    /// <summary>
+    /// Planning work per frame, counted in cells searched or flooded (never timed, so a seeded run plans the same
+    /// paths in the same frames on any machine); requests beyond it wait (their agents report PathPending).
+    /// </summary>
+    public long PlanningBudget
     {
-        get => Crowd.PlanningBudgetMilliseconds;
-        set => Crowd.PlanningBudgetMilliseconds = Math.Max(0.0, value);
+        get => Crowd.PlanningBudget;
+        set => Crowd.PlanningBudget = Math.Max(0, value);
     }
 
-    /// <summary>At most this many paths a frame (0: no cap besides the time budget); makes planning independent of machine speed.</summary>
+    /// <summary>At most this many paths a frame (0: no cap besides the work budget).</summary>
     public int MaxPathsPerFrame
     {
         get => Crowd.MaxPathsPerFrame;

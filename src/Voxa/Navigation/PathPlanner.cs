@@ -21,6 +21,9 @@ internal sealed class PathPlanner
     /// <summary>Cells a search without a field may expand before a field is built instead.</summary>
     private const int k_PlainSearchLimit = 3000;
 
+    /// <summary>Work counted for every plan besides its search: mapping the ends, the straight-line check, smoothing.</summary>
+    internal const int k_WorkPerPlan = 64;
+
     private const int k_LabelSlots = 4;
     private const int k_FieldSlots = 8;
 
@@ -35,6 +38,7 @@ internal sealed class PathPlanner
     private readonly int m_BucketCells;
     private readonly int m_BucketsPerRow;
     private long m_Clock;
+    private long m_GridWork;
 
     public PathPlanner(NavMeshData mesh)
     {
@@ -61,6 +65,13 @@ internal sealed class PathPlanner
 
     public long TotalExpanded => m_Search.TotalExpanded;
 
+    /// <summary>
+    /// Work done so far, in cells: cells expanded by searches, every cell of a region labelling or distance field
+    /// built, and a fixed share per plan. Planning budgets count this instead of time, so the same game plans the
+    /// same paths in the same frames on any machine.
+    /// </summary>
+    public long Work => m_Search.TotalExpanded + m_GridWork;
+
     /// <summary>The mesh tolerance within which a destination counts as reached: the eroded floor border plus half a cell.</summary>
     public float ReachTolerance => Mesh.AgentRadius + (Mesh.CellSize * 0.75f);
 
@@ -71,6 +82,7 @@ internal sealed class PathPlanner
     public NavMeshPathStatus Plan(Vector3 start, Vector3 end, int areaMask, List<Vector3> corners)
     {
         corners.Clear();
+        m_GridWork += k_WorkPerPlan;
         var mesh = Mesh;
         var startCell = MapStart(start, areaMask);
         if (startCell < 0)
@@ -145,6 +157,7 @@ internal sealed class PathPlanner
         var slot = PickSlot(m_Labels);
         var chosen = m_Labels[slot] ??= new ConnectivityLabels(Mesh.CellCount);
         chosen.Build(Mesh, areaMask);
+        m_GridWork += Mesh.CellCount;
         chosen.LastUse = m_Clock;
         return chosen;
     }
@@ -269,6 +282,7 @@ internal sealed class PathPlanner
         var slot = PickSlot(m_Fields);
         var built = m_Fields[slot] ??= new DistanceField(Mesh.CellCount);
         built.Build(Mesh, goalCell, areaMask, m_FieldHeap);
+        m_GridWork += Mesh.CellCount;
         built.LastUse = ++m_Clock;
         FieldBuilds++;
         return built;

@@ -19,7 +19,8 @@ public static class DataPaths
         get
         {
             var path = Resolve();
-            Directory.CreateDirectory(path);
+            // Created readable by its owner only: saves and settings are nobody else's business.
+            AtomicFile.CreateOwnerOnlyFolder(path);
             return path;
         }
     }

@@ -21,6 +21,7 @@ public sealed class World
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneState(this);
+        Random = new WorldRandom(VoxaRandom.SeedForNewWorld());
     }
 
     public static World Current => s_Current ?? throw new InvalidOperationException("No Voxa world is running. Create a host (HeadlessHost or the window host) first.");
@@ -34,6 +35,9 @@ public sealed class World
     internal RoutineRunner Routines { get; }
 
     public SceneState Scenes { get; }
+
+    /// <summary>The world's seeded random source; <see cref="VoxaRandom"/> draws from it.</summary>
+    public WorldRandom Random { get; }
 
     /// <summary>Per-phase and per-system frame timings, for benchmarks; off by default.</summary>
     public FrameProfile Profile { get; } = new();

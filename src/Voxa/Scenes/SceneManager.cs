@@ -38,6 +38,9 @@ public static class SceneManager
         }
     }
 
+    /// <summary>The builder registered under this name, so a caller can wrap it (to guard it, say) and register it again.</summary>
+    public static Action<Scene>? FindRegisteredBuilder(string name) => FindBuilder(name);
+
     internal static Action<Scene>? FindBuilder(string name)
     {
         lock (s_Builders)

@@ -1,5 +1,6 @@
 using Core.Utilities;
 using Holdfast.Content.Autoplay;
+using Holdfast.Content.Levels;
 using TowerDefense.Autoplay;
 
 namespace Holdfast.Content.Tests.Autoplay;
@@ -30,9 +31,14 @@ public sealed class BuildPlanParserTests
     [InlineData("""{ "buildPlan": { "steps": [ { "at": -1, "tower": "laser" } ] } }""", "buildPlan.steps[0].at")]
     [InlineData("""{ "buildPlan": { "steps": [ { "at": 1 } ] } }""", "buildPlan.steps[0].tower")]
     [InlineData("""{ "buildPlan": { "steps": [ { "tower": "laser", "cell": [1] } ] } }""", "buildPlan.steps[0].cell")]
+    [InlineData("""{ "buildPlan": { "steps": [ { "tower": 5 } ] } }""", "buildPlan.steps[0].tower")]
+    [InlineData("""{ "buildPlan": { "steps": [ { "tower": "laser", "area": 1e40 } ] } }""", "buildPlan.steps[0].area")]
+    [InlineData("""{ "buildPlan": { "startWavesAt": "soon" } }""", "buildPlan.startWavesAt")]
+    [InlineData("""{ "buildPlan": [] }""", "buildPlan")]
     public void AFaultyStepNamesItsField(string json, string field)
     {
-        var error = Assert.Throws<FormatException>(() => BuildPlanParser.Parse(json, "x.json"));
-        Assert.Contains(field, error.Message);
+        var error = Assert.Throws<LevelDataException>(() => BuildPlanParser.Parse(json, "x.json"));
+        Assert.Equal(field, error.Field);
+        Assert.Contains("x.json", error.Message);
     }
 }

@@ -38,6 +38,15 @@ public sealed class ShippedLevelAutoplayTests
         Assert.Equal(0f, result.BaseHealth);
     }
 
+    [Fact]
+    public void ASeededRunRepeatsFrameForFrame()
+    {
+        // Level 4 has no roads, so its crowd re-plans the most: any draw or budget outside the seed shows here.
+        var first = Play("level4", AutoplayDriver.PlanOf("level4"), out _);
+        var second = Play("level4", AutoplayDriver.PlanOf("level4"), out _);
+        Assert.Equal(first, second);
+    }
+
     private static AutoplayResult Play(string scene, BuildPlan plan, out CapturingLogSink log)
     {
         var previous = Log.Sink;

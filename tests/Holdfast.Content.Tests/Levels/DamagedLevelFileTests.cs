@@ -29,7 +29,16 @@ public sealed class DamagedLevelFileTests
         { "misspelt field", "wavez", "is not a known field here" },
         { "missing nodes", "nodes", "is missing" },
         { "text for a number", "startingCurrency", "must be a whole number, not the text \"lots\"" },
-        { "hair-fine grid", "navigation.cellSize", "navigation cells at this cell size" },
+        { "hair-fine grid", "navigation.cellSize", "must be at least 0.1, not 0.001" },
+        { "vast walkable area", "navigation.cellSize", "navigation cells at this cell size" },
+        { "no waves", "waves", "a level needs at least one wave" },
+        { "negative income", "income.amount", "must be 0 or more, not -5" },
+        { "endless intro", "intro.seconds", "must be at most 600, not 1E+30" },
+        { "huge cell size", "navigation.cellSize", "must be at most 4, not 1E+30" },
+        { "huge agent radius", "navigation.agentRadius", "must be at most 4, not 1000000" },
+        { "crowded wave", "waves[0].instructions", "holds 1001 entries; at most 1000 are allowed" },
+        { "huge placement grid", "placementAreas[0].dimensions", "must be two whole numbers from 1 to 64" },
+        { "number past a float", "startingCurrency", "must be a whole number, not 3e39" },
         { "node off the floor", "nodes[2].position", "outside every walkable polygon" },
         { "endless loop", "waves[0].instructions[0].node", "no path from the node \"start\" ever ends" },
     };
@@ -141,6 +150,37 @@ public sealed class DamagedLevelFileTests
                 break;
             case "hair-fine grid":
                 level["navigation"] = new JsonObject { ["cellSize"] = 0.001 };
+                break;
+            case "vast walkable area":
+                level["navigation"] = new JsonObject { ["cellSize"] = 0.5 };
+                level["walkable"]!.AsArray().Add(new JsonObject { ["points"] = new JsonArray(new JsonArray(-5000, -5000), new JsonArray(5000, -5000), new JsonArray(5000, 5000)) });
+                break;
+            case "no waves":
+                level["waves"] = new JsonArray();
+                break;
+            case "negative income":
+                level["income"] = new JsonObject { ["amount"] = -5, ["interval"] = 2 };
+                break;
+            case "endless intro":
+                level["intro"] = new JsonObject { ["type"] = "timed", ["seconds"] = 1e30 };
+                break;
+            case "huge cell size":
+                level["navigation"] = new JsonObject { ["cellSize"] = 1e30 };
+                break;
+            case "huge agent radius":
+                level["navigation"] = new JsonObject { ["agentRadius"] = 1e6 };
+                break;
+            case "crowded wave":
+                while (instructions.Count <= 1000)
+                {
+                    instructions.Add(instructions[0]!.DeepClone());
+                }
+                break;
+            case "huge placement grid":
+                level["placementAreas"] = new JsonArray(new JsonObject { ["type"] = "grid", ["origin"] = new JsonArray(0, 0, 0), ["dimensions"] = new JsonArray(3000, 3000) });
+                break;
+            case "number past a float":
+                level["startingCurrency"] = JsonNode.Parse("3e39");
                 break;
             case "node off the floor":
                 nodes[2]!["position"] = new JsonArray(6, 0, 9);

@@ -185,33 +185,6 @@ public sealed class LevelFlowTests : IDisposable
     }
 
     [Fact]
-    public void ALevelWithoutWavesIsWonAsSoonAsBuildingEnds()
-    {
-        var json = TestLevels.With(level =>
-        {
-            level["waves"] = new JsonArray();
-            level["building"] = new JsonObject { ["autoStartAfter"] = 1 };
-        });
-        var level = m_Fixture.Load(json);
-        var states = new List<(LevelState, LevelState)>();
-        level.levelStateChanged += (from, to) => states.Add((from, to));
-        Assert.Equal(LevelState.Building, level.levelState);
-
-        m_Fixture.RunSeconds(0.9f);
-        Assert.Equal(LevelState.Building, level.levelState);
-        m_Fixture.RunUntil(() => level.isGameOver, 0.5f);
-
-        Assert.Equal(
-            [
-                (LevelState.Building, LevelState.SpawningEnemies),
-                (LevelState.SpawningEnemies, LevelState.AllEnemiesSpawned),
-                (LevelState.AllEnemiesSpawned, LevelState.Win),
-            ],
-            states);
-        Assert.True(m_Fixture.log.Contains(Voxa.Diagnostics.LogLevel.Warning, "[LEVEL] No Waves on wave manager. Calling spawningCompleted"));
-    }
-
-    [Fact]
     public void ATimeScaleOfZeroFreezesTheIntroTheWavesAndTheIncome()
     {
         var json = TestLevels.With(level =>

@@ -5,7 +5,29 @@ namespace Holdfast.Tests.Window;
 /// <summary>Runs the built Holdfast executable in a child process (Raylib opens one window per process).</summary>
 internal static class ExecutableRunner
 {
+    /// <summary>
+    /// Runs the executable. A loaded X server now and then drops a new connection; a window run that failed only
+    /// because its display refused it is tried again, since that is not what any test here is about.
+    /// </summary>
     public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutMs = 60_000)
+    {
+        var list = args.ToList();
+        for (int attempt = 1; ; attempt++)
+        {
+            var run = RunOnce(list, environment, timeoutMs);
+            bool refused = run.ExitCode != 0
+                && ((run.Output + run.Error).Contains("Failed to open display", StringComparison.Ordinal)
+                    || run.Error.Contains("Cannot open the display", StringComparison.Ordinal))
+                && environment?.ContainsKey("DISPLAY") != true;
+            if (!refused || attempt == 3)
+            {
+                return run;
+            }
+            Thread.Sleep(200 * attempt);
+        }
+    }
+
+    private static (int ExitCode, string Output, string Error) RunOnce(List<string> args, IDictionary<string, string?>? environment, int timeoutMs)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Holdfast.dll");
         var info = new ProcessStartInfo("dotnet")

@@ -137,7 +137,7 @@ public class CrowdTests
     public void ReplanningIsSpreadOverFramesWithinTheBudget()
     {
         var (crowd, data) = NewCrowd(40f);
-        crowd.PlanningBudgetMilliseconds = 0;
+        crowd.PlanningBudget = 0;
         var agents = Enumerable.Range(0, 20)
             .Select(i => AddAgent(crowd, new Vector3(2f, 0f, 2f + i), new Vector3(38f, 0f, 20f)))
             .ToList();
@@ -150,7 +150,7 @@ public class CrowdTests
         Assert.True(float.IsPositiveInfinity(agents[^1].RemainingDistance));
 
         // A count cap gives the same split on any machine.
-        crowd.PlanningBudgetMilliseconds = double.PositiveInfinity;
+        crowd.PlanningBudget = long.MaxValue;
         crowd.MaxPathsPerFrame = 5;
         crowd.Step(k_Dt);
         Assert.Equal(5, crowd.PathsPlannedLastStep);

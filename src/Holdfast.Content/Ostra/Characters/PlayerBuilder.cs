@@ -49,6 +49,8 @@ public static class PlayerBuilder
         var health = root.AddComponent<Targetable>();
         health.targetTransform = chest.Transform;
         health.configuration.alignment = CombatAlignments.Player();
+        health.configuration.SetMaxHealth(100f);
+        health.configuration.Init();
 
         var motor = root.AddComponent<CharacterMotor>();
         motor.radius = k_Radius;

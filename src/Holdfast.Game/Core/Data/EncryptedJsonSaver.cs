@@ -6,7 +6,9 @@ namespace Core.Data;
 /// <summary>
 /// Stores the JSON of the record inside an AES-256-CBC envelope whose key is derived from the device
 /// identifier. File layout: 16 random bytes of initialisation vector, then the PKCS#7-padded ciphertext.
-/// There is no header or checksum, so a wrong key shows only as a padding failure or unparseable text.
+/// There is no header; a wrong key shows as a padding failure, unparseable text or (for a checked record) a
+/// checksum that does not match. The key guards against copying a save to another device and against casual
+/// editing, not against someone who can read this machine's id: that is what the owner-only file modes are for.
 /// </summary>
 public class EncryptedJsonSaver<T> : JsonSaver<T>
     where T : class, IDataStore
@@ -31,6 +33,24 @@ public class EncryptedJsonSaver<T> : JsonSaver<T>
         }
         m_Environment = environment;
         m_Salt = salt ?? s_Salt;
+    }
+
+    /// <summary>The device identifier must be readable; its value stays out of every message.</summary>
+    public override void CheckKeyAvailable()
+    {
+        string identifier;
+        try
+        {
+            identifier = m_Environment.DeviceIdentifier;
+        }
+        catch (Exception e)
+        {
+            throw new SaveKeyUnavailableException("the device id could not be read (" + e.Message + ")", e);
+        }
+        if (string.IsNullOrEmpty(identifier))
+        {
+            throw new SaveKeyUnavailableException("the device id is empty", null);
+        }
     }
 
     protected override TextWriter GetWriteStream(Stream destination)

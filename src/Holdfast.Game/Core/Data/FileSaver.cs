@@ -47,6 +47,17 @@ public abstract class FileSaver<T> : IDataSaver<T>
         File.Delete(backupFilename);
     }
 
+    /// <summary>Removes temporary files that interrupted saves left beside the save; call it before the first load.</summary>
+    public int RemoveStaleTemporaries() => AtomicFile.RemoveStaleTemporaries(m_Filename, backupFilename);
+
+    /// <summary>
+    /// Raises when what reading and writing need (the key, for an encrypted save) cannot be had. That is no damage to
+    /// the files: they stay as they are and the game plays without saving.
+    /// </summary>
+    public virtual void CheckKeyAvailable()
+    {
+    }
+
     /// <summary>Reads and parses the record in the file at <paramref name="path"/>; raises when it is unreadable.</summary>
     internal abstract T Read(string path);
 

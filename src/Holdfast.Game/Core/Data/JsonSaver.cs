@@ -4,16 +4,23 @@ using System.Text.Json.Serialization;
 
 namespace Core.Data;
 
-/// <summary>Stores the record as compact UTF-8 JSON whose keys are the record's public field names.</summary>
+/// <summary>
+/// Stores the record as compact UTF-8 JSON whose keys are the record's public field names. A
+/// <see cref="ICheckedRecord"/> also carries a checksum key and is read strictly.
+/// </summary>
 public class JsonSaver<T> : FileSaver<T>
     where T : class, IDataStore
 {
+    private static readonly bool s_Checked = typeof(ICheckedRecord).IsAssignableFrom(typeof(T));
+
     private static readonly JsonSerializerOptions s_Options = new()
     {
         IncludeFields = true,
         WriteIndented = false,
         // A NaN volume must not make every later save fail.
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        // A checked record refuses keys it does not know: damage that renames a key must not go unnoticed.
+        UnmappedMemberHandling = s_Checked ? JsonUnmappedMemberHandling.Disallow : JsonUnmappedMemberHandling.Skip,
     };
 
     public JsonSaver(string filename, ISaveEnvironment environment)
@@ -40,8 +47,13 @@ public class JsonSaver<T> : FileSaver<T>
 
     internal override T Read(string path) => FromJson(ReadAllText(path));
 
-    internal static string ToJson(T data) => JsonSerializer.Serialize(data, s_Options);
+    internal static string ToJson(T data)
+    {
+        string json = JsonSerializer.Serialize(data, s_Options);
+        return s_Checked ? SaveChecksum.Seal(json) : json;
+    }
 
     internal static T FromJson(string text) =>
-        JsonSerializer.Deserialize<T>(text, s_Options) ?? throw new InvalidDataException("The file holds no record.");
+        JsonSerializer.Deserialize<T>(s_Checked ? SaveChecksum.Open(text) : text, s_Options)
+            ?? throw new InvalidDataException("The file holds no record.");
 }

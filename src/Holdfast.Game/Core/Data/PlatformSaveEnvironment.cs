@@ -11,8 +11,11 @@ public sealed class PlatformSaveEnvironment : ISaveEnvironment
     {
     }
 
-    /// <summary>Follows the data-directory override of the command line and the environment.</summary>
-    public string DataDirectory => DataPaths.PersistentDataPath;
+    /// <summary>
+    /// Follows the data-directory override of the command line and the environment. The folder is made when the
+    /// first save is written, so a folder that cannot be made is a failed save the player is told about.
+    /// </summary>
+    public string DataDirectory => DataPaths.Resolve();
 
     public string DeviceIdentifier => DeviceIdentity.Get();
 

@@ -9,7 +9,7 @@ namespace Core.Game;
 /// drives the mixer's volume parameters and writes the record back after every change. Every manager that
 /// stores in the same file shares one record in memory, so none of them overwrites the others' progress.
 /// </summary>
-public abstract class GameManagerBase<TGameManager, TDataStore> : PersistentSingleton<TGameManager>
+public abstract class GameManagerBase<TGameManager, TDataStore> : PersistentSingleton<TGameManager>, ISaveProblemSource
     where TGameManager : GameManagerBase<TGameManager, TDataStore>
     where TDataStore : GameDataStoreBase, new()
 {
@@ -73,26 +73,26 @@ public abstract class GameManagerBase<TGameManager, TDataStore> : PersistentSing
 
     public virtual void AddCurrency(int amount)
     {
-        m_DataStore.currency += amount;
+        m_DataStore.currency = SaturatingMath.Add(m_DataStore.currency, amount);
         SaveData();
     }
 
     public virtual void AddGemCurrency(int amount)
     {
-        m_DataStore.gemcurrency += amount;
+        m_DataStore.gemcurrency = SaturatingMath.Add(m_DataStore.gemcurrency, amount);
         SaveData();
     }
 
-    /// <summary>No lower bound: callers check the balance first.</summary>
+    /// <summary>No lower bound but the int range: callers check the balance first.</summary>
     public virtual void SubtractCurrency(int amount)
     {
-        m_DataStore.currency -= amount;
+        m_DataStore.currency = SaturatingMath.Subtract(m_DataStore.currency, amount);
         SaveData();
     }
 
     public virtual void SubtractGemCurrency(int amount)
     {
-        m_DataStore.gemcurrency -= amount;
+        m_DataStore.gemcurrency = SaturatingMath.Subtract(m_DataStore.gemcurrency, amount);
         SaveData();
     }
 
@@ -134,7 +134,11 @@ public abstract class GameManagerBase<TGameManager, TDataStore> : PersistentSing
     /// <summary>Decibels for a 0..1 volume: 0 gives -80, 0.5 about -12.1, 1 gives 0.</summary>
     public static float LogarithmicDbTransform(float volume) => AudioVolume.LogarithmicDbTransform(volume);
 
-    /// <summary>Writes the whole shared record; a failed write raises and the record in memory keeps the change.</summary>
+    /// <summary>
+    /// Writes the whole shared record. A failed write never raises into the gameplay that changed the record: the
+    /// record in memory keeps the change, the player is told (<see cref="saveProblem"/>, <see cref="saveFailed"/>)
+    /// and the next save tries again.
+    /// </summary>
     protected virtual void SaveData()
     {
         if (m_DataSaver == null)
@@ -142,6 +146,28 @@ public abstract class GameManagerBase<TGameManager, TDataStore> : PersistentSing
             throw new InvalidOperationException("[GAME] The saved data is not loaded.");
         }
         m_DataSaver.Save();
+    }
+
+    /// <summary>What the player should know about saving (a failed save, or saving being off); null when all is well.</summary>
+    public string? saveProblem => m_DataSaver?.problem;
+
+    /// <summary>Raised with a short notice ("Progress could not be saved: …") each time a save fails.</summary>
+    public event Action<string>? saveFailed
+    {
+        add
+        {
+            if (m_DataSaver != null)
+            {
+                m_DataSaver.problemReported += value;
+            }
+        }
+        remove
+        {
+            if (m_DataSaver != null)
+            {
+                m_DataSaver.problemReported -= value;
+            }
+        }
     }
 
     /// <summary>

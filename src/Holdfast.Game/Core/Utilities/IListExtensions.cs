@@ -2,15 +2,12 @@ using Voxa;
 
 namespace Core.Utilities;
 
-/// <summary>Weighted random selection, shuffling and index stepping over lists.</summary>
+/// <summary>
+/// Weighted random selection, shuffling and index stepping over lists. Every draw comes from the world's seeded
+/// source, so node choices, spawn points and sound picks repeat with the seed.
+/// </summary>
 public static class IListExtensions
 {
-    // The float selection keeps its own generator; the integer selection and shuffles use the engine's.
-    private static Random s_Random = new();
-
-    /// <summary>Reseeds the generator of the float weighted selection, so tests can repeat a draw.</summary>
-    internal static void SeedFloatSelection(int seed) => s_Random = new Random(seed);
-
     public static int WeightedSelectionIndex<T>(this IList<T> elements, int weightSum, Func<T, int> getElementWeight)
     {
         ArgumentNullException.ThrowIfNull(elements);
@@ -47,7 +44,7 @@ public static class IListExtensions
             throw new ArgumentException("WeightSum should be a positive value", nameof(weightSum));
         }
 
-        double r = s_Random.NextDouble() * weightSum;
+        double r = VoxaRandom.NextDouble() * weightSum;
         if (elements.Count == 0)
         {
             throw new InvalidOperationException("Cannot perform selection on an empty collection");

@@ -123,6 +123,12 @@ public sealed class ThirdPersonController : Behaviour, IPlayerCharacter
         motor ??= GetComponent<CharacterMotor>();
         weapon ??= GetComponentInChildren<PlayerWeapon>();
         health ??= GetComponent<Targetable>();
+        // Alive from the start: nothing may find the character dead before its first frame.
+        if (health != null && health.configuration.maxHealth <= 0f)
+        {
+            health.configuration.SetMaxHealth(MathF.Max(1f, maxHealth));
+            health.configuration.Init();
+        }
         facingYaw = Transform.EulerAngles.Y;
         aimYaw = facingYaw;
     }

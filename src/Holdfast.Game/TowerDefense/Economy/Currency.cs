@@ -1,6 +1,11 @@
+using Core.Utilities;
+
 namespace TowerDefense.Economy;
 
-/// <summary>The player's money inside a level. No bounds are enforced; the operations decide what may happen.</summary>
+/// <summary>
+/// The player's money inside a level. No bounds are enforced beyond the int range, where sums stop instead of
+/// wrapping round; the operations decide what may happen.
+/// </summary>
 public class Currency
 {
     public Currency(int startingCurrency)
@@ -26,19 +31,20 @@ public class Currency
         {
             return false;
         }
-        ChangeCurrency(-cost);
+        ChangeCurrency(-(long)cost);
         return true;
     }
 
     public bool CanAfford(int cost) => cost <= currentCurrency;
 
-    protected void ChangeCurrency(int increment)
+    protected void ChangeCurrency(long increment)
     {
-        if (increment == 0)
+        int next = SaturatingMath.Add(currentCurrency, increment);
+        if (next == currentCurrency)
         {
             return;
         }
-        currentCurrency += increment;
+        currentCurrency = next;
         currencyChanged?.Invoke();
     }
 }

@@ -13,11 +13,21 @@ public sealed class GameDataStore : GameDataStoreBase, IJsonOnDeserialized
     /// <summary>One entry per level finished at least once, in the order of first completion.</summary>
     // The serializer would put a derived field first; the saved order has the shared keys first.
     [JsonPropertyOrder(1)]
+    [JsonRequired]
     public List<LevelSaveData> completedLevels = new();
 
-    /// <summary>Keeps the best star count of the level, adding an entry on its first completion.</summary>
+    /// <summary>
+    /// Keeps the best star count of the level, adding an entry on its first completion. Stars are kept within 0 to 3
+    /// and a level without an id is not stored, so the record always passes the checks made when it is read back.
+    /// </summary>
     public void CompleteLevel(string levelId, int starsEarned)
     {
+        if (string.IsNullOrEmpty(levelId))
+        {
+            Log.Warning("[GAME] A level without an id cannot be completed");
+            return;
+        }
+        starsEarned = Math.Clamp(starsEarned, 0, LevelSaveData.k_MaxStars);
         foreach (LevelSaveData level in completedLevels)
         {
             if (level.id == levelId)
@@ -38,14 +48,30 @@ public sealed class GameDataStore : GameDataStoreBase, IJsonOnDeserialized
 
     public override void PostLoad() => Log.Info("[GAME] Loaded Game");
 
-    // A hand-edited or damaged file may hold null where the list or an entry belongs.
+    // A record that breaks these rules was damaged; loading it would lose levels, so the file counts as unreadable
+    // and the recovery takes the backup.
     void IJsonOnDeserialized.OnDeserialized()
     {
-        completedLevels ??= new List<LevelSaveData>();
-        completedLevels.RemoveAll(level => level is null);
-        foreach (LevelSaveData level in completedLevels)
+        if (completedLevels is null)
         {
-            level.id ??= "";
+            throw new InvalidDataException("\"completedLevels\" is null");
+        }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < completedLevels.Count; i++)
+        {
+            LevelSaveData? level = completedLevels[i];
+            if (level is null || string.IsNullOrEmpty(level.id))
+            {
+                throw new InvalidDataException($"\"completedLevels\"[{i}] has no level id");
+            }
+            if (level.numberOfStars is < 0 or > LevelSaveData.k_MaxStars)
+            {
+                throw new InvalidDataException($"\"completedLevels\"[{i}] holds {level.numberOfStars} stars (0 to {LevelSaveData.k_MaxStars} are possible)");
+            }
+            if (!seen.Add(level.id))
+            {
+                throw new InvalidDataException($"\"completedLevels\" holds the level \"{level.id}\" twice");
+            }
         }
     }
 

@@ -225,6 +225,8 @@ public sealed class SaveFileRecoveryTests : IDisposable
             sources[result.source] = sources.GetValueOrDefault(result.source) + 1;
             Assert.Equal(backupBytes, File.ReadAllBytes(backup));
             Assert.NotEqual(SaveFileSource.Defaults, result.source);
+            // The checksum lets nothing damaged through: the save itself loads only when it is unchanged.
+            Assert.True(result.source == SaveFileSource.Backup || damaged.AsSpan().SequenceEqual(pristine), "damaged save accepted");
             if (result.source == SaveFileSource.Backup)
             {
                 Assert.Equal(111, result.data.currency);
@@ -235,8 +237,7 @@ public sealed class SaveFileRecoveryTests : IDisposable
                 File.Delete(file);
             }
         }
-        // Without a checksum a damaged vector can still decrypt to parseable text; most damage cannot.
-        Assert.True(sources.GetValueOrDefault(SaveFileSource.Backup) > 900, string.Join(", ", sources));
+        Assert.True(sources.GetValueOrDefault(SaveFileSource.Backup) > 990, string.Join(", ", sources));
     }
 
     [Theory]

@@ -26,7 +26,7 @@ public class IListExtensionsTests
     [Fact]
     public void FloatWeightsFollowTheirWeights()
     {
-        IListExtensions.SeedFloatSelection(11);
+        VoxaRandom.Seed(11);
         var weights = new[] { 0.25f, 0f, 0.75f };
         var counts = new int[3];
 

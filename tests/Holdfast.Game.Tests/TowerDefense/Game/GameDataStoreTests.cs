@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using Core.Data;
 using TowerDefense.Game;
 
@@ -6,16 +8,18 @@ namespace Holdfast.Game.Tests.TowerDefense.Game;
 public sealed class GameDataStoreTests
 {
     [Fact]
-    public void DefaultRecordWritesExactlyTheSavedKeysInOrder()
+    public void DefaultRecordWritesExactlyTheSavedKeysInOrderThenItsChecksum()
     {
-        Assert.Equal(
-            """{"masterVolume":1,"sfxVolume":1,"musicVolume":1,"currency":100,"gemcurrency":5,"life":5,"completedLevels":[]}""",
-            JsonSaver<GameDataStore>.ToJson(new GameDataStore()));
+        const string body = """{"masterVolume":1,"sfxVolume":1,"musicVolume":1,"currency":100,"gemcurrency":5,"life":5,"completedLevels":[]}""";
+        string hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(body)));
+
+        Assert.Equal(body[..^1] + ",\"checksum\":\"" + hash + "\"}", JsonSaver<GameDataStore>.ToJson(new GameDataStore()));
     }
 
     [Fact]
     public void EveryKeyRoundTrips()
     {
+        // Saved before there was a checksum: it still loads, and is written back with one.
         const string json = """{"masterVolume":0.25,"sfxVolume":1.5,"musicVolume":-1,"currency":-50,"gemcurrency":7,"life":3,"completedLevels":[{"id":"1","numberOfStars":2},{"id":"2","numberOfStars":0}]}""";
 
         GameDataStore record = JsonSaver<GameDataStore>.FromJson(json);
@@ -23,18 +27,56 @@ public sealed class GameDataStoreTests
         Assert.Equal((0.25f, 1.5f, -1f), (record.masterVolume, record.sfxVolume, record.musicVolume));
         Assert.Equal((-50, 7, 3), (record.currency, record.gemcurrency, record.life));
         Assert.Equal(["1:2", "2:0"], record.completedLevels.Select(l => l.id + ":" + l.numberOfStars));
-        Assert.Equal(json, JsonSaver<GameDataStore>.ToJson(record));
+        string written = JsonSaver<GameDataStore>.ToJson(record);
+        Assert.StartsWith(json[..^1] + ",\"checksum\":\"", written);
+        Assert.Equal(written, JsonSaver<GameDataStore>.ToJson(JsonSaver<GameDataStore>.FromJson(written)));
+    }
+
+    private const string k_Volumes = "\"masterVolume\":1,\"sfxVolume\":1,\"musicVolume\":1,";
+    private const string k_Coins = "\"currency\":100,\"gemcurrency\":5,\"life\":5,";
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("""{"currency":7,"completedLevels":[]}""")]
+    [InlineData("{" + k_Volumes + k_Coins + "\"completedLevels\":null}")]
+    [InlineData("{" + k_Volumes + k_Coins + "\"completedLevels\":[null]}")]
+    [InlineData("{" + k_Volumes + k_Coins + "\"completedLevels\":[{\"numberOfStars\":2}]}")]
+    [InlineData("{" + k_Volumes + k_Coins + "\"completedLevels\":[{\"id\":\"\",\"numberOfStars\":2}]}")]
+    [InlineData("{" + k_Volumes + k_Coins + "\"completedLevels\":[{\"id\":\"1\",\"numberOfStars\":-5}]}")]
+    [InlineData("{" + k_Volumes + k_Coins + "\"completedLevels\":[{\"id\":\"1\",\"numberOfStars\":999999}]}")]
+    [InlineData("{" + k_Volumes + k_Coins + "\"completedLevels\":[{\"id\":\"1\",\"numberOfStars\":1},{\"id\":\"1\",\"numberOfStars\":2}]}")]
+    [InlineData("{" + k_Volumes + k_Coins + "\"completedLevels\":[{\"id\":\"1\",\"numberOfStars\":1,\"extra\":0}]}")]
+    [InlineData("{" + k_Volumes + k_Coins + "\"completedLevels\":[],\"lives\":3}")]
+    [InlineData("{" + k_Volumes + "\"currency\":\"100\",\"gemcurrency\":5,\"life\":5,\"completedLevels\":[]}")]
+    [InlineData("{" + k_Volumes + "\"currency\":1.5,\"gemcurrency\":5,\"life\":5,\"completedLevels\":[]}")]
+    [InlineData("{" + k_Volumes + "\"currency\":99999999999,\"gemcurrency\":5,\"life\":5,\"completedLevels\":[]}")]
+    [InlineData("{" + k_Volumes + k_Coins + "\"completedLevels\":[],\"checksum\":\"0000000000000000000000000000000000000000000000000000000000000000\"}")]
+    public void DamagedOrForeignRecordsAreRefused(string json)
+    {
+        Assert.ThrowsAny<Exception>(() => JsonSaver<GameDataStore>.FromJson(json));
     }
 
     [Fact]
-    public void MissingKeysAndNullEntriesReadAsDefaults()
+    public void AnyChangeBehindTheChecksumIsRefused()
     {
-        GameDataStore record = JsonSaver<GameDataStore>.FromJson("""{"currency":7,"completedLevels":[null,{"numberOfStars":2}]}""");
+        var record = new GameDataStore { currency = 1234 };
+        record.CompleteLevel("level1", 3);
+        string json = JsonSaver<GameDataStore>.ToJson(record);
 
-        Assert.Equal((7, 5, 1f), (record.currency, record.gemcurrency, record.masterVolume));
-        LevelSaveData level = Assert.Single(record.completedLevels);
-        Assert.Equal(("", 2), (level.id, level.numberOfStars));
-        Assert.Empty(JsonSaver<GameDataStore>.FromJson("""{"completedLevels":null}""").completedLevels);
+        var error = Assert.Throws<InvalidDataException>(() => JsonSaver<GameDataStore>.FromJson(json.Replace("1234", "9234", StringComparison.Ordinal)));
+        Assert.Contains("checksum", error.Message);
+    }
+
+    [Fact]
+    public void CompletingAlwaysStoresWhatCanBeReadBack()
+    {
+        var record = new GameDataStore();
+        record.CompleteLevel("level1", 7);
+        record.CompleteLevel("level2", -2);
+        record.CompleteLevel("", 2);
+
+        GameDataStore reread = JsonSaver<GameDataStore>.FromJson(JsonSaver<GameDataStore>.ToJson(record));
+        Assert.Equal(["level1:3", "level2:0"], reread.completedLevels.Select(l => l.id + ":" + l.numberOfStars));
     }
 
     [Fact]

@@ -16,9 +16,15 @@ public static class AutoplayCommand
             output.WriteLine(Runner.RunnerAutoplay.Play().Describe());
             return k_ExitOk;
         }
+        if (Ostra.Levels.OstraLevelLibrary.Contains(sceneName))
+        {
+            output.WriteLine(Ostra.Levels.OstraAutoplay.Play(sceneName).Describe());
+            return k_ExitOk;
+        }
         if (!LevelLibrary.SceneNames.Contains(sceneName, StringComparer.Ordinal))
         {
-            error.WriteLine($"holdfast: --autoplay needs --scene with a level; shipped levels: {string.Join(", ", LevelLibrary.SceneNames)}");
+            var levels = LevelLibrary.SceneNames.Concat(Ostra.Levels.OstraLevelLibrary.SceneNames);
+            error.WriteLine($"holdfast: --autoplay needs --scene with a level; shipped levels: {string.Join(", ", levels)}");
             return k_ExitUsage;
         }
         ContentErrors.Clear();

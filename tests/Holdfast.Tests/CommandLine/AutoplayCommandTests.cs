@@ -14,6 +14,8 @@ public sealed class AutoplayCommandTests
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var towerDefense = lines.Where(l => l.Split('\t')[1] == "td").Select(l => l.Split('\t')[0]);
         Assert.Equal(["level1", "level2", "level3", "level4"], towerDefense);
+        var thirdPerson = lines.Where(l => l.Split('\t')[1] == "third-person").Select(l => l.Split('\t')[0]);
+        Assert.Equal(["courtyard", "fort", "hill", "DeathMatch", "TeamDeathMatch"], thirdPerson);
         Assert.All(lines, l => Assert.True(l.Split('\t').Length == 3 && l.Split('\t')[2].Length > 0, l));
     }
 
@@ -24,6 +26,15 @@ public sealed class AutoplayCommandTests
         Assert.True(code == 0, error);
         var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         Assert.Matches(new Regex(@"^autoplay level2: win, [23] stars, base health \d+(\.\d+)?, \d+ frames$"), line);
+    }
+
+    [Fact]
+    public void AThirdPersonLevelAutoplaysWithTheBotAndPrintsTheResultHealthAndFrames()
+    {
+        var (code, output, error) = ExecutableRunner.Run(["--autoplay", "--scene", "fort", "--seed", "2"], timeoutMs: 120_000);
+        Assert.True(code == 0, error);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Matches(new Regex(@"^autoplay fort: win, health \d+, \d+ frames$"), line);
     }
 
     [Fact]

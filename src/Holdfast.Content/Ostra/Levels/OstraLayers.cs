@@ -10,7 +10,7 @@ public static class OstraLayers
     public const int k_Enemies = Core.GameLayers.k_Enemies;
     public const int k_Projectiles = Core.GameLayers.k_Projectiles;
     public const int k_Sensors = Core.GameLayers.k_Sensors;
-    public const int k_Player = 15;
+    public const int k_Player = Core.GameLayers.k_Player;
 
     /// <summary>What blocks an AI's sight: the arena itself, not other fighters.</summary>
     public const int k_SightBlockers = 1 << k_Environment;

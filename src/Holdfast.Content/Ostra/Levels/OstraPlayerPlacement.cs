@@ -1,21 +1,16 @@
 using System.Numerics;
-using ActionGameFramework.Health;
 using Holdfast.Content.Ostra.Characters;
-using Holdfast.Content.Towers;
 using Ostra;
 using Ostra.AI;
 using Ostra.Characters;
 using Voxa;
-using Voxa.Mathematics;
-using Voxa.Physics;
-using Voxa.Rendering;
 
 namespace Holdfast.Content.Ostra.Levels;
 
 /// <summary>The player as placed in a level: its root object and the character whose death loses the level.</summary>
-public sealed record OstraPlayer(GameObject Root, IPlayerCharacter Character);
+public sealed record OstraPlayer(GameObject Root, ThirdPersonController Character);
 
-/// <summary>Puts the player into a third-person scene at its start and joins it to the player's team.</summary>
+/// <summary>Puts the ready player (body, camera, gun and play HUD) at a level's start and joins it to the player's team.</summary>
 public static class OstraPlayerPlacement
 {
     public const float k_Health = 100f;
@@ -24,10 +19,10 @@ public static class OstraPlayerPlacement
     {
         ThirdPersonController character = PlayerBuilder.Build(feet, yaw);
         character.maxHealth = k_Health;
-        // A fighter takes its side as it wakes: joined while inactive, it wakes on the player's team.
-        character.GameObject.SetActive(false);
-        Join(character.GameObject, character.health!);
-        character.GameObject.SetActive(true);
+        if (character.health != null)
+        {
+            Join(character.GameObject, character.health!);
+        }
         return new OstraPlayer(character.GameObject, character);
     }
 
@@ -35,7 +30,8 @@ public static class OstraPlayerPlacement
     public static Combatant Join(GameObject player, Core.Health.DamageableBehaviour health)
     {
         var combatant = player.AddComponent<Combatant>();
-        combatant.team = Combatant.k_PlayerTeam;
+        // Added to a live object, the fighter joined the default team at once; this moves it over.
+        combatant.SetTeam(Combatant.k_PlayerTeam);
         combatant.aimHeight = 1.25f;
         combatant.damageable = health;
         return combatant;

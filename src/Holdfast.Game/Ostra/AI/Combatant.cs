@@ -60,6 +60,22 @@ public class Combatant : Behaviour
         m_Roster?.Remove(this);
     }
 
+    /// <summary>Moves the fighter to another team, also while it is in the fight (added to a live object, it joined at once).</summary>
+    public void SetTeam(int newTeam)
+    {
+        if (newTeam == team)
+        {
+            return;
+        }
+        bool listed = m_RosterSlot >= 0;
+        m_Roster?.Remove(this);
+        team = newTeam;
+        if (listed)
+        {
+            m_Roster?.Add(this);
+        }
+    }
+
     /// <summary>Comes back into the fight (a pooled fighter spawned again).</summary>
     public void Rejoin()
     {

@@ -142,7 +142,7 @@ public static class MainMenuScene
     }
 
     /// <summary>The UI-scale slider (75% to 150%) and the fullscreen switch.</summary>
-    private static DisplayOptions DisplayRows(Transform root, GameObject owner, float scaleY, float fullscreenY)
+    internal static DisplayOptions DisplayRows(Transform root, GameObject owner, float scaleY, float fullscreenY)
     {
         var display = owner.AddComponent<DisplayOptions>();
         Text("UIScaleLabel", root, Centre, new Vector2(-200f, scaleY), new Vector2(180f, 40f), "Interface size", MenuPalette.k_BodySize, MenuPalette.Text, TextAnchor.MiddleLeft);
@@ -167,7 +167,7 @@ public static class MainMenuScene
         return display;
     }
 
-    private static Slider VolumeRow(Transform root, OptionsMenu page, string name, string caption, float y)
+    internal static Slider VolumeRow(Transform root, OptionsMenu page, string name, string caption, float y)
     {
         Text(name + "Label", root, Centre, new Vector2(-200f, y), new Vector2(180f, 40f), caption, MenuPalette.k_BodySize, MenuPalette.Text, TextAnchor.MiddleLeft);
         var slider = Slider(name + "Slider", root, Centre, new Vector2(40f, y), new Vector2(280f, 14f));

@@ -147,6 +147,9 @@ public static class LevelScreens
         page.musicSlider = MainMenuScene.VolumeRow(root, page, "Music", "Music", -80f);
         var back = Button("Back", root, Bottom, new Vector2(0f, 26f), new Vector2(240f, 58f), "BACK", primary: true);
         back.OnClick.AddPersistentListener(page, nameof(OptionsMenu.Hide));
+        var focus = layer.GameObject.AddComponent<CanvasFocus>();
+        focus.canvas = layer;
+        focus.first = page.masterSlider;
         page.masterSlider.SelectOnDown = page.sfxSlider;
         page.sfxSlider.SelectOnUp = page.masterSlider;
         page.sfxSlider.SelectOnDown = page.musicSlider;

@@ -30,6 +30,12 @@ public sealed class TowerBuildingService : Behaviour
     /// <summary>A tower was told to pick its targets another way.</summary>
     public event Action<Tower>? retargeted;
 
+    /// <summary>A build or an upgrade was refused for want of money; the cost is given (the coin readout turns red).</summary>
+    public event Action<int>? refused;
+
+    /// <summary>Tells the listeners that something the player asked for costs more than the level's money.</summary>
+    public void Refuse(int cost) => refused?.Invoke(cost);
+
     private Currency? currency => (levelManager != null ? levelManager : LevelManager.instance)?.currency;
 
     /// <summary>Builds <paramref name="template"/> with its footprint's lower corner on <paramref name="cell"/> of <paramref name="area"/>.</summary>
@@ -50,6 +56,7 @@ public sealed class TowerBuildingService : Behaviour
         int cost = template.purchaseCost;
         if (!money.TryPurchase(cost))
         {
+            Refuse(cost);
             return new TowerBuildResult(TowerBuildOutcome.CannotAfford, null, 0);
         }
         var tower = Instantiate(template);
@@ -74,6 +81,7 @@ public sealed class TowerBuildingService : Behaviour
         int cost = tower.GetCostForNextLevel();
         if (!money.TryPurchase(cost))
         {
+            Refuse(cost);
             return new TowerBuildResult(TowerBuildOutcome.CannotAfford, tower, 0);
         }
         tower.UpgradeTower();

@@ -22,6 +22,8 @@ public static class LevelCards
         card.titleDisplay = Text("Title", root, Top, new Vector2(0f, -128f), new Vector2(244f, 40f), "", 27f, MenuPalette.Text);
         card.description = Text("Description", root, Top, new Vector2(0f, -176f), new Vector2(232f, 84f), "", MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.UpperCenter);
         card.stars = Stars(root);
+        card.records = Text("Records", root, Bottom, new Vector2(0f, 8f), new Vector2(256f, 20f), "", 12f, MenuPalette.TextMuted);
+        RectTransform.Of(card.records.GameObject).Pivot = new Vector2(0.5f, 0f);
         card.starAchieved = MenuPalette.StarSprite;
         card.starAchievedColor = MenuPalette.Gold;
 

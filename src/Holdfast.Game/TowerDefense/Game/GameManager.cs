@@ -7,6 +7,9 @@ public sealed class GameManager : LevelProgressManager<GameManager>
 {
     private const int k_NeverSleep = -1;
 
+    /// <summary>The difficulty picked on the level-select screen; the next level started is played at it.</summary>
+    public TowerDefense.Level.Difficulty chosenDifficulty = TowerDefense.Level.Difficulty.Normal;
+
     protected override void Awake()
     {
         // The screen must not dim in the middle of a wave.

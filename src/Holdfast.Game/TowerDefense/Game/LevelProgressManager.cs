@@ -15,15 +15,34 @@ public abstract class LevelProgressManager<TGameManager> : GameManagerBase<TGame
     public LevelList? levelList;
 
     /// <summary>Records the level's result, keeping the best star count, and saves.</summary>
-    public void CompleteLevel(string levelId, int starsEarned)
+    public void CompleteLevel(string levelId, int starsEarned) => CompleteLevel(levelId, starsEarned, LevelSaveData.k_Normal);
+
+    /// <summary>Records the level's result at a difficulty, keeping the best star count of each, and saves.</summary>
+    public void CompleteLevel(string levelId, int starsEarned, string difficulty)
     {
         if (levelList == null || !levelList.ContainsKey(levelId))
         {
             Log.Warning($"[GAME] Cannot complete level with id = {levelId}. Not in level list");
             return;
         }
-        m_DataStore.CompleteLevel(levelId, starsEarned);
+        m_DataStore.CompleteLevel(levelId, starsEarned, difficulty);
         SaveData();
+    }
+
+    /// <summary>The best stars of a level at one difficulty ("casual", "normal", "veteran").</summary>
+    public int GetStarsForLevel(string levelId, string difficulty) =>
+        levelList != null && levelList.ContainsKey(levelId) ? m_DataStore.GetStarsForLevel(levelId, difficulty) : 0;
+
+    public int GetEndlessBestWave(string levelId) =>
+        levelList != null && levelList.ContainsKey(levelId) ? m_DataStore.GetEndlessBestWave(levelId) : 0;
+
+    /// <summary>Keeps the furthest endless wave and saves when it is a new best.</summary>
+    public void RecordEndlessWave(string levelId, int wave)
+    {
+        if (levelList != null && levelList.ContainsKey(levelId) && m_DataStore.RecordEndlessWave(levelId, wave))
+        {
+            SaveData();
+        }
     }
 
     public bool IsLevelCompleted(string levelId)

@@ -1,9 +1,9 @@
 using System.Numerics;
+using ActionGameFramework.Audio;
 using ActionGameFramework.Health;
 using Core;
 using Core.Health;
 using Core.Utilities;
-using ActionGameFramework.Audio;
 using Holdfast.Content.Levels;
 using Holdfast.Content.Towers;
 using TowerDefense.Affectors;
@@ -34,7 +34,9 @@ public static class AgentTemplateBuilder
     private static readonly Material s_HealRing = new("Heal ring", new Color(0.35f, 1f, 0.55f, 0.45f)) { Transparent = true, Unlit = true };
     private static readonly Material s_ShieldDome = new("Shield dome", new Color(0.45f, 0.75f, 1f, 0.35f))
     {
-        Transparent = true, Emission = new Color(0.45f, 0.75f, 1f, 1f), EmissionStrength = 0.6f,
+        Transparent = true,
+        Emission = new Color(0.45f, 0.75f, 1f, 1f),
+        EmissionStrength = 0.6f,
     };
     private static readonly Material s_FlyerShadow = new("Flyer shadow", new Color(0.05f, 0.06f, 0.08f, 0.35f)) { Transparent = true, Unlit = true };
 

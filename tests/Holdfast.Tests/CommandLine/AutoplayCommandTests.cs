@@ -34,7 +34,7 @@ public sealed class AutoplayCommandTests
         var (code, output, error) = ExecutableRunner.Run(["--autoplay", "--scene", "fort", "--seed", "2"], timeoutMs: 120_000);
         Assert.True(code == 0, error);
         var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-        Assert.Matches(new Regex(@"^autoplay fort: win, health \d+, \d+ frames, normal difficulty$"), line);
+        Assert.Matches(new Regex(@"^autoplay fort: win, health \d+, \d+ frames$"), line);
     }
 
     [Fact]

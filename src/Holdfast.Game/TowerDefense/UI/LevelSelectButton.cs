@@ -83,17 +83,17 @@ public class LevelSelectButton : Behaviour, ISelectHandler
     /// <summary>Shows the stars again, at the difficulty now chosen.</summary>
     public void Refresh() => HasPlayedState();
 
-    /// <summary>"CASUAL 2  ·  NORMAL 3  ·  VETERAN 0", and the endless best once there is one.</summary>
+    /// <summary>"CAS 2 · NOR 3 · VET 0", and the endless best on a second line once there is one.</summary>
     public static string RecordsText(Func<Difficulty, int> stars, int endlessBest)
     {
         var text = new System.Text.StringBuilder();
         foreach (Difficulty difficulty in DifficultyRules.k_All)
         {
-            text.Append(text.Length > 0 ? "  ·  " : "").Append(difficulty.Caption()).Append(' ').Append(stars(difficulty));
+            text.Append(text.Length > 0 ? " · " : "").Append(difficulty.Caption().AsSpan(0, 3)).Append(' ').Append(stars(difficulty));
         }
         if (endlessBest > 0)
         {
-            text.Append("  ·  ENDLESS ").Append(endlessBest);
+            text.Append("\nENDLESS BEST WAVE ").Append(endlessBest);
         }
         return text.ToString();
     }

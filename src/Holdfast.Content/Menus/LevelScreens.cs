@@ -74,7 +74,7 @@ public static class LevelScreens
         canvas.Transform.SetParent(holder.Transform, false);
         menu.pauseMenuCanvas = canvas;
         Fill(canvas.Transform, "Shade", MenuPalette.Overlay);
-        var panel = Panel("Panel", canvas.Transform, Centre, Vector2.Zero, new Vector2(600f, 470f), MenuPalette.Panel, 26f);
+        var panel = Panel("Panel", canvas.Transform, Centre, Vector2.Zero, new Vector2(600f, 540f), MenuPalette.Panel, 26f);
         var root = panel.Transform;
 
         var top = Panel("TopPanel", root, Top, new Vector2(0f, -16f), new Vector2(568f, 150f), MenuPalette.PanelRaised, 18f);
@@ -102,6 +102,14 @@ public static class LevelScreens
         menu.restartConfirmButton = ConfirmButton(root, new Vector2(123f, -352f), "RESTART NOW");
         menu.restartConfirmButton.OnClick.AddPersistentListener(loader, nameof(SceneLoader.RestartCurrentScene));
 
+        var options = BuildPauseOptions(canvas.Transform);
+        var optionsButton = Button("Options", root, Top, new Vector2(-123f, -422f), s_WideButton, "OPTIONS");
+        optionsButton.OnClick.AddPersistentListener(options, nameof(OptionsMenu.Show));
+        var mainMenuLoader = holder.AddComponent<SceneLoader>();
+        mainMenuLoader.sceneToLoadName = MainMenuScene.k_MainMenu;
+        var mainMenuButton = Button("MainMenu", root, Top, new Vector2(123f, -422f), s_WideButton, "MAIN MENU");
+        mainMenuButton.OnClick.AddPersistentListener(mainMenuLoader, nameof(SceneLoader.LoadScene));
+
         Text("Hint", root, Bottom, new Vector2(0f, 14f), new Vector2(520f, 26f), "Press again to take a choice back  ·  Esc resumes", 15f, MenuPalette.TextFaint);
 
         var pauseFocus = holder.AddComponent<CanvasFocus>();
@@ -110,9 +118,44 @@ public static class LevelScreens
         resume.SelectOnDown = menu.levelSelectButton;
         menu.levelSelectButton.SelectOnUp = resume;
         menu.restartButton.SelectOnUp = resume;
+        menu.levelSelectButton.SelectOnDown = optionsButton;
+        menu.restartButton.SelectOnDown = mainMenuButton;
+        optionsButton.SelectOnUp = menu.levelSelectButton;
+        mainMenuButton.SelectOnUp = menu.restartButton;
+        optionsButton.SelectOnRight = mainMenuButton;
+        mainMenuButton.SelectOnLeft = optionsButton;
+        menu.optionsPage = options;
 
         holder.SetActive(true);
         return menu;
+    }
+
+    /// <summary>The volume page over the pause menu: the same three sliders as the main menu's options.</summary>
+    private static OptionsMenu BuildPauseOptions(Transform canvas)
+    {
+        var layer = Layer("PauseOptions", canvas);
+        var page = layer.GameObject.AddComponent<OptionsMenu>();
+        page.canvas = layer;
+        layer.Enabled = false;
+        Fill(layer.Transform, "Shade", MenuPalette.Overlay);
+        var panel = Panel("Panel", layer.Transform, Centre, Vector2.Zero, new Vector2(640f, 420f), MenuPalette.Panel, 26f);
+        var root = panel.Transform;
+        Text("Heading", root, Top, new Vector2(0f, -28f), new Vector2(560f, 56f), "OPTIONS", MenuPalette.k_HeadingSize, MenuPalette.Gold);
+        page.masterSlider = MainMenuScene.VolumeRow(root, page, "Master", "Master volume", 70f);
+        page.sfxSlider = MainMenuScene.VolumeRow(root, page, "Effects", "Sound effects", -5f);
+        page.musicSlider = MainMenuScene.VolumeRow(root, page, "Music", "Music", -80f);
+        var back = Button("Back", root, Bottom, new Vector2(0f, 26f), new Vector2(240f, 58f), "BACK", primary: true);
+        back.OnClick.AddPersistentListener(page, nameof(OptionsMenu.Hide));
+        var focus = layer.GameObject.AddComponent<CanvasFocus>();
+        focus.canvas = layer;
+        focus.first = page.masterSlider;
+        page.masterSlider.SelectOnDown = page.sfxSlider;
+        page.sfxSlider.SelectOnUp = page.masterSlider;
+        page.sfxSlider.SelectOnDown = page.musicSlider;
+        page.musicSlider.SelectOnUp = page.sfxSlider;
+        page.musicSlider.SelectOnDown = back;
+        back.SelectOnUp = page.musicSlider;
+        return page;
     }
 
     private static Button ConfirmButton(Transform root, Vector2 position, string caption)
@@ -160,12 +203,22 @@ public static class LevelScreens
         var details = holder.AddComponent<EndGameDetails>();
         details.label = Text("Details", root, Centre, new Vector2(0f, -56f), new Vector2(640f, 30f), "Stars come from the health your keep has left.", MenuPalette.k_BodySize, MenuPalette.TextMuted);
 
-        var menuButton = Button("MainMenu", root, Bottom, new Vector2(-226f, 40f), new Vector2(210f, 60f), "MAIN MENU");
+        // One centred row: a loss or the last level shows two buttons, centred, not beside the next level's gap.
+        var rowRect = Rect("Buttons", root, Bottom, new Vector2(0f, 40f), new Vector2(680f, 60f));
+        rowRect.Pivot = new Vector2(0.5f, 0f);
+        var row = rowRect.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 16f;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        var menuButton = Button("MainMenu", rowRect.Transform, Centre, Vector2.Zero, new Vector2(210f, 60f), "MAIN MENU");
         menuButton.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.GoToMainMenu));
-        var restart = Button("Restart", root, Bottom, new Vector2(0f, 40f), new Vector2(210f, 60f), "RESTART");
+        var restart = Button("Restart", rowRect.Transform, Centre, Vector2.Zero, new Vector2(210f, 60f), "RESTART");
         restart.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.RestartLevel));
 
-        var nextHolder = Rect("NextLevel", root, Bottom, new Vector2(226f, 40f), new Vector2(210f, 60f));
+        var nextHolder = Rect("NextLevel", rowRect.Transform, Centre, Vector2.Zero, new Vector2(210f, 60f));
         screen.nextLevelButton = nextHolder.GameObject.AddComponent<Canvas>();
         var next = Button("Button", nextHolder.Transform, Centre, Vector2.Zero, new Vector2(210f, 60f), "NEXT LEVEL", primary: true);
         next.RectTransform.StretchToParent();

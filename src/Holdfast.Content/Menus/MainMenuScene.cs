@@ -135,7 +135,7 @@ public static class MainMenuScene
         return page;
     }
 
-    private static Slider VolumeRow(Transform root, OptionsMenu page, string name, string caption, float y)
+    internal static Slider VolumeRow(Transform root, OptionsMenu page, string name, string caption, float y)
     {
         Text(name + "Label", root, Centre, new Vector2(-200f, y), new Vector2(180f, 40f), caption, MenuPalette.k_BodySize, MenuPalette.Text, TextAnchor.MiddleLeft);
         var slider = Slider(name + "Slider", root, Centre, new Vector2(40f, y), new Vector2(280f, 14f));

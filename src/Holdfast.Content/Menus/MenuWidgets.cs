@@ -120,6 +120,16 @@ public static class MenuWidgets
         button.TargetGraphic = face;
         button.Colors = ButtonTints();
         var label = TextFill("Caption", rect.Transform, caption, MenuPalette.k_ButtonSize, primary ? MenuPalette.Ink : MenuPalette.Text);
+        // The keyboard focus: a bright bar along the bottom edge, and the button a little larger.
+        var barRect = Rect("Focus Bar", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(size.X * 0.6f, 5f));
+        barRect.Pivot = new Vector2(0.5f, 0f);
+        var bar = barRect.GameObject.AddComponent<Image>();
+        bar.Color = primary ? MenuPalette.Ink : MenuPalette.Gold;
+        bar.CornerRadius = 2.5f;
+        bar.RaycastTarget = false;
+        var mark = rect.GameObject.AddComponent<FocusMark>();
+        mark.selectable = button;
+        mark.bar = bar;
         var fade = rect.GameObject.AddComponent<ButtonCaption>();
         fade.button = button;
         fade.caption = label;

@@ -17,4 +17,18 @@ public sealed class LevelListDataTests
             Assert.False(string.IsNullOrWhiteSpace(level.description));
         }
     }
+
+    [Theory]
+    [InlineData("level1", 1)]
+    [InlineData("level2", 1)]
+    [InlineData("level3", 2)]
+    [InlineData("level4", 1)]
+    public void Each_card_speaks_of_as_many_roads_as_its_map_has(string scene, int entrances)
+    {
+        var level = LevelLibrary.Load(scene);
+        Assert.Equal(entrances, level.Waves.SelectMany(w => w.Instructions).Select(i => i.Node).Distinct().Count());
+        var card = GameLevels.list.levels.Single(l => l.sceneName == scene).description;
+        bool speaksOfTwo = card.Contains("Two roads", StringComparison.OrdinalIgnoreCase) || card.Contains("Both gates", StringComparison.OrdinalIgnoreCase);
+        Assert.Equal(entrances == 2, speaksOfTwo);
+    }
 }

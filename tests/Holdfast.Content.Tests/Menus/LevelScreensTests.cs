@@ -3,6 +3,7 @@ using TowerDefense.UI;
 using TowerDefense.UI.HUD;
 using Voxa.Input;
 using Voxa.Scenes;
+using Voxa.UI;
 
 namespace Holdfast.Content.Tests.Menus;
 
@@ -99,5 +100,45 @@ public sealed class LevelScreensTests : IDisposable
 
         Assert.Equal(GameUI.State.GameOver, gameUI.state);
         Assert.Equal(PauseMenu.State.Closed, menu.state);
+    }
+
+    [Fact]
+    public void The_pause_menu_opens_the_options_and_leaves_for_the_main_menu()
+    {
+        var gameUI = GameUI.instance!;
+        var menu = MenuFlowFixture.Find<PauseMenu>();
+        m_Game.input.TapKey(KeyCode.Escape);
+        m_Game.Step(3);
+        Assert.Equal(GameUI.State.Paused, gameUI.state);
+
+        Button Own(string name) => menu.GetComponentsInChildren<Button>().First(b => b.GameObject.Name == name && b.IsActiveAndEnabled);
+        m_Game.Click(Own("Options"));
+        Assert.True(menu.optionsPage!.canvas!.Enabled);
+
+        // Escape leaves the options for the menu, and only then resumes.
+        m_Game.input.TapKey(KeyCode.Escape);
+        m_Game.Step(3);
+        Assert.False(menu.optionsPage.canvas.Enabled);
+        Assert.Equal(GameUI.State.Paused, gameUI.state);
+
+        m_Game.Click(Own("MainMenu"));
+        m_Game.Step(2);
+        Assert.Equal(MainMenuScene.k_MainMenu, SceneManager.ActiveScene.Name);
+        Assert.Equal(1f, Voxa.Time.TimeScale);
+        Assert.Empty(m_Game.errors);
+    }
+
+    [Fact]
+    public void After_a_loss_the_end_screen_centres_the_buttons_it_shows()
+    {
+        var screen = MenuFlowFixture.Find<EndGameScreen>();
+        screen.Defeat();
+        m_Game.Step(2);
+        Assert.False(screen.isNextLevelShown);
+        var buttons = screen.GetComponentsInChildren<Button>().Where(b => b.GameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(["MainMenu", "Restart"], buttons.Select(b => b.GameObject.Name));
+        var panel = screen.background!.RectTransform.ScreenRect;
+        float middle = (buttons[0].RectTransform.ScreenRect.Center.X + buttons[1].RectTransform.ScreenRect.Center.X) / 2f;
+        Assert.Equal(panel.Center.X, middle, 0);
     }
 }

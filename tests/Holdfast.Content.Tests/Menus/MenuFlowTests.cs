@@ -107,6 +107,12 @@ public sealed class MenuFlowTests : IDisposable
         Assert.Equal("Play", Voxa.UI.EventSystem.Current.CurrentSelected!.Name);
 
         Tap(game, KeyCode.DownArrow);
+        // The focused button is marked unmistakably, and only that one.
+        var marks = MenuFlowFixture.FindAll<Core.UI.FocusMark>().Where(m => m.isShown).ToList();
+        Assert.Single(marks);
+        Assert.Same(Voxa.UI.EventSystem.Current.CurrentSelected, marks[0].GameObject);
+        Assert.True(marks[0].bar!.Enabled);
+        Assert.Equal(Core.UI.FocusMark.k_FocusScale, marks[0].Transform.LocalScale.X);
         Tap(game, KeyCode.Return);
         Assert.Same(menu.optionsMenu, menu.currentPage);
         Tap(game, KeyCode.Return);

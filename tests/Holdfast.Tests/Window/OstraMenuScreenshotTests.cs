@@ -78,4 +78,18 @@ public sealed class OstraMenuScreenshotTests : IDisposable
         Screenshots.AssertFace(png, 775, 505, MenuPalette.Gold);
         Assert.True(Screenshots.CountNear(png, MenuPalette.Text, 330, 175, 950, 215, 60) > 300, "no result title");
     }
+
+    [Fact]
+    public void A_mission_in_play_shows_enemies_and_the_players_tracer()
+    {
+        var env = new Dictionary<string, string?> { [OstraMenuScene.k_PoseVariable] = OstraLevelScreens.k_FiringPose };
+        // Ten seconds in, the second wave's grunts stand in the courtyard while the player fires.
+        var png = Screenshots.Shoot("courtyard", "third-person-play.png", 600, m_Data, env);
+
+        int grunts = Screenshots.CountNear(png, Color.FromBytes(92, 112, 70), 0, 160, 1280, 620, 30);
+        Assert.True(grunts > 400, "no enemies in view: " + grunts);
+        int tracer = Screenshots.CountNear(png, Holdfast.Content.Ostra.Characters.ShotLooks.PlayerTracer, 500, 300, 700, 460, 40);
+        Assert.True(tracer > 40, "no tracer or muzzle flash: " + tracer);
+        Assert.True(Screenshots.CountNear(png, MenuPalette.Gold, 0, 0, 1280, 720, 10) < 20000, "an end screen or menu covers the level");
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Core.UI;
 using Holdfast.Content.Menus;
+using Ostra.Characters;
 using Ostra.UI;
 using Voxa;
 using Voxa.UI;
@@ -18,6 +19,7 @@ public static class OstraLevelScreens
 {
     public const string k_WonPose = "won";
     public const string k_LostPose = "lost";
+    public const string k_FiringPose = "firing";
 
     private static readonly Vector2 s_WideButton = new(230f, 58f);
 
@@ -35,11 +37,20 @@ public static class OstraLevelScreens
 
     /// <summary>
     /// With <see cref="OstraMenuScene.k_PoseVariable"/> set to "won" or "lost", the level ends that way a few
-    /// frames in, for screenshots of the end-game screen.
+    /// frames in, for screenshots of the end-game screen; set to "firing", the player fires from the start.
     /// </summary>
     private static void AddPose(EndGameScreen screen)
     {
         string? pose = Environment.GetEnvironmentVariable(OstraMenuScene.k_PoseVariable);
+        if (pose == k_FiringPose)
+        {
+            // The player keeps the trigger down and sweeps the aim, as the character's own demonstration does.
+            if (global::Ostra.LevelManager.instance?.cc is Component player)
+            {
+                player.GameObject.AddComponent<DemoShooter>();
+            }
+            return;
+        }
         if (pose is not (k_WonPose or k_LostPose))
         {
             return;

@@ -33,6 +33,9 @@ public class PauseMenu : Behaviour
     public Image? topPanel;
     public Color topPanelDisabledColor = new(1f, 1f, 1f, 1f);
 
+    /// <summary>The volume page the pause menu's Options button opens, over the menu; may be empty.</summary>
+    public OptionsMenu? optionsPage;
+
     /// <summary>The top panel's colour while no choice is pending.</summary>
     public Color topPanelColor = Color.White;
 
@@ -63,6 +66,7 @@ public class PauseMenu : Behaviour
 
     public void ClosePauseMenu()
     {
+        CloseOptions();
         SetPauseMenuCanvas(false);
         SetActive(levelSelectConfirmButton, false);
         SetActive(restartConfirmButton, false);
@@ -167,7 +171,11 @@ public class PauseMenu : Behaviour
         }
         if (VoxaInput.GetKeyDown(KeyCode.Escape) && m_GameUI != null && m_GameUI!.state == GameUI.State.Paused)
         {
-            Unpause();
+            // Escape on the options page goes back to the menu; on the menu it resumes.
+            if (!CloseOptions())
+            {
+                Unpause();
+            }
         }
     }
 
@@ -177,6 +185,17 @@ public class PauseMenu : Behaviour
         {
             m_GameUI.stateChanged -= OnGameUIStateChanged;
         }
+    }
+
+    /// <summary>Closes the options page if it is open (which stores its volumes); true when it was.</summary>
+    private bool CloseOptions()
+    {
+        if (optionsPage?.canvas == null || !optionsPage.canvas.Enabled)
+        {
+            return false;
+        }
+        optionsPage.Hide();
+        return true;
     }
 
     private void SetTopPanel(bool pending)

@@ -119,7 +119,12 @@ public static class Program
             FixedFrameTime = options.Screenshot != null ? 1f / 60f : null,
             // Play paces itself to the display; counted runs go flat out.
             VSync = frames == null,
+            // Vertical sync is a request a software renderer ignores; the cap holds play to the display anyway.
+            CapToDisplay = frames == null,
+            // Counted runs (screenshots, reports) open at the fixed size and leave the player's window alone.
+            WindowStatePath = frames == null ? Voxa.Platform.WindowStateStore.DefaultPath : null,
         };
+        Core.UI.DisplayOptions.ApplyStoredScale();
         using var host = new RaylibHost(hostOptions);
         try
         {

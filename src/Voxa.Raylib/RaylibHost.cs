@@ -20,6 +20,10 @@ public sealed class RaylibHost : IDisposable
     private RaylibInputSource? m_Input;
     private RaylibAudio? m_Audio;
     private bool m_WindowOpen;
+    private WindowKeeper? m_Window;
+    private FramePacer? m_Pacer;
+    private readonly StillFrame m_Still = new();
+    private long m_LastFrameStart;
 
     /// <summary>Creates the world (and makes it current) without opening the window yet, so scenes can be registered.</summary>
     public RaylibHost(RaylibHostOptions options)
@@ -48,19 +52,8 @@ public sealed class RaylibHost : IDisposable
             throw new InvalidOperationException(problem);
         }
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        // A CPU rasteriser pays for every sample: 4x multisampling roughly doubles the cost of a busy frame. The
-        // sample count is fixed when the window is made, so it is decided before; re-making a window is fragile.
         var softwareExpected = GraphicsInfo.SoftwareRendererExpected();
-        if (m_Options.Msaa && (m_Options.MsaaOnSoftwareRenderer || !softwareExpected))
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-        if (m_Options.VSync)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-        OpenWindow(flags);
+        OpenWindow(WindowFlags(m_Options, softwareExpected));
         if (m_Options.Msaa && softwareExpected && !m_Options.MsaaOnSoftwareRenderer)
         {
             Voxa.Diagnostics.Log.Info($"Software renderer ({GraphicsInfo.RendererName()}): multisampling is off.");
@@ -68,12 +61,38 @@ public sealed class RaylibHost : IDisposable
         m_WindowOpen = true;
         Rl.SetWindowMinSize(320, 240);
         Rl.SetExitKey(KeyboardKey.Null);
-        Rl.SetTargetFPS(m_Options.VSync ? 0 : m_Options.TargetFps);
+        // Raylib's own cap spins part of every wait; ours sleeps (below), so it is off when ours is on.
+        Rl.SetTargetFPS(m_Options.VSync || m_Options.CapToDisplay ? 0 : m_Options.TargetFps);
+        m_Window = new WindowKeeper(m_Options.WindowStatePath);
+        m_Window.Restore();
+        if (m_Options.CapToDisplay)
+        {
+            m_Pacer = new FramePacer(WindowKeeper.RefreshRate());
+        }
         UpdateScreen();
         m_Renderer = new RaylibRenderer();
         m_Audio = new RaylibAudio();
         m_Input = new RaylibInputSource();
         World.GetSystem<InputSystem>().Source = m_Input;
+    }
+
+    /// <summary>
+    /// The window's flags. A CPU rasteriser pays for every sample: 4x multisampling roughly doubles the cost of a
+    /// busy frame. The sample count is fixed when the window is made, so it is decided before; re-making a window
+    /// is fragile. The render benchmark's bare loop opens its window with the same flags.
+    /// </summary>
+    internal static ConfigFlags WindowFlags(RaylibHostOptions options, bool softwareExpected)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Msaa && (options.MsaaOnSoftwareRenderer || !softwareExpected))
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        return flags;
     }
 
     private void OpenWindow(ConfigFlags flags)
@@ -108,14 +127,14 @@ public sealed class RaylibHost : IDisposable
     /// </summary>
     public void RunFrame(string? screenshotPath = null)
     {
+        m_Window?.Update();
         UpdateScreen();
-        float dt = m_Options.FixedFrameTime ?? Math.Clamp(Rl.GetFrameTime(), 0f, m_Options.MaxFrameTime);
-        if (FramesRun == 0 && m_Options.FixedFrameTime == null)
-        {
-            dt = 1f / 60f;
-        }
-        bool overlap = m_Options.OverlapStepWithPresent && screenshotPath == null;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        // Measured here rather than by Raylib, which only times frames that are presented.
+        float measured = m_LastFrameStart == 0 ? 1f / 60f : (float)Elapsed(m_LastFrameStart, start) / 1000f;
+        m_LastFrameStart = start;
+        float dt = m_Options.FixedFrameTime ?? Math.Clamp(measured, 0f, m_Options.MaxFrameTime);
+        bool overlap = m_Options.OverlapStepWithPresent && screenshotPath == null;
         double stepMs = 0;
         if (!overlap)
         {
@@ -124,6 +143,16 @@ public sealed class RaylibHost : IDisposable
         long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
         var list = World.GetSystem<RenderSystem>().List;
         long listBuilt = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (m_Pacer != null && screenshotPath == null && m_Still.CanSkip(list, Rl.GetScreenWidth(), Rl.GetScreenHeight()))
+        {
+            // The picture on screen is already this frame's: only the world steps and the events are read.
+            stepMs = overlap ? Step(dt) : stepMs;
+            Rl.PollInputEvents();
+            m_Audio!.Sync(World.GetSystem<AudioSystem>());
+            Pace();
+            LastFrame = new FrameTimings(stepMs, 0, 0, Elapsed(start, System.Diagnostics.Stopwatch.GetTimestamp())) { ListMs = Elapsed(drawStart, listBuilt) };
+            return;
+        }
         Rl.BeginDrawing();
         m_Renderer!.Draw(list);
         Rlgl.DrawRenderBatchActive();
@@ -143,6 +172,7 @@ public sealed class RaylibHost : IDisposable
         Rl.EndDrawing();
         long presented = System.Diagnostics.Stopwatch.GetTimestamp();
         m_Audio!.Sync(World.GetSystem<AudioSystem>());
+        Pace();
         var (meshes, overlays, ui) = m_Renderer.LastTimes;
         LastFrame = new FrameTimings(stepMs, drawMs, Elapsed(presentStart, presented), Elapsed(start, presented))
         {
@@ -152,6 +182,21 @@ public sealed class RaylibHost : IDisposable
             UIMs = ui,
             Cards = m_Renderer.CardsDrawn,
         };
+    }
+
+    /// <summary>Sleeps off the rest of the frame's beat when the frame rate is held to the display.</summary>
+    private void Pace()
+    {
+        if (m_Pacer == null)
+        {
+            return;
+        }
+        double now = System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
+        double wait = m_Pacer.WaitBeforeNextFrame(now);
+        if (wait > 0)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
     }
 
     private double Step(float dt)
@@ -179,6 +224,7 @@ public sealed class RaylibHost : IDisposable
         }
         if (m_WindowOpen)
         {
+            m_Window?.Save();
             m_Audio?.Dispose();
             m_Renderer?.Dispose();
             m_Input?.Dispose();

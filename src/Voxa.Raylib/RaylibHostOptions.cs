@@ -20,6 +20,18 @@ public sealed record RaylibHostOptions
     /// <summary>Frame-rate cap when VSync is off; 0 runs as fast as possible.</summary>
     public int TargetFps { get; init; }
 
+    /// <summary>
+    /// Holds the frame rate to the display's refresh rate even when vertical sync is not honoured (a software
+    /// renderer ignores it and would otherwise draw flat out on every core).
+    /// </summary>
+    public bool CapToDisplay { get; init; }
+
+    /// <summary>
+    /// Where the window's size, position and fullscreen state are kept between runs; null opens at
+    /// <see cref="Width"/> by <see cref="Height"/> and keeps nothing. With a path, a first run fits the screen.
+    /// </summary>
+    public string? WindowStatePath { get; init; }
+
     /// <summary>Stops after this many frames; null runs until the window closes or the game quits.</summary>
     public int? Frames { get; init; }
 

@@ -42,9 +42,10 @@ internal static class OstraFightArena
         SceneManager.LoadScene(k_Scene);
         step();
         var scene = OstraLevelBuilder.current!;
-        var health = scene.Player.GetComponent<global::Core.Health.DamageableBehaviour>()!;
-        health.configuration.SetMaxHealth(1e12f);
-        health.configuration.SetHealth(1e12f);
+        // Tough enough to outlast any measure: the character puts its own maximum into effect.
+        var character = scene.Player.GetComponent<global::Ostra.Characters.ThirdPersonController>()!;
+        character.maxHealth = 1e12f;
+        character.ApplyStats();
 
         var types = new[] { "grunt", "scout", "heavy", "marksman" };
         var area = scene.Areas["ring"];

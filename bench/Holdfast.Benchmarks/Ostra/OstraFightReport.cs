@@ -39,10 +39,15 @@ public static class OstraFightReport
         ContentRegistry.RegisterAll();
         OstraFightArena.Load(() => window.RunFrame(), enemies, settleFrames: 240);
         var totals = new double[frames / 2];
+        double step = 0, draw = 0, present = 0;
         for (int i = 0; i < totals.Length; i++)
         {
             window.RunFrame();
-            totals[i] = window.LastFrame.TotalMs;
+            var t = window.LastFrame;
+            totals[i] = t.TotalMs;
+            step += t.StepMs;
+            draw += t.DrawMs;
+            present += t.PresentMs;
         }
         if (Environment.GetEnvironmentVariable("HOLDFAST_STRESS_SCREENSHOT") is { Length: > 0 } picture)
         {
@@ -51,6 +56,9 @@ public static class OstraFightReport
         Array.Sort(totals);
         double mean = totals.Average();
         Console.WriteLine($"third-person fight, {enemies} enemies in the 1280x720 window: mean {mean:F1} ms ({1000 / mean:F0} fps), "
-            + $"p99 {totals[(int)(totals.Length * 0.99) - 1]:F1} ms, {OstraFightArena.Engaged()} fighting");
+            + $"p99 {totals[(int)(totals.Length * 0.99) - 1]:F1} ms (step {step / totals.Length:F1}, draw {draw / totals.Length:F1}, "
+            + $"present {present / totals.Length:F1}), {OstraFightArena.Engaged()} fighting");
+        var list = window.World.GetSystem<Voxa.Rendering.RenderSystem>().List;
+        Console.WriteLine($"  {list.Batches.Count} batches, {list.InstanceCount} instances, {list.Billboards.Length} bars, {list.Lines.Length} lines");
     }
 }

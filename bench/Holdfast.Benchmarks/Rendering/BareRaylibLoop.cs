@@ -10,13 +10,16 @@ namespace Holdfast.Benchmarks.Rendering;
 
 /// <summary>
 /// The yardstick: the benchmark's content drawn with direct Raylib calls (same meshes, same shader, same
-/// instanced calls), with no engine, no scene objects and no render list.
+/// instanced calls, and the same coarse copy for an instance the backend would draw coarse), with no engine,
+/// no scene objects and no render list.
 /// </summary>
 internal sealed class BareRaylibLoop : IDisposable
 {
     private readonly MeshCache m_Meshes = new();
     private readonly LitShader m_Shader = new();
     private readonly Matrix4x4[] m_Agents = new Matrix4x4[BenchContent.k_Agents];
+    private readonly Matrix4x4[] m_Fine = new Matrix4x4[BenchContent.k_Agents];
+    private readonly Matrix4x4[] m_Coarse = new Matrix4x4[BenchContent.k_Agents];
     private readonly Matrix4x4[] m_One = new Matrix4x4[1];
     private readonly CameraProjection m_Camera;
     private readonly Font m_Font = Rl.GetFontDefault();
@@ -34,7 +37,7 @@ internal sealed class BareRaylibLoop : IDisposable
         var scale = Matrix4x4.CreateScale(0.35f);
         for (int i = 0; i < m_Agents.Length; i++)
         {
-            m_Agents[i] = Matrix4x4.Transpose(scale * Matrix4x4.CreateTranslation(BenchContent.AgentPosition(i, m_Time)));
+            m_Agents[i] = scale * Matrix4x4.CreateTranslation(BenchContent.AgentPosition(i, m_Time));
         }
 
         Rl.BeginDrawing();
@@ -46,7 +49,7 @@ internal sealed class BareRaylibLoop : IDisposable
 
         Draw(PrimitiveShape.Plane, BenchContent.Floor, Matrix4x4.CreateScale(4f, 1f, 4f));
         m_Shader.SetMaterial(BenchContent.Agent.State);
-        Rl.DrawMeshInstanced(m_Meshes.Get(PrimitiveMeshes.Get(PrimitiveShape.Capsule)), m_Shader.Material, m_Agents, m_Agents.Length);
+        DrawSplit(PrimitiveMeshes.Get(PrimitiveShape.Capsule), m_Agents, m_Agents.Length);
         for (int i = 0; i < BenchContent.Row.Length; i++)
         {
             Draw(BenchContent.Row[i], BenchContent.Stone, Matrix4x4.CreateScale(1.6f) * Matrix4x4.CreateTranslation(BenchContent.RowPosition(i)));
@@ -54,6 +57,11 @@ internal sealed class BareRaylibLoop : IDisposable
         foreach (var part in BenchContent.TowerParts)
         {
             Draw(part.Shape, part.Material, Matrix4x4.CreateScale(part.Scale) * Matrix4x4.CreateTranslation(part.Position));
+        }
+        foreach (var (mesh, placements) in BenchContent.Scenery())
+        {
+            m_Shader.SetMaterial(BenchContent.SceneryMaterial.State);
+            DrawSplit(mesh, placements, placements.Length);
         }
         Rl.EndMode3D();
 
@@ -66,8 +74,35 @@ internal sealed class BareRaylibLoop : IDisposable
     private void Draw(PrimitiveShape shape, Material material, Matrix4x4 world)
     {
         m_Shader.SetMaterial(material.State);
-        m_One[0] = Matrix4x4.Transpose(world);
-        Rl.DrawMeshInstanced(m_Meshes.Get(PrimitiveMeshes.Get(shape)), m_Shader.Material, m_One, 1);
+        m_One[0] = world;
+        DrawSplit(PrimitiveMeshes.Get(shape), m_One, 1);
+    }
+
+    /// <summary>Instances the backend would draw coarse (a few pixels per unit) take the coarse mesh here too.</summary>
+    private void DrawSplit(MeshData mesh, Matrix4x4[] worlds, int count)
+    {
+        float pixelsPerUnit = LevelOfDetail.PixelsPerUnit(m_Camera);
+        var viewProjection = m_Camera.ViewProjection;
+        int fine = 0, coarse = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (mesh.Coarse != null && LevelOfDetail.IsSmall(worlds[i], viewProjection, pixelsPerUnit, LevelOfDetail.k_CoarsePixels))
+            {
+                m_Coarse[coarse++] = Matrix4x4.Transpose(worlds[i]);
+            }
+            else
+            {
+                m_Fine[fine++] = Matrix4x4.Transpose(worlds[i]);
+            }
+        }
+        if (fine > 0)
+        {
+            Rl.DrawMeshInstanced(m_Meshes.Get(mesh), m_Shader.Material, m_Fine, fine);
+        }
+        if (coarse > 0)
+        {
+            Rl.DrawMeshInstanced(m_Meshes.Get(mesh.Coarse!), m_Shader.Material, m_Coarse, coarse);
+        }
     }
 
     public void Dispose()

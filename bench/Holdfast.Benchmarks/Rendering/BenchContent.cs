@@ -31,6 +31,35 @@ internal static class BenchContent
 
     public static Vector3 RowPosition(int i) => new(-10.5f + (i * 3f), 1f, -8f);
 
+    public const int k_SceneryPerKind = 8;
+
+    /// <summary>The game's scenery meshes (vertex-coloured, under one white material), a few of each kind round the field.</summary>
+    public static readonly Material SceneryMaterial = new("Scenery", Color.White);
+
+    private static (MeshData Mesh, Matrix4x4[] Placements)[]? s_Scenery;
+
+    public static (MeshData Mesh, Matrix4x4[] Placements)[] Scenery()
+    {
+        if (s_Scenery != null)
+        {
+            return s_Scenery;
+        }
+        var kinds = Enum.GetValues<Holdfast.Content.Scenery.SceneryKind>();
+        s_Scenery = new (MeshData, Matrix4x4[])[kinds.Length];
+        for (int k = 0; k < kinds.Length; k++)
+        {
+            var placements = new Matrix4x4[k_SceneryPerKind];
+            for (int i = 0; i < placements.Length; i++)
+            {
+                float a = ((k * k_SceneryPerKind) + i) * 0.0785f * 1.01f;
+                var at = new Vector3(MathF.Cos(a) * 17.5f, 0f, 2f + (MathF.Sin(a) * 13f));
+                placements[i] = Matrix4x4.CreateRotationY(a * 3f) * Matrix4x4.CreateTranslation(at);
+            }
+            s_Scenery[k] = (Holdfast.Content.Scenery.SceneryMeshes.Get(kinds[k], Holdfast.Content.Scenery.MapLooks.Fields), placements);
+        }
+        return s_Scenery;
+    }
+
     public static readonly (PrimitiveShape Shape, Material Material, Vector3 Position, Vector3 Scale)[] TowerParts =
     [
         (PrimitiveShape.Cylinder, Stone, new Vector3(0f, 1.25f, 2f), new Vector3(2f, 1.25f, 2f)),

@@ -39,6 +39,19 @@ internal static class BenchScene
             Shape(go, part.Shape, part.Material);
         }
 
+        foreach (var (mesh, placements) in BenchContent.Scenery())
+        {
+            foreach (var placement in placements)
+            {
+                var go = new GameObject("Scenery");
+                go.Transform.Position = placement.Translation;
+                go.Transform.Rotation = Quaternion.CreateFromRotationMatrix(placement);
+                var renderer = go.AddComponent<MeshRenderer>();
+                renderer.Mesh = mesh;
+                renderer.Material = BenchContent.SceneryMaterial;
+            }
+        }
+
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
         var panel = Node("Panel", canvas.Transform, new Rect(20f, 20f, 280f, 120f));

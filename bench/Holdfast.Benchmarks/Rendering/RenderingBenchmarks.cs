@@ -7,7 +7,7 @@ namespace Holdfast.Benchmarks.Rendering;
 
 /// <summary>
 /// One frame of the window backend (scene update, render list, drawing, swap) against a bare Raylib loop that
-/// draws the same primitives. Needs a display: run under xvfb-run. Each benchmark runs in its own process,
+/// draws the same meshes (the same coarse copies for small instances) with the same window settings. Needs a display: run under xvfb-run. Each benchmark runs in its own process,
 /// since Raylib opens one window per process.
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10, invocationCount: 30)]
@@ -21,7 +21,8 @@ public class RenderingBenchmarks
     {
         RequireDisplay();
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.Msaa4xHint);
+        // The same window as the game's host opens: multisampling only where the host would use it.
+        Rl.SetConfigFlags(RaylibHost.WindowFlags(new RaylibHostOptions(), GraphicsInfo.SoftwareRendererExpected()));
         Rl.InitWindow(1280, 720, "bare");
         Rl.SetTargetFPS(0);
         m_Bare = new BareRaylibLoop();

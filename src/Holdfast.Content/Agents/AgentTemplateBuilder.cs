@@ -23,22 +23,36 @@ namespace Holdfast.Content.Agents;
 /// </summary>
 public static class AgentTemplateBuilder
 {
+    /// <summary>Bodies are drawn larger than they collide, so each kind reads at the default zoom.</summary>
+    private const float k_ShownScale = 1.35f;
+
+    private static readonly Material s_Body = Looks.Solid(Color.White);
+    private static readonly Material s_Flash = new("Hit flash", Color.White) { Emission = Color.White, EmissionStrength = 0.9f };
+    private static readonly Material s_FlyerShadow = new("Flyer shadow", new Color(0.05f, 0.06f, 0.08f, 0.35f)) { Transparent = true, Unlit = true };
+
     public static AgentConfiguration Build(AgentDefinition definition)
     {
         GameObject root = Template.Create(definition.DisplayName);
         root.Layer = GameLayers.k_Enemies;
-        AgentLook look = definition.Look;
+        AgentLook look = definition.Look with { Size = definition.Look.Size * k_ShownScale };
         float centre = look.Hover + (look.Size.Y / 2);
 
         var body = new GameObject("Body", root.Transform);
         body.Transform.LocalPosition = new Vector3(0, centre, 0);
         // One baked mesh for body, trim and eyes: waves come in thousands, and each part would be another instance.
-        MeshRenderer shape = Looks.Part(body.Transform, "Shape", look.Shape, Looks.Solid(Color.White), Vector3.Zero, look.Size);
+        MeshRenderer shape = Looks.Part(body.Transform, "Shape", look.Shape, s_Body, Vector3.Zero, look.Size);
         shape.Mesh = AgentMeshes.Get(look);
+        if (look.Hover > 0)
+        {
+            // A flyer's shadow stays on the ground while the body hovers and bobs.
+            var shadow = Looks.Part(root.Transform, "Shadow", PrimitiveShape.Quad, s_FlyerShadow, new Vector3(0, 0.03f, 0),
+                new Vector3(look.Size.X * 1.3f, 1f, look.Size.Z * 1.3f));
+            shadow.Mesh = AgentMeshes.Disc();
+        }
 
         var collider = root.AddComponent<SphereCollider>();
         collider.Radius = definition.Radius;
-        collider.Center = new Vector3(0, centre, 0);
+        collider.Center = new Vector3(0, definition.Look.Hover + (definition.Look.Size.Y / 2), 0);
 
         var navigation = root.AddComponent<NavMeshAgent>();
         navigation.Speed = definition.Speed;
@@ -64,6 +78,14 @@ public static class AgentTemplateBuilder
         damager.damage = definition.HomeBaseDamage;
         damager.alignment = CombatAlignments.Enemy();
         root.AddComponent<HomeBaseAttacker>();
+        var feedback = root.AddComponent<TowerDefense.Visuals.AgentFeedback>();
+        feedback.body = shape;
+        feedback.bodyMaterial = s_Body;
+        feedback.flashMaterial = s_Flash;
+        feedback.burstColour = look.Body;
+        feedback.restHeight = centre;
+        feedback.flyer = definition.Kind == AgentKind.Flyer;
+        feedback.bobHeight = 0.05f + (0.05f * look.Size.Y);
         root.AddComponent<LootDrop>().lootDropped = definition.Loot;
 
         var bar = root.AddComponent<BillboardBar>();

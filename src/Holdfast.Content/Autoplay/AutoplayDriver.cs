@@ -40,8 +40,16 @@ public sealed class AutoplayDriver
         new(plan, id => TowerCatalog.Contains(id) ? TowerCatalog.Get(id) : null);
 
     /// <summary>Starts autoplay of the shipped scene that is about to load, in whatever host runs it.</summary>
-    public static AutoplayRunner StartRunner(string sceneName, string? pose, int poseAtFrame) =>
-        AutoplayRunner.Start(PlayerOf(PlanOf(sceneName)), pose, poseAtFrame);
+    public static AutoplayRunner? StartRunner(string sceneName, string? pose, int poseAtFrame)
+    {
+        if (Ostra.Levels.OstraLevelLibrary.Contains(sceneName))
+        {
+            // A third-person level plays itself through the player bot, put on the player as the level is built.
+            Ostra.Levels.OstraAutoplay.attachBotOnBuild = true;
+            return null;
+        }
+        return AutoplayRunner.Start(PlayerOf(PlanOf(sceneName)), pose, poseAtFrame);
+    }
 
     /// <summary>Loads the level into a new headless world and plays it to its end.</summary>
     public static AutoplayResult Play(string sceneName, BuildPlan plan, int maxFrames = k_MaxFrames)

@@ -98,6 +98,7 @@ public static class HudBuilder
         fit.left = HudStyle.k_SidebarWidth + 16f;
         fit.top = HudStyle.k_TopBarHeight + 8f;
         hud.audio = hudRoot.AddComponent<HudAudio>();
+        HudFeedbackBuilder.Build(hud, hudRoot, canvasRoot, gameUI);
         hudRoot.AddComponent<HudUnaffordableFeedback>().hud = hud;
         hud.routePreview = new GameObject("Route Preview").AddComponent<HudRoutePreview>();
         GhostGround(floorCenter, floorSize);

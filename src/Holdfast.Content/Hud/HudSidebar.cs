@@ -60,6 +60,8 @@ public static class HudSidebar
         var background = Panel(root, HudStyle.Slot, 10f);
         var button = root.AddComponent<Button>();
         button.TargetGraphic = background;
+        // Dimmed but solid when unaffordable: a see-through button takes on the colours of the map behind it.
+        button.Colors = ColorBlock.Default with { Disabled = new Voxa.Mathematics.Color(0.68f, 0.68f, 0.68f) };
 
         var icon = Node("Icon", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(34f, 34f), new Vector2(0.5f, 1f)).AddComponent<Image>();
         icon.SpriteId = HudStyle.Sprite("tower-icon", ProceduralSpriteKind.Diamond);

@@ -6,7 +6,8 @@ namespace Holdfast.Content.Hud;
 /// <summary>The HUD's colours and sizes, in one place so every panel reads alike.</summary>
 public static class HudStyle
 {
-    public static readonly Color Panel = Color.FromBytes(22, 28, 40, 225);
+    // Nearly solid: the map behind is busy and bright in some looks.
+    public static readonly Color Panel = Color.FromBytes(22, 28, 40, 245);
     public static readonly Color PanelEdge = Color.FromBytes(60, 74, 100, 255);
     public static readonly Color Slot = Color.FromBytes(44, 54, 74, 255);
     public static readonly Color Text = Color.FromBytes(236, 240, 248);

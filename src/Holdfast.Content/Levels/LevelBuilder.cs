@@ -23,13 +23,9 @@ public static class LevelBuilder
 {
     public const string k_LevelObjectName = "Level";
 
-    private static readonly Material s_Floor = new("Floor", Color.FromBytes(70, 92, 64));
-    private static readonly Material s_Path = new("Path", Color.FromBytes(150, 128, 96));
-    private static readonly Material s_Node = new("Node", Color.FromBytes(235, 210, 120, 120)) { Transparent = true };
+    private static readonly Material s_Spawn = new("Spawn", Color.FromBytes(255, 90, 60, 150)) { Transparent = true, Emission = Color.FromBytes(255, 90, 60), EmissionStrength = 0.8f };
     // Above the highest hovering enemy's collider.
     private const float k_FlyerCeiling = 3f;
-
-    private static readonly Material s_HomeBase = new("HomeBase", Color.FromBytes(80, 140, 220));
 
     /// <summary>Builds into the active scene. Every component is set up before any of them wakes.</summary>
     public static LevelManager Build(LevelDefinition level)
@@ -77,38 +73,16 @@ public static class LevelBuilder
         camera.Transform.LookAt(center);
 
         var sun = new GameObject("Sun", root);
-        sun.AddComponent<Light>();
-        sun.Transform.Rotation = Rotations.Euler(50f, -35f, 0f);
-
-        // The plane primitive is 10 by 10.
-        var floor = new GameObject("Floor", root);
-        floor.Transform.Position = center + new Vector3(0f, -0.02f, 0f);
-        floor.Transform.LocalScale = new Vector3(level.Floor.Size.X / 10f, 1f, level.Floor.Size.Y / 10f);
-        Shape(floor, PrimitiveShape.Plane, s_Floor);
-
-        var walkable = new GameObject("Walkable", root);
-        foreach (var polygon in level.Walkable)
-        {
-            // Drawn as the bounding box of each walkable polygon: levels lay paths out of rectangles.
-            var min = new Vector2(float.MaxValue);
-            var max = new Vector2(float.MinValue);
-            foreach (var point in polygon)
-            {
-                min = Vector2.Min(min, point);
-                max = Vector2.Max(max, point);
-            }
-            var strip = new GameObject("Path", walkable.Transform);
-            var mid = (min + max) / 2f;
-            strip.Transform.Position = new Vector3(mid.X, -0.01f, mid.Y);
-            strip.Transform.LocalScale = new Vector3((max.X - min.X) / 10f, 1f, (max.Y - min.Y) / 10f);
-            Shape(strip, PrimitiveShape.Plane, s_Path);
-        }
+        var light = sun.AddComponent<Light>();
+        Scenery.MapBuilder.Build(level, root, camera.GetComponent<Camera>()!, light);
+        Scenery.EffectsBuilder.Build(root);
     }
 
     private static Dictionary<string, Node> BuildNodes(LevelDefinition level, Transform root)
     {
         var parent = new GameObject("Nodes", root).Transform;
         var nodes = new Dictionary<string, Node>(StringComparer.Ordinal);
+        var spawns = new HashSet<string>(level.Waves.SelectMany(w => w.Instructions).Select(i => i.Node), StringComparer.Ordinal);
         foreach (var definition in level.Nodes)
         {
             var go = new GameObject("Node " + definition.Id, parent);
@@ -132,10 +106,14 @@ public static class LevelBuilder
                 node.areaMesh = mesh;
             }
 
-            var marker = new GameObject("Marker", go.Transform);
-            marker.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
-            marker.Transform.LocalScale = new Vector3(definition.TriggerSize.X / 10f, 1f, definition.TriggerSize.Z / 10f);
-            Shape(marker, PrimitiveShape.Plane, s_Node);
+            if (spawns.Contains(definition.Id))
+            {
+                // Where enemies come from: a glowing ring on the road.
+                var marker = new GameObject("Spawn Marker", go.Transform);
+                marker.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+                marker.Transform.LocalScale = new Vector3(definition.TriggerSize.X * 0.8f, 0.3f, definition.TriggerSize.Z * 0.8f);
+                Shape(marker, PrimitiveShape.Ring, s_Spawn);
+            }
 
             nodes.Add(definition.Id, node);
         }
@@ -168,10 +146,7 @@ public static class LevelBuilder
             var homeBase = node.GameObject.AddComponent<PlayerHomeBase>();
             homeBase.configuration.SetMaxHealth(definition.Health);
 
-            var look = new GameObject("Home Base", node.Transform);
-            look.Transform.LocalPosition = new Vector3(0f, definition.Size.Y / 2f, 0f);
-            look.Transform.LocalScale = definition.Size;
-            Shape(look, PrimitiveShape.Cube, s_HomeBase);
+            Scenery.KeepMeshes.Build(homeBase, definition.Size, node.Transform);
             homeBase.chargeSound = Sound("Charge Sound", node.Transform, (ProceduralClips.ChargeUp, 1));
             homeBase.attackSound = Sound("Hit Sound", node.Transform, (ProceduralClips.Impact, 3), (ProceduralClips.Explosion, 1));
             homeBases[i] = homeBase;

@@ -23,6 +23,9 @@ public sealed record LevelDefinition(
 
     /// <summary>Ids of the towers the level offers, in display order.</summary>
     public IReadOnlyList<string> TowerLibrary { get; init; } = [];
+
+    /// <summary>Theme, scenery, water and raised ground.</summary>
+    public Scenery.LevelLookDefinition Look { get; init; } = Scenery.LevelLookDefinition.Default;
 }
 
 /// <summary>The visible ground: a rectangle centred on <see cref="Center"/> (world XZ).</summary>

@@ -23,7 +23,7 @@ public static class LevelParser
     private static LevelDefinition Read(JsonField root, string file, string sceneName)
     {
         root.AllowOnly("name", "floor", "navigation", "walkable", "intro", "building", "startingCurrency", "income",
-            "nodes", "homeBases", "waves", "placementAreas", "towerLibrary", "buildPlan");
+            "nodes", "homeBases", "waves", "placementAreas", "towerLibrary", "buildPlan", "look");
 
         var displayName = root.Find("name")?.Identifier() ?? sceneName;
         var floor = ReadFloor(root.Get("floor"));
@@ -71,6 +71,7 @@ public static class LevelParser
         {
             PlacementAreas = Towers.CombatLevelData.ReadAreas(root.Find("placementAreas")),
             TowerLibrary = Towers.CombatLevelData.ReadLibrary(root.Find("towerLibrary")),
+            Look = Scenery.LevelLookParser.Read(root.Find("look")),
         };
     }
 

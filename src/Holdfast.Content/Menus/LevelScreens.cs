@@ -4,6 +4,7 @@ using TowerDefense.Autoplay;
 using TowerDefense.UI;
 using TowerDefense.UI.HUD;
 using Voxa;
+using Voxa.Audio;
 using Voxa.Scenes;
 using Voxa.UI;
 using static Holdfast.Content.Menus.MenuWidgets;
@@ -202,6 +203,12 @@ public static class LevelScreens
         screen.scorePanel = scorePanel;
         var details = holder.AddComponent<EndGameDetails>();
         details.label = Text("Details", root, Centre, new Vector2(0f, -56f), new Vector2(640f, 30f), "Stars come from the health your keep has left.", MenuPalette.k_BodySize, MenuPalette.TextMuted);
+
+        var tally = holder.AddComponent<EndGameTally>();
+        tally.label = Text("Tally", root, Centre, new Vector2(0f, -98f), new Vector2(660f, 30f), "", MenuPalette.k_BodySize, MenuPalette.Gold);
+        tally.stars = scorePanel.starImages;
+        tally.audioSource = holder.AddComponent<AudioSource>();
+        tally.audioSource.OutputGroup = AudioMixer.Default.Effects;
 
         // One centred row: a loss or the last level shows two buttons, centred, not beside the next level's gap.
         var rowRect = Rect("Buttons", root, Bottom, new Vector2(0f, 40f), new Vector2(680f, 60f));

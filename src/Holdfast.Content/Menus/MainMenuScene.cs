@@ -114,14 +114,16 @@ public static class MainMenuScene
         var page = layer.GameObject.AddComponent<OptionsMenu>();
         page.canvas = layer;
 
-        var panel = Panel("Panel", layer.Transform, Centre, new Vector2(0f, -10f), new Vector2(640f, 470f), MenuPalette.Panel, 26f);
+        var panel = Panel("Panel", layer.Transform, Centre, new Vector2(0f, -10f), new Vector2(640f, 580f), MenuPalette.Panel, 26f);
         var root = panel.Transform;
         Text("Heading", root, Top, new Vector2(0f, -28f), new Vector2(560f, 56f), "OPTIONS", MenuPalette.k_HeadingSize, MenuPalette.Gold);
-        Text("Subheading", root, Top, new Vector2(0f, -86f), new Vector2(560f, 30f), "Volumes apply at once and are saved when you leave.", MenuPalette.k_SmallSize, MenuPalette.TextMuted);
+        Text("Subheading", root, Top, new Vector2(0f, -86f), new Vector2(560f, 30f), "Changes apply at once and are saved when you leave.", MenuPalette.k_SmallSize, MenuPalette.TextMuted);
 
-        page.masterSlider = VolumeRow(root, page, "Master", "Master volume", 60f);
-        page.sfxSlider = VolumeRow(root, page, "Effects", "Sound effects", -20f);
-        page.musicSlider = VolumeRow(root, page, "Music", "Music", -100f);
+        page.masterSlider = VolumeRow(root, page, "Master", "Master volume", 140f);
+        page.sfxSlider = VolumeRow(root, page, "Effects", "Sound effects", 75f);
+        page.musicSlider = VolumeRow(root, page, "Music", "Music", 10f);
+        var display = DisplayRows(root, layer.GameObject, -55f, -120f);
+        page.displayOptions = display;
 
         var back = Button("Back", root, Bottom, new Vector2(0f, 30f), new Vector2(240f, 58f), "BACK", primary: true);
         back.OnClick.AddPersistentListener(menu, nameof(TowerDefenseMainMenu.ShowTitleScreen));
@@ -130,9 +132,39 @@ public static class MainMenuScene
         page.sfxSlider.SelectOnUp = page.masterSlider;
         page.sfxSlider.SelectOnDown = page.musicSlider;
         page.musicSlider.SelectOnUp = page.sfxSlider;
-        page.musicSlider.SelectOnDown = back;
-        back.SelectOnUp = page.musicSlider;
+        page.musicSlider.SelectOnDown = display.uiScaleSlider;
+        display.uiScaleSlider!.SelectOnUp = page.musicSlider;
+        display.uiScaleSlider.SelectOnDown = display.fullscreenToggle;
+        display.fullscreenToggle!.SelectOnUp = display.uiScaleSlider;
+        display.fullscreenToggle.SelectOnDown = back;
+        back.SelectOnUp = display.fullscreenToggle;
         return page;
+    }
+
+    /// <summary>The UI-scale slider (75% to 150%) and the fullscreen switch.</summary>
+    internal static DisplayOptions DisplayRows(Transform root, GameObject owner, float scaleY, float fullscreenY)
+    {
+        var display = owner.AddComponent<DisplayOptions>();
+        Text("UIScaleLabel", root, Centre, new Vector2(-200f, scaleY), new Vector2(180f, 40f), "Interface size", MenuPalette.k_BodySize, MenuPalette.Text, TextAnchor.MiddleLeft);
+        var slider = Slider("UIScaleSlider", root, Centre, new Vector2(40f, scaleY), new Vector2(280f, 14f));
+        slider.MinValue = CanvasScaler.k_MinUserScale;
+        slider.MaxValue = CanvasScaler.k_MaxUserScale;
+        slider.OnValueChanged.AddPersistentListener(display, nameof(DisplayOptions.UIScaleChanged));
+        display.uiScaleSlider = slider;
+        display.uiScaleReadout = Text("UIScaleValue", root, Centre, new Vector2(238f, scaleY), new Vector2(80f, 40f), "100%", MenuPalette.k_BodySize, MenuPalette.Gold, TextAnchor.MiddleRight);
+
+        Text("FullscreenLabel", root, Centre, new Vector2(-200f, fullscreenY), new Vector2(180f, 40f), "Fullscreen", MenuPalette.k_BodySize, MenuPalette.Text, TextAnchor.MiddleLeft);
+        var box = Panel("FullscreenSwitch", root, Centre, new Vector2(-80f, fullscreenY), new Vector2(40f, 40f), MenuPalette.SliderTrack, 10f);
+        var toggle = box.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = box;
+        toggle.Colors = ButtonTints();
+        var check = Panel("Check", box.Transform, Centre, Vector2.Zero, new Vector2(24f, 24f), MenuPalette.Gold, 6f);
+        check.RaycastTarget = false;
+        toggle.Graphic = check;
+        toggle.OnValueChanged.AddPersistentListener(display, nameof(DisplayOptions.FullscreenChanged));
+        display.fullscreenToggle = toggle;
+        Text("FullscreenHint", root, Centre, new Vector2(110f, fullscreenY), new Vector2(300f, 40f), "F11 or Alt+Enter", MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.MiddleLeft);
+        return display;
     }
 
     internal static Slider VolumeRow(Transform root, OptionsMenu page, string name, string caption, float y)

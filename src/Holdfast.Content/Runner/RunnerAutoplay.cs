@@ -7,7 +7,7 @@ using Voxa.Scenes;
 namespace Holdfast.Content.Runner;
 
 /// <summary>How an autoplayed run went.</summary>
-public sealed record RunnerRunResult(bool Crashed, int Distance, int Coins, int Frames, float Seconds)
+public sealed record RunnerRunResult(bool Crashed, int Distance, int Coins, int Frames)
 {
     /// <summary>The one line the executable prints.</summary>
     public string Describe() => string.Format(CultureInfo.InvariantCulture,
@@ -48,7 +48,6 @@ public static class RunnerAutoplay
             host.Step(k_FrameTime);
             frames++;
         }
-        float seconds = game.playerController == null ? 0f : frames * k_FrameTime;
-        return new RunnerRunResult(game.gameState == RunnerGameState.GameOver, game.distance, game.coins, frames, seconds);
+        return new RunnerRunResult(game.gameState == RunnerGameState.GameOver, game.distance, game.coins, frames);
     }
 }

@@ -18,6 +18,8 @@ public static class CombatLevelBuilder
 {
     private static readonly Material s_EmptyTile = new("Free cell", Color.FromBytes(120, 220, 140, 90)) { Transparent = true };
     private static readonly Material s_FilledTile = new("Taken cell", Color.FromBytes(230, 90, 80, 90)) { Transparent = true };
+    private static readonly Material s_FitsTile = new("Cell that fits", Color.FromBytes(120, 255, 150, 130)) { Transparent = true };
+    private static readonly Material s_IdleTile = new("Cell left over", Color.FromBytes(255, 255, 255, 28)) { Transparent = true };
     private static readonly Dictionary<float, PlacementTile> s_Tiles = new();
 
     public static void Build(LevelDefinition level, Transform root, LevelManager manager)
@@ -25,6 +27,10 @@ public static class CombatLevelBuilder
         GameLayers.Define();
         BuildGround(level, root);
         var parent = new GameObject("Placement Areas", root).Transform;
+        var display = parent.GameObject.AddComponent<TowerDefense.Visuals.PlacementGridDisplay>();
+        display.fitsMaterial = s_FitsTile;
+        display.takenMaterial = s_FilledTile;
+        display.idleMaterial = s_IdleTile;
         foreach (PlacementAreaDefinition area in level.PlacementAreas)
         {
             if (area.IsGrid)

@@ -33,10 +33,15 @@ public static class ProjectileTemplates
         splashDamager.attackRange = splashRadius;
         splashDamager.mask = GameLayers.enemies;
         splashDamager.alignment = CombatAlignments.Player();
+        var blast = root.AddComponent<TowerDefense.Visuals.ImpactBlast>();
+        blast.colour = color;
+        blast.radius = MathF.Max(1f, splashRadius);
         // After the damage components: they must see the contact before the shell goes back to its pool.
         root.AddComponent<ContactDestroyer>().yDestroyPoint = k_BelowGround;
         root.AddComponent<SelfDestroyTimer>().time = 4;
-        Looks.Part(root.Transform, "Look", PrimitiveShape.Sphere, Looks.Solid(color), Vector3.Zero, new Vector3(0.36f));
+        Looks.Part(root.Transform, "Look", PrimitiveShape.Sphere, Looks.Solid(Color.FromBytes(50, 50, 56)), Vector3.Zero, new Vector3(0.36f));
+        // A glowing core so a shell in flight is easy to follow.
+        Looks.Part(root.Transform, "Glow", PrimitiveShape.Sphere, Looks.Glow(color), new Vector3(0, 0, 0), new Vector3(0.24f)).Transform.LocalScale = new Vector3(0.42f);
         root.AddComponent<ProjectileEffect>().effectPrefab = Trail(name + " trail", color);
         root.AddComponent<Poolable>().initialPoolCapacity = 16;
         return root;
@@ -59,7 +64,8 @@ public static class ProjectileTemplates
         root.AddComponent<SelfDestroyTimer>().time = 4;
         Looks.Part(root.Transform, "Body", PrimitiveShape.Capsule, Looks.Solid(Color.FromBytes(220, 220, 220)), Vector3.Zero,
             new Vector3(0.14f, 0.22f, 0.14f)).Transform.LocalRotation = Rotations.Euler(90, 0, 0);
-        Looks.Part(root.Transform, "Tip", PrimitiveShape.Sphere, Looks.Glow(color), new Vector3(0, 0, 0.22f), new Vector3(0.12f));
+        Looks.Part(root.Transform, "Tip", PrimitiveShape.Sphere, Looks.Glow(color), new Vector3(0, 0, 0.22f), new Vector3(0.16f));
+        Looks.Part(root.Transform, "Flame", PrimitiveShape.Cone, Looks.Glow(Color.FromBytes(255, 190, 80)), new Vector3(0, 0, -0.3f), new Vector3(0.14f, 0.2f, 0.14f)).Transform.LocalRotation = Rotations.Euler(-90, 0, 0);
         root.AddComponent<ProjectileEffect>().effectPrefab = Trail(name + " trail", color);
         root.AddComponent<Poolable>().initialPoolCapacity = 16;
         return root;
@@ -72,8 +78,8 @@ public static class ProjectileTemplates
         AddDamager(root, damage, alignment);
         root.AddComponent<HitscanAttack>().delay = 0.1f;
         var line = root.AddComponent<LineRenderer>();
-        line.Width = 0.08f;
-        line.Color = color;
+        line.Width = 0.14f;
+        line.Color = Looks.Shade(color, 1.25f);
         root.AddComponent<BeamLine>();
         root.AddComponent<Poolable>().initialPoolCapacity = 8;
         return root;
@@ -100,11 +106,11 @@ public static class ProjectileTemplates
     {
         GameObject root = Template.Create(name);
         var trail = root.AddComponent<TrailRenderer>();
-        trail.Time = 0.25f;
-        trail.StartWidth = 0.12f;
+        trail.Time = 0.35f;
+        trail.StartWidth = 0.2f;
         trail.StartColor = color;
         trail.EndColor = color.WithAlpha(0);
-        root.AddComponent<SelfDestroyTimer>().time = 0.3f;
+        root.AddComponent<SelfDestroyTimer>().time = 0.4f;
         root.AddComponent<PoolableEffect>().initialPoolCapacity = 16;
         return root;
     }

@@ -27,6 +27,8 @@ public static class TowerTemplateBuilder
 {
     private const float k_TurretHeight = 1.1f;
 
+    private static readonly Material s_Shadow = new("Tower shadow", new Color(0.04f, 0.05f, 0.06f, 0.4f)) { Transparent = true, Unlit = true };
+
     public static Tower Build(TowerDefinition definition)
     {
         var levels = new TowerLevel[definition.Levels.Count];
@@ -53,6 +55,11 @@ public static class TowerTemplateBuilder
         tower.enemyLayerMask = GameLayers.enemies;
         tower.configuration.alignment = CombatAlignments.Player();
         tower.configuration.SetMaxHealth(Math.Max(1, definition.Levels[0].Health));
+
+        // A soft shadow on the ground under the tower.
+        Looks.Part(root.Transform, "Shadow", PrimitiveShape.Quad, s_Shadow, new Vector3(0, 0.025f, 0),
+            new Vector3(definition.Dimensions.x * 1.25f, 1f, definition.Dimensions.y * 1.25f)).Mesh = AgentMeshes.Disc();
+        root.AddComponent<TowerDefense.Visuals.SinkWhenRemoved>();
 
         var bar = root.AddComponent<BillboardBar>();
         bar.Offset = new Vector3(0, 2.4f, 0);
@@ -86,6 +93,8 @@ public static class TowerTemplateBuilder
         turret.Transform.LocalPosition = new Vector3(0, k_TurretHeight * size, 0);
         Looks.Part(turret.Transform, "Head", look.Turret, Looks.Solid(Looks.Shade(look.Body, 0.8f)), Vector3.Zero, new Vector3(0.55f * size));
         Transform muzzle = Barrel(tower.Kind, turret.Transform, look, size);
+        LevelParts(root.Transform, turret.Transform, index, look, width, size);
+        root.AddComponent<TowerDefense.Visuals.RiseFromGround>();
 
         var weapon = new GameObject("Weapon", root.Transform);
         weapon.Layer = GameLayers.k_Sensors;
@@ -129,6 +138,36 @@ public static class TowerTemplateBuilder
         return level;
     }
 
+    /// <summary>
+    /// What each upgrade adds, so a tower's level shows in its shape: a trim band and buttresses from the second
+    /// level, a crown of glowing points on the third and beyond.
+    /// </summary>
+    private static void LevelParts(Transform root, Transform turret, int index, TowerLook look, float width, float size)
+    {
+        if (index >= 1)
+        {
+            Looks.Part(root, "Band", PrimitiveShape.Cylinder, Looks.Solid(Looks.Shade(look.Tip, 0.85f)), new Vector3(0, 0.78f * size, 0),
+                new Vector3(width * 1.04f, 0.06f * size, width * 1.04f));
+            for (int i = 0; i < 4; i++)
+            {
+                float a = (MathF.PI / 4f) + (i * MathF.PI / 2f);
+                var at = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * (width * 0.52f);
+                Looks.Part(root, "Buttress", PrimitiveShape.Cube, Looks.Solid(Looks.Shade(look.Body, 0.7f)), at + new Vector3(0, 0.3f * size, 0),
+                    new Vector3(0.22f * size, 0.6f * size, 0.22f * size)).Transform.LocalRotation = Rotations.Euler(0, -a * 180f / MathF.PI, 0);
+            }
+        }
+        if (index >= 2)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                float a = i * MathF.PI / 2f;
+                var at = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * (width * 0.42f);
+                Looks.Part(root, "Crown", PrimitiveShape.Cone, Looks.Glow(look.Tip), at + new Vector3(0, 0.95f * size, 0), new Vector3(0.14f * size, 0.3f * size, 0.14f * size));
+            }
+            Looks.Part(turret, "Crest", PrimitiveShape.Sphere, Looks.Glow(look.Tip), new Vector3(0, 0.32f * size, -0.05f), new Vector3(0.16f * size));
+        }
+    }
+
     private static Transform Barrel(TowerKind kind, Transform turret, TowerLook look, float size)
     {
         if (kind is TowerKind.Slow or TowerKind.Currency)
@@ -166,6 +205,10 @@ public static class TowerTemplateBuilder
         Targetter targetter = Sensor(weapon, data.Range, turret);
         var launcher = weapon.AddComponent<TLauncher>();
         ParticleSystem flash = Burst(weapon.Transform, look.Tip, 6);
+        var recoil = weapon.AddComponent<TowerDefense.Visuals.TowerRecoil>();
+        recoil.muzzleBurst = flash;
+        recoil.turret = turret;
+        recoil.flash = Looks.Part(muzzle, "Muzzle flash", PrimitiveShape.Sphere, Looks.Glow(Color.FromBytes(255, 236, 170)), Vector3.Zero, new Vector3(0.34f)).GameObject;
         switch (launcher)
         {
             case BallisticLauncher ballistic:

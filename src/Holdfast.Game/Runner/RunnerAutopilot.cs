@@ -12,7 +12,7 @@ namespace _Runway;
 public sealed class RunnerAutopilot
 {
     private const float k_Step = 0.5f;
-    private const float k_Margin = 0.4f;
+    private const float k_Margin = 0.7f;
     private const float k_Horizon = 1.6f;
     private const int k_MaxAhead = 4;
 

@@ -114,8 +114,9 @@ public sealed class RunnerHud : Behaviour
         distanceReadout?.Show(game.distance);
         coinReadout?.Show(game.coins);
         var craft = game.playerController;
-        // Units are metres: the readout is in kilometres an hour.
-        speedReadout?.Show(craft == null ? 0 : (int)MathF.Round(craft.speed * 3.6f));
+        // Units are metres: the readout is in kilometres an hour. Before take-off the craft stands still.
+        bool flying = craft != null && game.gameState == RunnerGameState.Playing;
+        speedReadout?.Show(flying ? (int)MathF.Round(craft!.speed * 3.6f) : 0);
     }
 
     /// <summary>Whether the run is paused.</summary>

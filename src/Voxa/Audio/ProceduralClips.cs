@@ -60,6 +60,21 @@ public static class ProceduralClips
 
     public static AudioClip WinJingle => Get("win", b => Melody(b, [523f, 659f, 784f, 1047f], 0.14f, 0.35f, Triangle), 0.9f, 0.6f);
 
+    /// <summary>A low horn call: a wave is coming.</summary>
+    public static AudioClip Horn => Get("horn", b =>
+    {
+        Tone(b, k_SampleRate, 0f, 0.28f, 146.8f, 146.8f, 0.55f, Square, 2f);
+        Tone(b, k_SampleRate, 0f, 0.28f, 293.7f, 293.7f, 0.25f, Triangle, 2f);
+        Tone(b, k_SampleRate, 0.3f, 0.75f, 220f, 220f, 0.55f, Square, 1.2f);
+        Tone(b, k_SampleRate, 0.3f, 0.75f, 440f, 440f, 0.22f, Triangle, 1.2f);
+    }, 1.1f, 0.55f);
+
+    /// <summary>A short bright fanfare: a wave beaten.</summary>
+    public static AudioClip Fanfare => Get("fanfare", b => Melody(b, [392f, 523f, 659f, 784f, 659f, 784f], 0.09f, 0.3f, Square), 0.8f, 0.45f);
+
+    /// <summary>A soft tick for counting up a score.</summary>
+    public static AudioClip Tick => Get("tick", b => Tone(b, k_SampleRate, 0f, 0.04f, 2400f, 2200f, 0.5f, Triangle, 10f), 0.04f, 0.4f);
+
     public static AudioClip LoseJingle => Get("lose", b => Melody(b, [392f, 370f, 349f, 262f], 0.2f, 0.5f, Triangle), 1.2f, 0.6f);
 
     /// <summary>Four bars of a calm loop: a bass line under an arpeggio. Loops cleanly (each note decays inside its bar).</summary>
@@ -82,7 +97,7 @@ public static class ProceduralClips
 
     /// <summary>Every clip, in a fixed order (tests and the backend's upload use it).</summary>
     public static IReadOnlyList<AudioClip> All =>
-        [Click, CannonShot, Laser, RocketWhoosh, Impact, Explosion, ChargeUp, Coin, ErrorBuzz, WinJingle, LoseJingle, MusicLoop];
+        [Click, CannonShot, Laser, RocketWhoosh, Impact, Explosion, ChargeUp, Coin, ErrorBuzz, WinJingle, LoseJingle, MusicLoop, Horn, Fanfare, Tick];
 
     private static void Melody(float[] buffer, float[] notes, float step, float last, Func<float, float> wave)
     {

@@ -32,6 +32,12 @@ public static class VoxaRandom
 
     private static WorldRandom Source => World.CurrentOrNull is { IsShutDown: false } world ? world.Random : s_Outside;
 
+    /// <summary>
+    /// A sequence of its own from a fixed seed, for what must come out the same on every run whatever else has
+    /// drawn numbers (a level's scattered scenery), without moving the main sequence.
+    /// </summary>
+    public static VoxaRandomStream Stream(int seed) => new(seed);
+
     /// <summary>A uniform integer in [min, max); returns min when the range is empty.</summary>
     public static int Range(int minInclusive, int maxExclusive) => Source.Range(minInclusive, maxExclusive);
 

@@ -14,6 +14,12 @@ public static class Screen
 
     public static float Aspect => Height > 0 ? (float)Width / Height : 1f;
 
+    /// <summary>Whether the window fills the screen; the host keeps it current.</summary>
+    public static bool IsFullscreen { get; set; }
+
+    /// <summary>A change the game asks of the host (an options switch); the host takes it at the next frame.</summary>
+    public static bool? FullscreenRequest { get; set; }
+
     public static void SetSize(int width, int height)
     {
         Width = Math.Max(1, width);
@@ -24,5 +30,7 @@ public static class Screen
     {
         SetSize(k_DefaultWidth, k_DefaultHeight);
         Dpi = 96f;
+        IsFullscreen = false;
+        FullscreenRequest = null;
     }
 }

@@ -38,7 +38,17 @@ public sealed class CanvasScaler : Behaviour
     /// <summary>The factor of the constant-size modes, on top of the DPI scale in the physical one.</summary>
     public float ScaleFactor { get => m_ScaleFactor; set => m_ScaleFactor = value; }
 
-    public float ScaleFactorFor(float screenWidth, float screenHeight)
+    public const float k_MinUserScale = 0.75f;
+    public const float k_MaxUserScale = 1.5f;
+
+    private static float s_UserScale = 1f;
+
+    /// <summary>The player's UI size on top of every canvas's own scale (the options page sets it).</summary>
+    public static float UserScale { get => s_UserScale; set => s_UserScale = Math.Clamp(value, k_MinUserScale, k_MaxUserScale); }
+
+    public float ScaleFactorFor(float screenWidth, float screenHeight) => BaseScaleFactorFor(screenWidth, screenHeight) * s_UserScale;
+
+    private float BaseScaleFactorFor(float screenWidth, float screenHeight)
     {
         float factor = m_ScaleFactor > 0f ? m_ScaleFactor : 1f;
         if (m_ScaleMode == CanvasScaleMode.ConstantPixelSize)

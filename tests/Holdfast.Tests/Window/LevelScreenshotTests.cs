@@ -20,10 +20,12 @@ public sealed class LevelScreenshotTests
         Assert.True(colours > 120, "only " + colours + " colours: the frame looks blank");
         // Waves under way: the start button has left the corner, the top bar and the sidebar stand.
         Assert.True(Count(png, HudStyle.Go, 600, 640, 200, 80) < 50, "the start-wave button still shows");
-        // Buttons the player cannot afford are drawn dimmed.
-        int buttons = Count(png, HudStyle.Slot, 8, 64, 130, 560, 16) + Count(png, Color.FromBytes(30, 36, 49), 8, 64, 130, 560, 10);
-        Assert.True(buttons > 20000, "no build sidebar");
+        // The sidebar's buttons show their costs in gold (the slots themselves are see-through over the map).
+        Assert.True(Count(png, HudStyle.Gold, 8, 64, 130, 560) > 150, "no build sidebar");
         Assert.True(Count(png, HudStyle.Gold, 0, 0, 120, 56) > 60, "no currency readout");
+        // Dressed in its look, and no placement grid while nothing is being placed.
+        LookScreenshotTests.AssertLook(png, Holdfast.Content.Scenery.MapLooks.k_Fields);
+        Assert.True(LookScreenshotTests.LitCells(png) < 500, "the placement grid shows while nothing is being placed");
     }
 
     [Fact]
@@ -31,6 +33,8 @@ public sealed class LevelScreenshotTests
     {
         var png = Shoot("ghost");
         Assert.True(Count(png, HudTowers.GhostValid.Color.WithAlpha(1f), 150, 60, 1130, 660, 60) > 40, "no valid ghost on the field");
+        // While placing, the grid's cells light where the tower fits.
+        Assert.True(LookScreenshotTests.LitCells(png) > 3000, "the grid does not light up while placing");
         Assert.True(Count(png, HudStyle.Panel.WithAlpha(1f), 1020, 600, 260, 120) > 3000, "no build-info panel");
         Assert.True(Count(png, Color.FromBytes(255, 150, 40), 150, 60, 1130, 660, 50) > 150, "no range ring");
     }

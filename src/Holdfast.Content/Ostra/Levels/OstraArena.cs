@@ -19,7 +19,7 @@ public static class OstraArena
     private const float k_OuterWallHeight = 4f;
     private const float k_RampThickness = 0.4f;
 
-    private static readonly Color s_Floor = Color.FromBytes(150, 138, 112);
+    private static readonly Color s_Floor = Color.FromBytes(124, 112, 94);
     private static readonly Color s_Door = Color.FromBytes(120, 78, 46);
     private static readonly Color s_Frame = Color.FromBytes(70, 64, 60);
     private static readonly Color s_Ramp = Color.FromBytes(128, 110, 86);

@@ -29,6 +29,9 @@ public static class OstraAutoplay
     /// <summary>Ten minutes of game time: far longer than any shipped level takes.</summary>
     public const int k_MaxFrames = 10 * 60 * 60;
 
+    /// <summary>Put the bot on the player of every level built from now on (autoplay shown in the window).</summary>
+    public static bool attachBotOnBuild { get; set; }
+
     public static OstraAutoplayResult Play(string sceneName, bool standStill = false, int maxFrames = k_MaxFrames)
     {
         using var host = new HeadlessHost();

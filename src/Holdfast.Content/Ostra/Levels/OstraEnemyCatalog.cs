@@ -165,7 +165,7 @@ public static class OstraEnemyCatalog
         tracer.Points.Add(Vector3.Zero);
         effect.tracer = tracer;
         var flash = new GameObject("Flash", go.Transform);
-        flash.Transform.LocalScale = new Vector3(0.28f, 0.28f, 0.28f);
+        flash.Transform.LocalScale = new Vector3(0.16f, 0.16f, 0.16f);
         var glow = flash.AddComponent<MeshRenderer>();
         glow.Shape = PrimitiveShape.Sphere;
         glow.Material = Looks.Glow(Color.Lerp(trim, Color.FromBytes(255, 230, 150), 0.6f));

@@ -22,7 +22,9 @@ public static class OstraEnemyMeshes
         {
             if (!s_Meshes.TryGetValue((body, color, trim), out var mesh))
             {
-                mesh = Bake(body, color, trim);
+                mesh = Bake(body, color, trim, 10);
+                // Far off, a coarser copy does: a crowd of two hundred stays cheap to draw.
+                mesh.Coarse = Bake(body, color, trim, 5);
                 mesh.name = "Enemy " + body;
                 s_Meshes.Add((body, color, trim), mesh);
             }
@@ -30,14 +32,14 @@ public static class OstraEnemyMeshes
         }
     }
 
-    private static MeshData Bake(OstraEnemyBody body, Color color, Color trim)
+    private static MeshData Bake(OstraEnemyBody body, Color color, Color trim, int segments)
     {
         var b = new MeshBuilder();
-        var capsule = PrimitiveMeshes.Create(PrimitiveShape.Capsule, 10);
-        var sphere = PrimitiveMeshes.Create(PrimitiveShape.Sphere, 10);
+        var capsule = PrimitiveMeshes.Create(PrimitiveShape.Capsule, segments);
+        var sphere = PrimitiveMeshes.Create(PrimitiveShape.Sphere, segments);
         var cube = PrimitiveMeshes.Get(PrimitiveShape.Cube);
-        var cone = PrimitiveMeshes.Create(PrimitiveShape.Cone, 10);
-        var cylinder = PrimitiveMeshes.Create(PrimitiveShape.Cylinder, 8);
+        var cone = PrimitiveMeshes.Create(PrimitiveShape.Cone, segments);
+        var cylinder = PrimitiveMeshes.Create(PrimitiveShape.Cylinder, Math.Max(5, segments - 2));
         // Sizes below are fractions of the unit height; capsules and cylinders are two units tall as built.
         switch (body)
         {

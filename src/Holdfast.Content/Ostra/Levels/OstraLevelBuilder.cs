@@ -45,6 +45,10 @@ public static class OstraLevelBuilder
         // The player comes first, so the level manager hears its death from the moment it wakes.
         var player = OstraPlayerPlacement.Place(level.PlayerStart.Position, level.PlayerStart.Yaw);
         manager.cc = player.Character;
+        if (Camera.Main is { } camera)
+        {
+            camera.ClearColor = level.SkyColor;
+        }
         root.SetActive(true);
 
         current = new OstraLevelScene(level, manager, player.Root, areas, points);

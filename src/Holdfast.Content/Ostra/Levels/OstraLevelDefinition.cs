@@ -67,6 +67,9 @@ public sealed record OstraLevelDefinition(
 
     public OstraEndless? Endless { get; init; }
 
+    /// <summary>The colour behind everything: the sky.</summary>
+    public Color SkyColor { get; init; } = Color.FromBytes(150, 190, 230);
+
     /// <summary>The points the player's bot walks between (the waypoint areas' points, in file order).</summary>
     public IEnumerable<Vector3> AllWaypoints => WaypointAreas.Values.SelectMany(p => p);
 }

@@ -102,5 +102,9 @@ public static class OstraLevelLibrary
         var scene = OstraLevelBuilder.Build(level);
         OstraModes.Build(scene);
         Menus.OstraLevelScreens.Build();
+        if (OstraAutoplay.attachBotOnBuild)
+        {
+            OstraAutoplay.AttachBot();
+        }
     }
 }

@@ -32,7 +32,7 @@ public static class OstraLevelParser
         var mode = ReadMode(root.Find("mode"));
 
         var arena = root.Get("arena");
-        arena.AllowOnly("size", "ground");
+        arena.AllowOnly("size", "ground", "sky");
         var sizeField = arena.Get("size");
         var size = sizeField.Point2();
         if (size.X < 10 || size.Y < 10 || size.X > k_MaxArena || size.Y > k_MaxArena)
@@ -82,6 +82,7 @@ public static class OstraLevelParser
         {
             Endless = endless,
             TeamMatch = team,
+            SkyColor = arena.Find("sky")?.Colour() ?? Color.FromBytes(150, 190, 230),
         };
     }
 

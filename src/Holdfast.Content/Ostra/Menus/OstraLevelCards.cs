@@ -41,7 +41,7 @@ public static class OstraLevelCards
         Sprite("ShackleHole", emblem.Transform, Centre, new Vector2(0f, 9f), new Vector2(20f, 20f), MenuPalette.CircleSprite, MenuPalette.Panel);
         Panel("Body", emblem.Transform, Centre, new Vector2(0f, -9f), new Vector2(44f, 32f), MenuPalette.TextFaint, 6f).RaycastTarget = false;
         Text("Title", root, Top, new Vector2(0f, -128f), new Vector2(244f, 40f), "LOCKED", 27f, MenuPalette.TextFaint);
-        Text("Description", root, Top, new Vector2(0f, -176f), new Vector2(232f, 84f), "Earn 2 stars on the mission before to open it.", MenuPalette.k_SmallSize, MenuPalette.TextFaint, TextAnchor.UpperCenter);
+        Text("Description", root, Top, new Vector2(0f, -176f), new Vector2(232f, 84f), "Win the mission before it to open it.", MenuPalette.k_SmallSize, MenuPalette.TextFaint, TextAnchor.UpperCenter);
         card.stars = Stars(root);
         foreach (var star in card.stars)
         {

@@ -11,12 +11,17 @@ namespace TowerDefense.Autoplay;
 
 /// <summary>
 /// Plays a level's build plan inside any host, one frame at a time, so the window shows an autoplayed level.
-/// Near the end it can hold a pose for a picture: a placement ghost with its range ring, or the tower panel.
+/// Near the end it can hold a pose for a picture: a placement ghost with its range ring, the tower panel, or a
+/// badly damaged keep.
 /// </summary>
 public sealed class AutoplayRunner : Behaviour
 {
     public const string k_PoseGhost = "ghost";
     public const string k_PosePanel = "panel";
+    public const string k_PoseKeep = "keep";
+
+    /// <summary>The share of health the keep is left with for the damaged-keep picture.</summary>
+    public const float k_PoseKeepHealth = 0.28f;
     public const string k_PoseTooltip = "tooltip";
 
     public string pose = "";
@@ -69,6 +74,19 @@ public sealed class AutoplayRunner : Behaviour
         var gameUI = GameUI.instance;
         if (gameUI == null || gameUI.state != GameUI.State.Normal)
         {
+            return;
+        }
+        if (pose == k_PoseKeep)
+        {
+            foreach (var keep in manager.homeBases)
+            {
+                var health = keep.configuration;
+                float damage = health.currentHealth - MathF.Ceiling(health.maxHealth * k_PoseKeepHealth);
+                if (damage > 0f)
+                {
+                    keep.TakeDamage(damage, keep.position, null);
+                }
+            }
             return;
         }
         if (pose == k_PosePanel)

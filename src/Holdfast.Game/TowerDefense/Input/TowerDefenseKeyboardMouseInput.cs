@@ -104,7 +104,16 @@ public class TowerDefenseKeyboardMouseInput : InputScheme
                 continue;
             }
             var tower = library[i];
-            if (levelManager.currency.CanAfford(tower.purchaseCost) && gameUI.state is GameUI.State.Normal or GameUI.State.Building or GameUI.State.BuildingWithDrag)
+            bool canBuildNow = gameUI.state is GameUI.State.Normal or GameUI.State.Building or GameUI.State.BuildingWithDrag;
+            if (!levelManager.currency.CanAfford(tower.purchaseCost))
+            {
+                towerUnaffordable?.Invoke(tower);
+                if (canBuildNow)
+                {
+                    gameUI.building.Refuse(tower.purchaseCost);
+                }
+            }
+            else if (canBuildNow)
             {
                 if (gameUI.isBuilding)
                 {
@@ -112,10 +121,6 @@ public class TowerDefenseKeyboardMouseInput : InputScheme
                 }
                 gameUI.SetToBuildMode(tower);
                 MoveGhostUnderCursor(gameUI);
-            }
-            else if (!levelManager.currency.CanAfford(tower.purchaseCost))
-            {
-                towerUnaffordable?.Invoke(tower);
             }
             break;
         }

@@ -13,6 +13,7 @@ public class OptionsMenu : SimpleMainMenuPage
     public Slider? masterSlider;
     public Slider? sfxSlider;
     public Slider? musicSlider;
+    public DisplayOptions? displayOptions;
 
     public void GetSliderVolumes(out float masterVolume, out float sfxVolume, out float musicVolume)
     {
@@ -38,6 +39,7 @@ public class OptionsMenu : SimpleMainMenuPage
             sfxSlider?.SetValueWithoutNotify(sfx);
             musicSlider?.SetValueWithoutNotify(music);
         }
+        displayOptions?.Refresh();
         base.Show();
     }
 
@@ -45,6 +47,7 @@ public class OptionsMenu : SimpleMainMenuPage
     {
         GetSliderVolumes(out float master, out float sfx, out float music);
         GameManager.instance?.SetVolumes(master, sfx, music, true);
+        displayOptions?.Save();
         base.Hide();
     }
 }

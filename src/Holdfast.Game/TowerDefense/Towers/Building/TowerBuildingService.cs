@@ -26,6 +26,12 @@ public sealed class TowerBuildingService : Behaviour
     /// <summary>A tower was paid out and is about to be removed.</summary>
     public event Action<Tower>? selling;
 
+    /// <summary>A build or an upgrade was refused for want of money; the cost is given (the coin readout turns red).</summary>
+    public event Action<int>? refused;
+
+    /// <summary>Tells the listeners that something the player asked for costs more than the level's money.</summary>
+    public void Refuse(int cost) => refused?.Invoke(cost);
+
     private Currency? currency => (levelManager != null ? levelManager : LevelManager.instance)?.currency;
 
     /// <summary>Builds <paramref name="template"/> with its footprint's lower corner on <paramref name="cell"/> of <paramref name="area"/>.</summary>
@@ -46,6 +52,7 @@ public sealed class TowerBuildingService : Behaviour
         int cost = template.purchaseCost;
         if (!money.TryPurchase(cost))
         {
+            Refuse(cost);
             return new TowerBuildResult(TowerBuildOutcome.CannotAfford, null, 0);
         }
         var tower = Instantiate(template);
@@ -70,6 +77,7 @@ public sealed class TowerBuildingService : Behaviour
         int cost = tower.GetCostForNextLevel();
         if (!money.TryPurchase(cost))
         {
+            Refuse(cost);
             return new TowerBuildResult(TowerBuildOutcome.CannotAfford, tower, 0);
         }
         tower.UpgradeTower();

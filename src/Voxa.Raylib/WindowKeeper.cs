@@ -1,0 +1,111 @@
+using Raylib_cs;
+using Voxa.Platform;
+using Voxa.Rendering;
+using Rl = Raylib_cs.Raylib;
+
+namespace Voxa.Raylib;
+
+/// <summary>
+/// Gives the window the size and place it had last time (or one that fits the screen on a first run), switches
+/// fullscreen on F11, Alt+Enter or the game's request, and writes the state back when the window closes.
+/// </summary>
+internal sealed class WindowKeeper
+{
+    private readonly string? m_Path;
+    private WindowState m_Windowed = new(0, 0, 1280, 720, false);
+    private bool m_Fullscreen;
+    private WindowState? m_Saved;
+    private int m_SteadyFrames;
+
+    /// <summary>A changed state is written once it has held this many frames (a drag is not written at every step).</summary>
+    private const int k_SaveAfterFrames = 45;
+
+    public WindowKeeper(string? path) => m_Path = path;
+
+    /// <summary>Right after the window opened: size, place and fullscreen as kept, fitted to this screen.</summary>
+    public void Restore()
+    {
+        var monitor = CurrentMonitor();
+        m_Windowed = new WindowState((int)Rl.GetWindowPosition().X, (int)Rl.GetWindowPosition().Y, Rl.GetScreenWidth(), Rl.GetScreenHeight(), false);
+        if (m_Path == null)
+        {
+            return;
+        }
+        var saved = WindowStateStore.Load(m_Path);
+        m_Saved = saved;
+        var state = saved is { } s ? WindowPlacement.Fit(s, monitor) : WindowPlacement.First(monitor);
+        Rl.SetWindowSize(state.Width, state.Height);
+        Rl.SetWindowPosition(state.X, state.Y);
+        m_Windowed = state with { Fullscreen = false };
+        if (state.Fullscreen)
+        {
+            SetFullscreen(true);
+        }
+    }
+
+    /// <summary>Once a frame, before the world steps: take the keys and the game's request.</summary>
+    public void Update()
+    {
+        bool alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
+        bool toggle = Rl.IsKeyPressed(KeyboardKey.F11) || (alt && (Rl.IsKeyPressed(KeyboardKey.Enter) || Rl.IsKeyPressed(KeyboardKey.KpEnter)));
+        if (Screen.FullscreenRequest is { } wanted)
+        {
+            Screen.FullscreenRequest = null;
+            SetFullscreen(wanted);
+        }
+        else if (toggle)
+        {
+            SetFullscreen(!m_Fullscreen);
+        }
+        if (!m_Fullscreen)
+        {
+            var position = Rl.GetWindowPosition();
+            m_Windowed = new WindowState((int)position.X, (int)position.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight(), false);
+        }
+        Screen.IsFullscreen = m_Fullscreen;
+        // Written soon after each change, not only at a clean exit: a killed game keeps its window too.
+        var current = m_Windowed with { Fullscreen = m_Fullscreen };
+        m_SteadyFrames = current == m_Last ? m_SteadyFrames + 1 : 0;
+        m_Last = current;
+        if (m_SteadyFrames == k_SaveAfterFrames && current != m_Saved)
+        {
+            Save();
+        }
+    }
+
+    private WindowState? m_Last;
+
+    public void Save()
+    {
+        if (m_Path != null)
+        {
+            var state = m_Windowed with { Fullscreen = m_Fullscreen };
+            if (WindowStateStore.Save(m_Path, state))
+            {
+                m_Saved = state;
+            }
+        }
+    }
+
+    private void SetFullscreen(bool on)
+    {
+        if (on == m_Fullscreen)
+        {
+            return;
+        }
+        // Borderless rather than a video-mode switch: it is instant, and leaving it gives the window back as it was.
+        Rl.ToggleBorderlessWindowed();
+        m_Fullscreen = on;
+        Screen.IsFullscreen = on;
+    }
+
+    private static MonitorArea CurrentMonitor()
+    {
+        int monitor = Rl.GetCurrentMonitor();
+        var position = Rl.GetMonitorPosition(monitor);
+        return new MonitorArea((int)position.X, (int)position.Y, Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
+    }
+
+    /// <summary>The current screen's refresh rate, 0 when it does not say.</summary>
+    public static int RefreshRate() => Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor());
+}

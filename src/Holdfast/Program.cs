@@ -42,7 +42,7 @@ public static class Program
             {
                 Console.WriteLine(line);
             }
-            return k_ExitOk;
+            return Holdfast.Content.ContentErrors.LastFailure == null ? k_ExitOk : k_ExitFailure;
         }
         if (!SceneManager.IsRegistered(options.Scene))
         {

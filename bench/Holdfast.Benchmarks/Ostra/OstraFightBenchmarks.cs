@@ -29,6 +29,8 @@ public class OstraFightBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        // Shown with the results: the measure only counts while the fight is on.
+        Console.WriteLine($"// {OstraFightArena.Engaged()} of {k_Enemies} enemies were fighting at the end");
         m_Host?.Dispose();
         m_Host = null;
     }

@@ -25,7 +25,13 @@ public static class LevelListing
     {
         foreach (var scene in LevelLibrary.SceneNames)
         {
-            yield return Line(scene, k_TowerDefense, LevelLibrary.Load(scene).DisplayName);
+            string? title = null;
+            // A damaged level is reported on a line of its own and left out of the list.
+            ContentErrors.Run("The level '" + scene + "' cannot be listed", () => title = LevelLibrary.Load(scene).DisplayName);
+            if (title != null)
+            {
+                yield return Line(scene, k_TowerDefense, title);
+            }
         }
         foreach (var (mode, scenes) in s_Modes)
         {

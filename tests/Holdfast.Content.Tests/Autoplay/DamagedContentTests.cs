@@ -62,6 +62,19 @@ public sealed partial class DamagedContentTests : IDisposable
     }
 
     [Fact]
+    public void TheLevelListingLeavesADamagedLevelOutWithOneLine()
+    {
+        ContentFiles.Replace("Levels/level2.json", "{");
+        ContentErrors.Clear();
+
+        var lines = LevelListing.Lines().ToList();
+
+        Assert.DoesNotContain(lines, l => l.StartsWith("level2\t", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("level1\t", StringComparison.Ordinal));
+        Assert.Contains("'Levels/level2.json'", ContentErrors.LastFailure);
+    }
+
+    [Fact]
     public void ADamagedLevelListLeavesTheMenuEmptyWithOneLine()
     {
         ContentFiles.Replace("levels.json", "{ \"levels\": [ { \"id\": 5 } ] }");

@@ -188,7 +188,7 @@ public sealed class OstraMenuFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_deathmatch_card_loads_its_arena_behind_the_loading_page()
+    public void The_deathmatch_card_loads_its_arena_behind_the_loading_page_and_it_pauses()
     {
         using var game = new MenuFlowFixture(m_Data);
         game.LoadScene(OstraMenuScene.k_Menu);
@@ -199,6 +199,13 @@ public sealed class OstraMenuFlowTests : IDisposable
         game.Click(MenuFlowFixture.FindButton("DeathMatch"));
         Assert.True(menu.loadingMenu!.canvas!.Enabled);
         game.RunUntil(() => SceneManager.ActiveScene.Name == "DeathMatch", 3f);
+        game.Step(2);
+
+        // Not a mission, yet its pause menu still names the arena, and the pause still stops game time.
+        Tap(game, KeyCode.Escape);
+        Assert.Equal(OstraGameUI.State.Paused, OstraGameUI.instance!.state);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal("Deathmatch", MenuFlowFixture.Find<PauseMenu>().titleText!.Text);
         Assert.Empty(game.errors);
     }
 

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Core.UI;
+using Holdfast.Content.Levels;
 using Holdfast.Content.Menus;
 using Ostra.Characters;
 using Ostra.UI;
 using Voxa;
+using Voxa.Scenes;
 using Voxa.UI;
 using static Holdfast.Content.Menus.MenuWidgets;
 using CanvasFocus = TowerDefense.UI.CanvasFocus;
@@ -78,7 +80,8 @@ public static class OstraLevelScreens
         top.RaycastTarget = false;
         menu.topPanel = top;
         Text("Paused", top.Transform, Top, new Vector2(0f, -12f), new Vector2(520f, 26f), "PAUSED", MenuPalette.k_SmallSize, MenuPalette.Gold);
-        menu.titleText = Text("LevelName", top.Transform, Top, new Vector2(0f, -38f), new Vector2(520f, 46f), "", 34f, MenuPalette.Text);
+        // A scene outside the mission list (the survival arenas) keeps this title when paused.
+        menu.titleText = Text("LevelName", top.Transform, Top, new Vector2(0f, -38f), new Vector2(520f, 46f), SceneTitle(), 34f, MenuPalette.Text);
         menu.descriptionText = Text("LevelDescription", top.Transform, Top, new Vector2(0f, -86f), new Vector2(520f, 52f), "", MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.UpperCenter);
 
         var resume = Button("Resume", root, Top, new Vector2(0f, -190f), new Vector2(476f, 62f), "RESUME", primary: true);
@@ -112,6 +115,20 @@ public static class OstraLevelScreens
 
         holder.SetActive(true);
         return menu;
+    }
+
+    /// <summary>The shipped scene's own title, else its name.</summary>
+    private static string SceneTitle()
+    {
+        string scene = SceneManager.ActiveScene.Name;
+        try
+        {
+            return Levels.OstraLevelLibrary.Contains(scene) ? Levels.OstraLevelLibrary.Load(scene).Title : scene;
+        }
+        catch (LevelDataException)
+        {
+            return scene;
+        }
     }
 
     private static SceneLoader Loader(GameObject holder, string scene)

@@ -45,7 +45,7 @@ public class EncryptedJsonSaver<T> : JsonSaver<T>
         }
         catch (Exception e)
         {
-            throw new SaveKeyUnavailableException("the device id could not be read (" + e.Message + ")", e);
+            throw new SaveKeyUnavailableException("the device id could not be read", e);
         }
         if (string.IsNullOrEmpty(identifier))
         {

@@ -4,7 +4,11 @@ namespace Core.Data;
 public sealed class SaveKeyUnavailableException : Exception
 {
     public SaveKeyUnavailableException(string reason, Exception? inner)
-        : base(reason, inner)
+        : base(inner == null ? reason : reason + " (" + inner.Message + ")", inner)
     {
+        this.reason = reason;
     }
+
+    /// <summary>The short reason shown to the player; <see cref="Exception.Message"/> adds the details for the log.</summary>
+    public string reason { get; }
 }

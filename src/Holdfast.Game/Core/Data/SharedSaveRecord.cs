@@ -19,15 +19,16 @@ public sealed class SharedSaveRecord<T>
 
     private readonly FileSaver<T> m_Saver;
 
-    private SharedSaveRecord(FileSaver<T> saver, SaveFileLoad<T> loaded, string? keyProblem)
+    private SharedSaveRecord(FileSaver<T> saver, SaveFileLoad<T> loaded, SaveKeyUnavailableException? keyProblem)
     {
         m_Saver = saver;
         this.loaded = loaded;
         canSave = keyProblem == null;
         if (keyProblem != null)
         {
-            problem = "Progress cannot be saved on this device: " + keyProblem + ". Playing without saving.";
-            Log.Error("[GAME] " + problem);
+            problem = "Progress cannot be saved on this device: " + keyProblem.reason + ". Playing without saving.";
+            Log.Error("[GAME] Progress cannot be saved on this device: " + keyProblem.Message
+                + ". The save files are left as they are; playing without saving.");
         }
     }
 
@@ -74,7 +75,7 @@ public sealed class SharedSaveRecord<T>
         }
         catch (SaveKeyUnavailableException e)
         {
-            shared = new SharedSaveRecord<T>(saver, new SaveFileLoad<T>(new T(), SaveFileSource.Defaults, e.Message), e.Message);
+            shared = new SharedSaveRecord<T>(saver, new SaveFileLoad<T>(new T(), SaveFileSource.Defaults, e.Message), e);
             SharedSaveRecords.Add(key, shared);
             return shared;
         }
@@ -108,7 +109,7 @@ public sealed class SharedSaveRecord<T>
             string notice = k_NoticePrefix + Describe(e);
             if (problem == null)
             {
-                Log.Error("[GAME] " + notice + " (file \"" + m_Saver.filename + "\"; the next change tries again)");
+                Log.Error("[GAME] " + notice + " (" + e.Message + "; file \"" + m_Saver.filename + "\"; the next change tries again)");
             }
             problem = notice;
             problemReported?.Invoke(notice);
@@ -141,12 +142,13 @@ public sealed class SharedSaveRecord<T>
         }
     }
 
-    /// <summary>A short reason a player can act on.</summary>
+    /// <summary>A short reason a player can act on; the log line has the details.</summary>
     private static string Describe(Exception e) => e switch
     {
-        UnauthorizedAccessException => "the save folder may not be written to (" + e.Message + ")",
-        DirectoryNotFoundException => "the save folder cannot be reached (" + e.Message + ")",
+        UnauthorizedAccessException => "the save folder may not be written to",
+        DirectoryNotFoundException => "the save folder cannot be reached",
         IOException io when io.HResult == 28 || io.Message.Contains("No space left", StringComparison.OrdinalIgnoreCase) => "the disk is full",
+        IOException io when io.Message.Contains("Read-only file system", StringComparison.OrdinalIgnoreCase) => "the disk is read-only",
         _ => e.Message,
     };
 }

@@ -35,7 +35,8 @@ public sealed class SaveNotice : Behaviour
         scaler.MatchWidthOrHeight = 0.5f;
 
         var panel = new GameObject("Panel", root.Transform);
-        RectTransform.Of(panel).Place(new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(900f, 44f), new Vector2(0.5f, 1f));
+        // Low in the middle of the screen: clear of the menus' and the level's top bars and of the build sidebar.
+        RectTransform.Of(panel).Place(new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(720f, 40f), new Vector2(0.5f, 0f));
         var image = panel.AddComponent<Image>();
         image.Color = Color.FromBytes(120, 30, 30, 235);
         image.CornerRadius = 10f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Core.Health;
 using Core.Utilities;
+using Ostra.Characters;
 using Voxa;
 using Voxa.Mathematics;
 using Voxa.Navigation;
@@ -94,6 +95,7 @@ public class ShooterAI : Behaviour
     private float m_RemainsLeft;
     private bool m_TargetVisible;
     private bool m_Alerted;
+    private bool m_WasHit;
     private bool m_HasDestination;
     private Vector3 m_Destination;
     private Vector3 m_BodyRestPosition;
@@ -172,6 +174,7 @@ public class ShooterAI : Behaviour
         target = null;
         m_TargetVisible = false;
         m_Alerted = false;
+        m_WasHit = false;
         m_HasDestination = false;
         m_CooldownLeft = 0f;
         // Fighters spawned together look around at different moments, so their looks spread over the frames.
@@ -193,6 +196,10 @@ public class ShooterAI : Behaviour
             return;
         }
         m_Roster ??= CombatRoster.current;
+        if (m_WasHit)
+        {
+            ReactToHit();
+        }
 
         m_ScanLeft -= dt;
         if (m_ScanLeft <= 0f)
@@ -465,10 +472,14 @@ public class ShooterAI : Behaviour
         Vector3 forward = facing.Forward;
         forward.Y = 0f;
         Vector3 muzzle = eyePosition + (Vector3.Normalize(forward) * 0.5f) - new Vector3(0f, 0.2f, 0f);
-        Vector3 direction = HitscanShot.Scatter(victim.aimPoint - muzzle, spread);
+        Vector3 direction = HitscanShot.Spread(victim.aimPoint - muzzle, spread);
         IAlignmentProvider? alignment = m_Health?.configuration.alignmentProvider;
-        HitscanShot.Fire(muzzle, direction, shotRange, shotMask, damage, alignment, m_Self, out Vector3 end);
-        shotEffect?.Show(muzzle, end);
+        ShotResult shot = HitscanShot.Fire(muzzle, direction, shotRange, damage, alignment, Transform, shotMask);
+        if (shot.damaged && shot.target != null && shot.target.GetComponent<Combatant>() is { } struck)
+        {
+            struck.lastAttacker = m_Self;
+        }
+        shotEffect?.Show(muzzle, shot.end);
     }
 
     /// <summary>
@@ -553,24 +564,34 @@ public class ShooterAI : Behaviour
 
     private void OnHit(HitInfo info)
     {
-        if (mode == Mode.Dead || m_Self == null)
+        // Who fired is known only once the shot is over; the next frame deals with it.
+        if (mode != Mode.Dead)
+        {
+            m_WasHit = true;
+        }
+    }
+
+    /// <summary>Hit by something it did not see: look all round at once, and go after the shooter when known.</summary>
+    private void ReactToHit()
+    {
+        m_WasHit = false;
+        var attacker = m_Self?.lastAttacker;
+        if (m_Self != null)
+        {
+            m_Self!.lastAttacker = null;
+        }
+        if (mode == Mode.Engage)
         {
             return;
         }
-        var attacker = m_Self!.lastAttacker;
-        m_Self.lastAttacker = null;
-        if (mode != Mode.Engage)
+        m_Alerted = true;
+        m_ScanLeft = 0f;
+        if (attacker != null && attacker!.isAlive)
         {
-            // Hit by something it did not see: look all round at once.
-            m_Alerted = true;
-            m_ScanLeft = 0f;
-            if (attacker != null && attacker!.isAlive)
-            {
-                lastKnownPosition = attacker.Transform.Position;
-                target = attacker;
-                m_SinceSeen = 0f;
-                SetMode(Mode.Search);
-            }
+            lastKnownPosition = attacker.Transform.Position;
+            target = attacker;
+            m_SinceSeen = 0f;
+            SetMode(Mode.Search);
         }
     }
 

@@ -26,6 +26,7 @@ public class LoadingMenu : SimpleMainMenuPage
     public float minimumShowSeconds;
 
     [NonSerialized] private SceneLoadOperation? progress;
+    [NonSerialized] private readonly WaitForSeconds m_Step = new(k_StepSeconds);
 
     /// <summary>The load in flight, or null.</summary>
     public SceneLoadOperation? operation => progress;
@@ -68,7 +69,7 @@ public class LoadingMenu : SimpleMainMenuPage
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"[UI] Loading {levelName}: {progress.Progress:0.00}"));
             loadingSlider.Value = progress.Progress;
-            yield return new WaitForSeconds(k_StepSeconds);
+            yield return m_Step;
         }
     }
 

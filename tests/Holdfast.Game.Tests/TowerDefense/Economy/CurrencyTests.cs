@@ -27,6 +27,26 @@ public class CurrencyTests
         Assert.Equal(1, m_Changes);
     }
 
+    [Fact]
+    public void SumsStopAtTheEndsOfTheRangeInsteadOfWrapping()
+    {
+        Currency currency = Make(int.MaxValue - 5);
+
+        currency.AddCurrency(10);
+        Assert.Equal(int.MaxValue, currency.currentCurrency);
+        currency.AddCurrency(10);
+        // Nothing changed, so nothing is announced.
+        Assert.Equal(1, m_Changes);
+
+        // A cost of int.MinValue is a refund too large to negate in int arithmetic.
+        Currency refunded = Make(0);
+        Assert.True(refunded.TryPurchase(int.MinValue));
+        Assert.Equal(int.MaxValue, refunded.currentCurrency);
+        Currency low = Make(int.MinValue + 1);
+        low.AddCurrency(-10);
+        Assert.Equal(int.MinValue, low.currentCurrency);
+    }
+
     [Theory]
     [InlineData(100, 100, true, 0, 1)]
     [InlineData(99, 100, false, 99, 0)]

@@ -82,7 +82,25 @@ public class TowerPlacementGrid : Behaviour, IPlacementArea
         return TowerFitStatus.Fits;
     }
 
+    // The last answer, kept while the mesh stays as it was: a ghost asks about the same cell several times a frame.
+    [NonSerialized]
+    private (IntVector2 Cell, IntVector2 Size, object? Mesh, int Version, bool Open) m_LastRoute;
+
     private bool KeepsRouteOpen(IntVector2 gridPos, IntVector2 size)
+    {
+        var mesh = Voxa.Navigation.NavMesh.ActiveData;
+        int version = mesh?.Version ?? -1;
+        var last = m_LastRoute;
+        if (last.Mesh == mesh && last.Version == version && last.Cell == gridPos && last.Size == size && mesh != null)
+        {
+            return last.Open;
+        }
+        bool open = RouteStaysOpen(gridPos, size);
+        m_LastRoute = (gridPos, size, mesh, version, open);
+        return open;
+    }
+
+    private bool RouteStaysOpen(IntVector2 gridPos, IntVector2 size)
     {
         var centre = GridToWorld(gridPos, size);
         // A tower's obstacle covers nine tenths of its footprint; the grid is not turned on the levels that maze.

@@ -138,6 +138,13 @@ public sealed class OstraMenuFlowTests : IDisposable
         var row = menu.levelSelectMenu!.buttons;
         Assert.Equal([true, true, false], row.Select(b => b.Interactable));
         Assert.Same(row[0].GameObject, EventSystem.Current!.CurrentSelected);
+        // The third-person row keeps its scroller unaware of the end spacer and never scrolls to a card.
+        Assert.False(menu.levelSelectMenu.mouseScroll!.hasRightBuffer);
+        var scroll = menu.levelSelectMenu.mouseScroll.GetComponent<ScrollRect>()!;
+        var scrolled = scroll.NormalizedPosition;
+        Tap(game, KeyCode.RightArrow);
+        Assert.Same(row[1].GameObject, EventSystem.Current.CurrentSelected);
+        Assert.Equal(scrolled, scroll.NormalizedPosition);
 
         game.Click(row[0]);
         var loading = menu.loadingMenu!;

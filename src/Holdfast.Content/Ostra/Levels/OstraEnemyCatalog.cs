@@ -160,7 +160,8 @@ public static class OstraEnemyCatalog
         var effect = go.AddComponent<ShotEffect>();
         var tracer = new GameObject("Tracer", go.Transform).AddComponent<LineRenderer>();
         tracer.Width = 0.06f;
-        tracer.Color = Color.FromBytes(255, 226, 140);
+        // Warmer than the player's tracers, so enemy fire reads as danger.
+        tracer.Color = Color.FromBytes(255, 120, 80);
         tracer.Points.Add(Vector3.Zero);
         tracer.Points.Add(Vector3.Zero);
         effect.tracer = tracer;

@@ -213,6 +213,34 @@ public sealed class OstraMenuFlowTests : IDisposable
         Assert.Equal(OstraGameUI.State.Paused, OstraGameUI.instance!.state);
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal("Deathmatch", MenuFlowFixture.Find<PauseMenu>().titleText!.Text);
+
+        // The way back from an arena is the survival page it was chosen on, not the mission row.
+        var back = MenuFlowFixture.FindButton("LevelSelect");
+        Assert.Equal("SURVIVAL", back.GetComponentInChildren<Label>()!.Text);
+        game.Click(back);
+        Assert.Equal(OstraMenuScene.k_Survival, SceneManager.ActiveScene.Name);
+        game.Step(2);
+        var arenas = MenuFlowFixture.Find<TPSMainMenu>();
+        Assert.Same(arenas.SurvivalMode, arenas.currentPage);
+        Assert.True(arenas.SurvivalMode!.canvas!.Enabled);
+        Assert.False(Cursor.Captured);
+        Assert.Empty(game.errors);
+    }
+
+    [Fact]
+    public void A_missions_pause_menu_leads_back_to_the_mission_row()
+    {
+        using var game = new MenuFlowFixture(m_Data);
+        OstraGameManagerSetup.Ensure().levelList = s_Missions;
+        game.LoadScene("ostra-flow-mission1");
+        Tap(game, KeyCode.Escape);
+        var back = MenuFlowFixture.FindButton("LevelSelect");
+        Assert.Equal("MISSIONS", back.GetComponentInChildren<Label>()!.Text);
+        game.Click(back);
+        Assert.Equal(OstraMenuScene.k_Levels, SceneManager.ActiveScene.Name);
+        game.Step(2);
+        var menu = MenuFlowFixture.Find<TPSMainMenu>();
+        Assert.Same(menu.levelSelectMenu, menu.currentPage);
         Assert.Empty(game.errors);
     }
 

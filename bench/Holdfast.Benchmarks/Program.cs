@@ -28,6 +28,11 @@ public static class Program
             Levels.StressWindowReport.Run(level, enemies);
             return;
         }
+        if (args.Length > 0 && args[0] == "planning-budget")
+        {
+            Navigation.PlanningBudgetReport.Run();
+            return;
+        }
         if (args.Length > 0 && args[0] == "content-fuzz")
         {
             // "content-fuzz [deep] [verbose]"

@@ -24,6 +24,9 @@ public class NavigationBenchmarks
     private readonly List<int> m_Toggle = new();
     private bool m_ToggleCarved;
 
+    /// <summary>The crowd's planner, for reports that count its work.</summary>
+    internal PathPlanner CrowdPlanner => m_Crowd.Query!.Planner;
+
     /// <summary>Whether searches may use the shared distance fields.</summary>
     [Params(false, true)]
     public bool SharedFields { get; set; }

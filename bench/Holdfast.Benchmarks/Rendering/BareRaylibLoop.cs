@@ -10,7 +10,8 @@ namespace Holdfast.Benchmarks.Rendering;
 
 /// <summary>
 /// The yardstick: the benchmark's content drawn with direct Raylib calls (same meshes, same shader, same
-/// instanced calls, and the same coarse copy for an instance the backend would draw coarse), with no engine,
+/// instanced calls, the same coarse copy for an instance the backend would draw coarse, and the same instances
+/// left out as off screen), with no engine,
 /// no scene objects and no render list.
 /// </summary>
 internal sealed class BareRaylibLoop : IDisposable
@@ -83,9 +84,15 @@ internal sealed class BareRaylibLoop : IDisposable
     {
         float pixelsPerUnit = LevelOfDetail.PixelsPerUnit(m_Camera);
         var viewProjection = m_Camera.ViewProjection;
+        var frustum = new Frustum(viewProjection);
         int fine = 0, coarse = 0;
         for (int i = 0; i < count; i++)
         {
+            // What the engine leaves out as off screen is left out here too.
+            if (!frustum.Intersects(worlds[i].Translation, mesh.BoundingRadius * LevelOfDetail.MaxScale(worlds[i])))
+            {
+                continue;
+            }
             if (mesh.Coarse != null && LevelOfDetail.IsSmall(worlds[i], viewProjection, pixelsPerUnit, LevelOfDetail.k_CoarsePixels))
             {
                 m_Coarse[coarse++] = Matrix4x4.Transpose(worlds[i]);

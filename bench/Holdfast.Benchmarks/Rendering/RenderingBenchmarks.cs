@@ -33,7 +33,8 @@ public class RenderingBenchmarks
     {
         RequireDisplay();
         Log.MinimumLevel = LogLevel.Warning;
-        m_Host = new RaylibHost(new RaylibHostOptions { Title = "voxa", FixedFrameTime = 1f / 60f });
+        // Drawn and then stepped in turn, as the bare loop does: no stepping while the rasteriser fills.
+        m_Host = new RaylibHost(new RaylibHostOptions { Title = "voxa", FixedFrameTime = 1f / 60f, OverlapStepWithPresent = false });
         m_Host.Open();
         BenchScene.Build();
         m_Host.RunFrame();

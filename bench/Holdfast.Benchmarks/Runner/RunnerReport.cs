@@ -81,5 +81,17 @@ public static class RunnerReport
         Console.WriteLine($"runner window 1280x720 at top speed: mean {mean:F1} ms ({1000 / mean:F0} fps), p99 {totals[(int)(frames * 0.99) - 1]:F1} ms "
             + $"(step {step / frames:F1}, draw {draw / frames:F1}, present {present / frames:F1}); {list.Batches.Count} batches, {list.InstanceCount} instances; "
             + $"{bytesPerFrame:F0} bytes allocated a frame{(RunnerFlight.Flying ? "" : " (crashed)")}");
+
+        // The yardstick on this machine at this moment: the same window with the tunnel and the craft hidden,
+        // so only clearing, the HUD and presenting are left.
+        Voxa.GameObject.Find("Road")?.SetActive(false);
+        Voxa.GameObject.Find("Craft")?.SetActive(false);
+        var bare = new double[frames / 2];
+        for (int i = 0; i < bare.Length; i++)
+        {
+            host.RunFrame();
+            bare[i] = host.LastFrame.TotalMs;
+        }
+        Console.WriteLine($"  the same window with the tunnel and craft hidden: mean {bare.Average():F1} ms");
     }
 }

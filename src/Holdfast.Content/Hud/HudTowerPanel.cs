@@ -10,7 +10,7 @@ namespace Holdfast.Content.Hud;
 /// <summary>The floating tower panel and the build-info panel that shows the tower being placed.</summary>
 public static class HudTowerPanel
 {
-    public static readonly Vector2 k_PanelSize = new(250f, 214f);
+    public static readonly Vector2 k_PanelSize = new(250f, 256f);
 
     public static TowerUI BuildSelectionPanel(Transform canvas)
     {
@@ -46,8 +46,13 @@ public static class HudTowerPanel
             new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(70f, 30f));
         info.sellPrice.RectTransform.Pivot = new Vector2(1f, 0.5f);
 
+        var target = Button(panel.Transform, "Targeting", "TARGET: NEAREST", HudStyle.Accent, new Vector2(0f, 0f), new Vector2(10f, 104f), new Vector2(230f, 36f), 15f);
+        target.RectTransform.Pivot = new Vector2(0f, 0f);
+
         var ui = root.AddComponent<TowerUI>();
         ui.towerInfoDisplay = info;
+        ui.targetingButton = target;
+        ui.targetingCaption = target.GameObject.GetComponentInChildren<Label>(true);
         ui.panelRectTransform = RectTransform.Of(panel);
         ui.upgradeButton = upgrade;
         ui.upgradeDescription = upgradeCaption;

@@ -2,6 +2,7 @@ using System.Numerics;
 using _Runway;
 using Core;
 using Voxa;
+using Voxa.Audio;
 using Voxa.Effects;
 using Voxa.Mathematics;
 using Voxa.Rendering;
@@ -31,6 +32,11 @@ public static class RunnerCraft
         Exhaust(model.Transform);
         Dust(root.Transform);
         controller.crashEffect = Sparks(root.Transform);
+        var sounds = root.AddComponent<AudioSource>();
+        sounds.OutputGroup = AudioMixer.Default.Effects;
+        controller.sounds = sounds;
+        controller.coinSound = ProceduralClips.Coin;
+        controller.crashSound = ProceduralClips.Explosion;
         return controller;
     }
 

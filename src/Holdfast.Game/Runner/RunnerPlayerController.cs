@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voxa;
+using Voxa.Audio;
 using Voxa.Effects;
 using Voxa.Mathematics;
 using Voxa.Physics;
@@ -46,6 +47,11 @@ public sealed class RunnerPlayerController : Behaviour
 
     /// <summary>Shown in place of the craft when it crashes.</summary>
     public ParticleSystem? crashEffect;
+
+    /// <summary>Plays the coin chime and the crash.</summary>
+    public AudioSource? sounds;
+    public AudioClip? coinSound;
+    public AudioClip? crashSound;
 
     /// <summary>How many sparks the crash throws.</summary>
     public int crashSparks = 120;
@@ -197,7 +203,7 @@ public sealed class RunnerPlayerController : Behaviour
         }
     }
 
-    private static void Collect(RunnerGameManager? game, Collider? collider)
+    private void Collect(RunnerGameManager? game, Collider? collider)
     {
         if (collider == null)
         {
@@ -209,6 +215,7 @@ public sealed class RunnerPlayerController : Behaviour
             return;
         }
         game?.CollectCoin();
+        sounds?.PlayOneShot(coinSound, 0.8f);
         coin.Transform.SetParent(null, true);
         Core.Utilities.Poolable.TryPool(coin);
     }
@@ -227,6 +234,7 @@ public sealed class RunnerPlayerController : Behaviour
     {
         crashed = true;
         crashedInto = into;
+        sounds?.PlayOneShot(crashSound);
         m_Lateral = Vector2.Zero;
         speed = 0f;
         if (crashEffect != null)

@@ -22,8 +22,8 @@ internal sealed partial class NavCrowd
     public IReadOnlyList<CrowdAgent> Agents => m_Agents;
 
     /// <summary>
-    /// Planning work per frame, in cells (see <see cref="PathPlanner.Work"/>), about 2 ms on a desktop. Counted, not
-    /// timed, so how many paths a frame plans never depends on the machine. At least one path is planned each frame.
+    /// Planning work per frame, in cells (see <see cref="PathPlanner.Work"/>): 2 to 4 ms on a desktop (the benchmarks'
+    /// planning-budget report measures it). Counted, not timed, so how many paths a frame plans never depends on the machine. At least one path is planned each frame.
     /// </summary>
     public const long k_DefaultPlanningBudget = 40_000;
 

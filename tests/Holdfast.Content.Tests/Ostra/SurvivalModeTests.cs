@@ -80,4 +80,21 @@ public sealed class SurvivalModeTests
         Assert.Equal(match.killsToWin, match.playerKills);
         Assert.Empty(fixture.errors);
     }
+
+    [Fact]
+    public void AiTeammatesFightTheOtherTeamOnTheirOwn()
+    {
+        using var fixture = new OstraLevelFixture();
+        var level = fixture.LoadScene(OstraLevelLibrary.k_TeamDeathMatch);
+        var match = level.GetComponentInChildren<TeamMatchWave>()!;
+        // The player only watches, out of harm's way: whatever falls, the teammates' guns felled it.
+        var character = fixture.scene.Player.GetComponent<global::Ostra.Characters.ThirdPersonController>()!;
+        character.maxHealth = 1e9f;
+        character.ApplyStats();
+        OstraAutoplay.AttachBot(standStill: true);
+
+        fixture.RunUntil(() => match.playerKills >= 2, 120);
+        Assert.False(level.isGameOver);
+        Assert.Empty(fixture.errors);
+    }
 }

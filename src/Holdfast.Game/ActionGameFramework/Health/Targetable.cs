@@ -16,11 +16,16 @@ public class Targetable : DamageableBehaviour
 
     protected Vector3 m_PreviousPosition;
 
+    private float m_DistanceTravelled;
+
     public virtual Vector3 velocity { get; protected set; }
 
     public Transform targetableTransform => targetTransform != null ? targetTransform! : Transform;
 
     public override Vector3 position => targetableTransform.Position;
+
+    /// <summary>How far along its way the target is: the distance it has moved since it was placed.</summary>
+    public virtual float pathProgress => m_DistanceTravelled;
 
     protected override void Awake()
     {
@@ -33,12 +38,14 @@ public class Targetable : DamageableBehaviour
     {
         m_CurrentPosition = position;
         m_PreviousPosition = m_CurrentPosition;
+        m_DistanceTravelled = 0;
     }
 
     protected override void FixedUpdate()
     {
         m_CurrentPosition = position;
         velocity = (m_CurrentPosition - m_PreviousPosition) / Time.FixedDeltaTime;
+        m_DistanceTravelled += Vector3.Distance(m_CurrentPosition, m_PreviousPosition);
         m_PreviousPosition = m_CurrentPosition;
     }
 }

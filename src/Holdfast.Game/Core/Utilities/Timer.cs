@@ -26,6 +26,9 @@ public class Timer
     /// <summary>How far the counted time has come towards the duration, between 0 and 1.</summary>
     public float normalizedProgress => Math.Clamp(m_CurrentTime / m_Time, 0f, 1f);
 
+    /// <summary>Seconds still to count before the timer elapses.</summary>
+    public float remaining => Math.Max(0f, m_Time - m_CurrentTime);
+
     /// <summary>Changes the duration; the time counted so far stays.</summary>
     public void SetTime(float newTime)
     {

@@ -90,6 +90,15 @@ public class TowerDefenseKeyboardMouseInput : InputScheme
             }
         }
 
+        if (VInput.GetKeyDown(KeyCode.T))
+        {
+            gameUI.CycleSelectedTowerTargeting();
+        }
+        if (VInput.GetKeyDown(KeyCode.N))
+        {
+            gameUI.CallNextWaveEarly();
+        }
+
         var levelManager = LevelManager.instance;
         var library = levelManager?.towerLibrary;
         if (levelManager == null || library == null)

@@ -32,6 +32,9 @@ public class LevelManager : Singleton<LevelManager>
     /// <summary>Level geometry that ballistic projectiles ignore.</summary>
     public Collider[] environmentColliders = [];
 
+    /// <summary>Coins paid for every whole second an early call of the next wave saves.</summary>
+    public int earlyCallCoinsPerSecond = 2;
+
     public WaveManager? waveManager { get; protected set; }
 
     public int numberOfEnemies { get; protected set; }
@@ -58,6 +61,15 @@ public class LevelManager : Singleton<LevelManager>
     public event Action? levelCompleted;
 
     public event Action? levelFailed;
+
+    /// <summary>The next wave was called early; the bonus paid for it.</summary>
+    public event Action<int>? nextWaveCalledEarly;
+
+    /// <summary>Whether the next wave may be called now: the waves run and a timed hand-over is still pending.</summary>
+    public bool canCallNextWaveEarly => levelState == LevelState.SpawningEnemies && waveManager != null && waveManager.secondsToNextWave > 0;
+
+    /// <summary>What calling the next wave now would pay.</summary>
+    public int earlyCallBonus => canCallNextWaveEarly ? EarlyCallBonusFor(waveManager!.secondsToNextWave) : 0;
 
     protected override void Awake()
     {
@@ -141,6 +153,24 @@ public class LevelManager : Singleton<LevelManager>
     {
         ChangeLevelState(LevelState.SpawningEnemies);
     }
+
+    /// <summary>Starts the next wave now and pays the bonus for the time saved; the bonus, or -1 when nothing could be called.</summary>
+    public int CallNextWaveEarly()
+    {
+        if (!canCallNextWaveEarly)
+        {
+            return -1;
+        }
+        int bonus = EarlyCallBonusFor(waveManager!.CallNextWaveEarly());
+        if (bonus > 0)
+        {
+            currency.AddCurrency(bonus);
+        }
+        nextWaveCalledEarly?.Invoke(bonus);
+        return bonus;
+    }
+
+    private int EarlyCallBonusFor(float secondsSaved) => (int)MathF.Floor(secondsSaved) * earlyCallCoinsPerSecond;
 
     /// <summary>The health left on every home base, destroyed ones included.</summary>
     public float GetAllHomeBasesHealth()

@@ -10,16 +10,44 @@ public class TimedWave : Wave
 
     protected Timer? m_WaveTimer;
 
-    public override float progress => m_WaveTimer?.normalizedProgress ?? 0;
+    private bool m_WaveTimerRunning;
+
+    /// <summary>Seconds until this wave hands over to the next; 0 once it has.</summary>
+    public float secondsToNextWave => m_WaveTimerRunning && m_WaveTimer != null ? m_WaveTimer.remaining : 0;
+
+    public override float progress => m_WaveTimer == null ? 0 : m_WaveTimerRunning ? m_WaveTimer.normalizedProgress : 1;
 
     public override void Init()
     {
         base.Init();
         if (spawnInstructions.Count > 0)
         {
-            m_WaveTimer = new Timer(timeToNextWave, SafelyBroadcastWaveCompletedEvent);
+            m_WaveTimer = new Timer(timeToNextWave, OnWaveTimerElapsed);
+            m_WaveTimerRunning = true;
             StartTimer(m_WaveTimer);
         }
+    }
+
+    /// <summary>
+    /// Hands over to the next wave now rather than when the timer runs out, and says how many seconds that saved
+    /// (0 when the hand-over has happened already). What is left of this wave's script keeps spawning.
+    /// </summary>
+    public float CompleteEarly()
+    {
+        if (!m_WaveTimerRunning || m_WaveTimer == null)
+        {
+            return 0;
+        }
+        float saved = m_WaveTimer.remaining;
+        StopTimer(m_WaveTimer);
+        OnWaveTimerElapsed();
+        return saved;
+    }
+
+    private void OnWaveTimerElapsed()
+    {
+        m_WaveTimerRunning = false;
+        SafelyBroadcastWaveCompletedEvent();
     }
 
     protected override void SpawnCurrent()

@@ -20,6 +20,9 @@ public class Wave : TimedBehaviour
 
     public event Action? waveCompleted;
 
+    /// <summary>An agent of this wave was placed at its entrance: the instruction it came from and the agent.</summary>
+    public event Action<SpawnInstruction, Agent>? agentSpawned;
+
     /// <summary>Agents of this wave not spawned yet.</summary>
     public int remainingToSpawn => Math.Max(0, spawnInstructions.Count - m_CurrentIndex);
 
@@ -53,7 +56,32 @@ public class Wave : TimedBehaviour
     protected void Spawn()
     {
         SpawnInstruction current = spawnInstructions[m_CurrentIndex];
-        SpawnAgent(current.agentConfiguration, current.startingNode);
+        Agent? agent = SpawnAgent(current.agentConfiguration, current.startingNode);
+        if (agent != null)
+        {
+            agentSpawned?.Invoke(current, agent);
+        }
+    }
+
+    /// <summary>What the wave's script will bring, one group per entrance and enemy, in order of first appearance.</summary>
+    public List<WavePreviewGroup> Preview()
+    {
+        var groups = new List<WavePreviewGroup>();
+        foreach (SpawnInstruction instruction in spawnInstructions)
+        {
+            string agent = instruction.agentConfiguration?.agentName ?? "";
+            string entrance = WavePreviewGroup.EntranceName(instruction.startingNode);
+            int index = groups.FindIndex(g => g.entrance == entrance && g.agent == agent);
+            if (index < 0)
+            {
+                groups.Add(new WavePreviewGroup(agent, entrance, 1));
+            }
+            else
+            {
+                groups[index] = groups[index] with { count = groups[index].count + 1 };
+            }
+        }
+        return groups;
     }
 
     protected bool TrySetupNextSpawn()
@@ -74,12 +102,12 @@ public class Wave : TimedBehaviour
         return true;
     }
 
-    protected virtual void SpawnAgent(AgentConfiguration? agentConfig, Node? node)
+    protected virtual Agent? SpawnAgent(AgentConfiguration? agentConfig, Node? node)
     {
         if (agentConfig?.agentPrefab == null || node == null)
         {
             Log.Error($"[LEVEL] Spawn instruction {m_CurrentIndex} of wave '{Name}' needs an agent configuration with a template and a starting node");
-            return;
+            return null;
         }
 
         Vector3 point = node!.GetRandomPointInNodeArea();
@@ -89,13 +117,14 @@ public class Wave : TimedBehaviour
         {
             // Not an agent after all: hand the copy back rather than leave it standing in the level.
             Poolable.TryPool(instance);
-            return;
+            return null;
         }
 
         agent!.Transform.Position = point;
         agent.Initialize();
         agent.SetNode(node);
         agent.Transform.Rotation = node.Transform.Rotation;
+        return agent;
     }
 
     protected void SafelyBroadcastWaveCompletedEvent()

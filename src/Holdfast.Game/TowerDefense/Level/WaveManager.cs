@@ -12,6 +12,8 @@ public class WaveManager : Behaviour
 {
     protected int m_CurrentIndex;
 
+    private bool m_Started;
+
     public bool startWavesOnAwake;
 
     public List<Wave> waves = new();
@@ -28,6 +30,29 @@ public class WaveManager : Behaviour
     public int totalWaves => waves.Count;
 
     public float waveProgress => m_CurrentIndex < waves.Count ? waves[m_CurrentIndex].progress : 0;
+
+    /// <summary>The wave that comes next: the first before the waves start, then the one after the current; null after the last.</summary>
+    public Wave? nextWave
+    {
+        get
+        {
+            int next = m_Started ? m_CurrentIndex + 1 : 0;
+            return next >= 0 && next < waves.Count ? waves[next] : null;
+        }
+    }
+
+    /// <summary>Seconds before the next wave comes on its own; 0 when no timed hand-over is pending.</summary>
+    public float secondsToNextWave => m_Started && nextWave != null && currentWave is TimedWave timed ? timed.secondsToNextWave : 0;
+
+    /// <summary>Starts the next wave now, while the current one's timer still runs; the seconds saved, or 0 when nothing could be called.</summary>
+    public float CallNextWaveEarly()
+    {
+        if (secondsToNextWave <= 0 || currentWave is not TimedWave timed)
+        {
+            return 0;
+        }
+        return timed.CompleteEarly();
+    }
 
     /// <summary>How many waves have reported completion so far.</summary>
     public int wavesCompleted { get; private set; }
@@ -68,6 +93,7 @@ public class WaveManager : Behaviour
     protected virtual void InitCurrentWave()
     {
         Wave wave = waves[m_CurrentIndex];
+        m_Started = true;
         wave.waveCompleted += NextWave;
         wave.Init();
         waveChanged?.Invoke();

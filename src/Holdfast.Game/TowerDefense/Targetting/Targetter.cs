@@ -10,7 +10,8 @@ namespace TowerDefense.Targetting;
 /// <summary>
 /// The sensing half of an attack or area effect. Tracks the valid targets inside its trigger volume in
 /// order of entry, picks the nearest as the current target at its search interval, reports entries, exits,
-/// acquisitions and losses, and turns an optional turret towards the target (or lets it drift when idle).
+/// acquisitions and losses; with another <see cref="priority"/> than nearest it looks again at every search and
+/// switches to a better target, and turns an optional turret towards the target (or lets it drift when idle).
 /// </summary>
 public class Targetter : Behaviour
 {
@@ -30,6 +31,9 @@ public class Targetter : Behaviour
     public Collider? attachedCollider;
 
     public float idleWaitTime = 2;
+
+    /// <summary>Which enemy in range to pick; the tower sets it on every level it grows into.</summary>
+    public TargetingPriority priority = TargetingPriority.Nearest;
 
     // A tower over a busy road holds dozens of enemies in range at once; room for that from the start keeps
     // the list from growing in the middle of a fight.
@@ -140,6 +144,38 @@ public class Targetter : Behaviour
         targetEntersRange?.Invoke(targetable);
     }
 
+    /// <summary>The best target in range under <see cref="priority"/>; dead or removed entries are dropped on the way.</summary>
+    public Targetable? PickTarget()
+    {
+        if (priority == TargetingPriority.Nearest)
+        {
+            return GetNearestTargetable();
+        }
+        float best = float.MinValue;
+        Targetable? result = null;
+        for (int i = m_TargetsInRange.Count - 1; i >= 0; i--)
+        {
+            Targetable target = m_TargetsInRange[i];
+            if (target == null || target.isDead)
+            {
+                m_TargetsInRange.RemoveAt(i);
+                continue;
+            }
+            float score = priority switch
+            {
+                TargetingPriority.First => target.pathProgress,
+                TargetingPriority.Last => -target.pathProgress,
+                _ => target.configuration.currentHealth,
+            };
+            if (score > best)
+            {
+                best = score;
+                result = target;
+            }
+        }
+        return result;
+    }
+
     protected virtual Targetable? GetNearestTargetable()
     {
         Vector3 position = Transform.Position;
@@ -174,11 +210,21 @@ public class Targetter : Behaviour
         m_SearchTimer -= Time.DeltaTime;
         if (m_SearchTimer <= 0 && m_CurrrentTargetable == null && m_TargetsInRange.Count > 0)
         {
-            m_CurrrentTargetable = GetNearestTargetable();
+            m_CurrrentTargetable = PickTarget();
             if (m_CurrrentTargetable != null)
             {
                 acquiredTarget?.Invoke(m_CurrrentTargetable);
                 m_SearchTimer = searchRate;
+            }
+        }
+        else if (m_SearchTimer <= 0 && m_CurrrentTargetable != null && priority != TargetingPriority.Nearest)
+        {
+            m_SearchTimer = searchRate;
+            Targetable? better = PickTarget();
+            if (better != null && !ReferenceEquals(better, m_CurrrentTargetable))
+            {
+                m_CurrrentTargetable = better;
+                acquiredTarget?.Invoke(better);
             }
         }
         AimTurret();

@@ -1,6 +1,7 @@
 using ActionGameFramework.Health;
 using Core.Utilities;
 using TowerDefense.Level;
+using TowerDefense.Targetting;
 using TowerDefense.Towers.Placement;
 using Voxa;
 using Voxa.Mathematics;
@@ -23,6 +24,8 @@ public class Tower : Targetable
 
     private Action<LevelState, LevelState>? m_OnLevelStateChanged;
 
+    private TargetingPriority m_TargetingPriority;
+
     public int currentLevel { get; protected set; }
 
     public TowerLevel? currentTowerLevel { get; protected set; }
@@ -36,6 +39,39 @@ public class Tower : Targetable
     public GameObject? towerGhostPrefab => levels[currentLevel].towerGhostPrefab;
 
     public int purchaseCost => levels[0].levelData.cost;
+
+    /// <summary>Which enemy the tower shoots at; every level it grows into keeps it.</summary>
+    public TargetingPriority targetingPriority
+    {
+        get => m_TargetingPriority;
+        set
+        {
+            m_TargetingPriority = value;
+            ApplyTargetingPriority();
+        }
+    }
+
+    public event Action<Tower>? targetingPriorityChanged;
+
+    /// <summary>Whether the current level aims at enemies at all (a slowing or coin tower does not).</summary>
+    public bool hasTargeting
+    {
+        get
+        {
+            if (currentTowerLevel == null)
+            {
+                return false;
+            }
+            foreach (Affectors.Affector affector in currentTowerLevel.Affectors)
+            {
+                if (affector is Affectors.AttackAffector { towerTargetter: not null })
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
 
     private Action<LevelState, LevelState> onLevelStateChanged => m_OnLevelStateChanged ??= OnLevelStateChanged;
 
@@ -139,8 +175,24 @@ public class Tower : Targetable
         currentTowerLevel = Instantiate(levels[level], Transform);
         currentTowerLevel.Initialize(this, enemyLayerMask, configuration.alignmentProvider);
         ScaleHealth();
+        ApplyTargetingPriority();
         LevelManager? levelManager = LevelManager.instance;
         currentTowerLevel.SetAffectorState(levelManager != null && IsActiveState(levelManager.levelState));
+    }
+
+    private void ApplyTargetingPriority()
+    {
+        if (currentTowerLevel != null)
+        {
+            foreach (Affectors.Affector affector in currentTowerLevel.Affectors)
+            {
+                if (affector is Affectors.AttackAffector { towerTargetter: { } targetter })
+                {
+                    targetter.priority = m_TargetingPriority;
+                }
+            }
+        }
+        targetingPriorityChanged?.Invoke(this);
     }
 
     protected virtual void ScaleHealth()

@@ -1,6 +1,7 @@
 using Core.Utilities;
 using TowerDefense.Economy;
 using TowerDefense.Level;
+using TowerDefense.Targetting;
 using TowerDefense.Towers.Placement;
 using Voxa;
 
@@ -25,6 +26,9 @@ public sealed class TowerBuildingService : Behaviour
 
     /// <summary>A tower was paid out and is about to be removed.</summary>
     public event Action<Tower>? selling;
+
+    /// <summary>A tower was told to pick its targets another way.</summary>
+    public event Action<Tower>? retargeted;
 
     /// <summary>A build or an upgrade was refused for want of money; the cost is given (the coin readout turns red).</summary>
     public event Action<int>? refused;
@@ -103,6 +107,18 @@ public sealed class TowerBuildingService : Behaviour
         selling?.Invoke(tower);
         tower.Remove();
         return new TowerBuildResult(TowerBuildOutcome.Sold, tower, value);
+    }
+
+    /// <summary>Sets which enemy a placed tower shoots at; it costs nothing and is kept through upgrades.</summary>
+    public void SetTargeting(Tower tower, TargetingPriority priority)
+    {
+        ArgumentNullException.ThrowIfNull(tower);
+        if (tower.targetingPriority == priority)
+        {
+            return;
+        }
+        tower.targetingPriority = priority;
+        retargeted?.Invoke(tower);
     }
 
     /// <summary>

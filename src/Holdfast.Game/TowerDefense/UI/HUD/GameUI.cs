@@ -5,6 +5,7 @@ using Core.Health;
 using Core.Input;
 using Core.Utilities;
 using TowerDefense.Level;
+using TowerDefense.Targetting;
 using TowerDefense.Towers;
 using TowerDefense.Towers.Building;
 using TowerDefense.Towers.Placement;
@@ -490,6 +491,27 @@ public partial class GameUI : Singleton<GameUI>
         building.TryUpgrade(tower);
         towerUI?.Hide();
         DeselectTower();
+    }
+
+    /// <summary>Moves the selected tower on to its next targeting priority; the panel stays open to show it.</summary>
+    public void CycleSelectedTowerTargeting()
+    {
+        if (state != State.Normal || currentSelectedTower is not { hasTargeting: true } tower)
+        {
+            return;
+        }
+        building.SetTargeting(tower, tower.targetingPriority.Next());
+    }
+
+    /// <summary>Starts the next wave before its timer runs out, for a bonus; refused while paused or over.</summary>
+    public int CallNextWaveEarly()
+    {
+        if (state is State.Paused or State.GameOver)
+        {
+            return -1;
+        }
+        var level = LevelManager.instance;
+        return level != null ? level.CallNextWaveEarly() : -1;
     }
 
     public void SellSelectedTower()

@@ -29,6 +29,7 @@ public sealed class LevelHud : Behaviour
     public TowerUI? towerPanel;
     public TowerTooltip? tooltip;
     public HudRoutePreview? routePreview;
+    public HudNextWave? nextWave;
     public BuildInfoUI? buildInfo;
     public MovingCanvas? confirmationButtons;
     public MovingCanvas? invalidButtons;

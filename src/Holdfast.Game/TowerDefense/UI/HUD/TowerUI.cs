@@ -1,5 +1,6 @@
 using System.Numerics;
 using TowerDefense.Level;
+using TowerDefense.Targetting;
 using TowerDefense.Towers;
 using Voxa;
 using Voxa.UI;
@@ -16,6 +17,10 @@ public class TowerUI : Behaviour
     public Button? sellButton;
     public Button? upgradeButton;
     public TowerInfoDisplay? towerInfoDisplay;
+
+    /// <summary>Cycles the tower's targeting priority; hidden for towers that aim at nothing.</summary>
+    public Button? targetingButton;
+    public Label? targetingCaption;
     public RectTransform? panelRectTransform;
     public GameObject[] confirmationButtons = [];
 
@@ -55,6 +60,12 @@ public class TowerUI : Behaviour
     [NonSerialized]
     private Action? m_OnSellClicked;
 
+    [NonSerialized]
+    private Action? m_OnTargetingClicked;
+
+    [NonSerialized]
+    private Action<Tower>? m_OnTargetingChanged;
+
     public Tower? shownTower => m_Tower;
 
     public bool isShown => m_Canvas != null && m_Canvas.Enabled;
@@ -93,6 +104,9 @@ public class TowerUI : Behaviour
             currency.currencyChanged += onCurrencyChanged;
         }
         towerInfoDisplay?.Show(towerToShow);
+        towerToShow.targetingPriorityChanged -= m_OnTargetingChanged ??= ShowTargeting;
+        towerToShow.targetingPriorityChanged += m_OnTargetingChanged;
+        ShowTargeting(towerToShow);
         foreach (var button in confirmationButtons)
         {
             button.SetActive(false);
@@ -102,6 +116,10 @@ public class TowerUI : Behaviour
 
     public virtual void Hide()
     {
+        if (m_Tower != null && m_OnTargetingChanged != null)
+        {
+            m_Tower.targetingPriorityChanged -= m_OnTargetingChanged;
+        }
         m_Tower = null;
         if (followSelection)
         {
@@ -124,6 +142,29 @@ public class TowerUI : Behaviour
         if (GameUI.instance is { state: GameUI.State.Normal, isTowerSelected: true } gameUI)
         {
             gameUI.UpgradeSelectedTower();
+        }
+    }
+
+    public void TargetingButtonClick()
+    {
+        if (GameUI.instance is { state: GameUI.State.Normal, isTowerSelected: true } gameUI)
+        {
+            gameUI.CycleSelectedTowerTargeting();
+        }
+    }
+
+    public static string TargetingText(TargetingPriority priority) => "TARGET: " + priority.Caption();
+
+    private void ShowTargeting(Tower tower)
+    {
+        if (!ReferenceEquals(tower, m_Tower))
+        {
+            return;
+        }
+        targetingButton?.GameObject.SetActive(tower.hasTargeting);
+        if (targetingCaption != null)
+        {
+            targetingCaption.Text = TargetingText(tower.targetingPriority);
         }
     }
 
@@ -174,6 +215,10 @@ public class TowerUI : Behaviour
         if (sellButton != null)
         {
             sellButton.Clicked += m_OnSellClicked ??= SellButtonClick;
+        }
+        if (targetingButton != null)
+        {
+            targetingButton.Clicked += m_OnTargetingClicked ??= TargetingButtonClick;
         }
     }
 

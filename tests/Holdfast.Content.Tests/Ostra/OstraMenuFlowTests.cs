@@ -245,6 +245,30 @@ public sealed class OstraMenuFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_practice_yard_pauses_behind_a_menu_that_leads_out()
+    {
+        using var game = new MenuFlowFixture(m_Data);
+        game.LoadScene(global::Holdfast.Content.Ostra.Characters.OstraSandbox.k_Name);
+        game.Step(2);
+        var pause = MenuFlowFixture.Find<PauseMenu>();
+        Assert.False(pause.pauseMenuCanvas!.Enabled);
+
+        Tap(game, KeyCode.Escape);
+        Assert.True(pause.pauseMenuCanvas.Enabled);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(Cursor.Captured);
+        Assert.Equal("Practice Yard", pause.titleText!.Text);
+        Tap(game, KeyCode.Escape);
+        Assert.False(pause.pauseMenuCanvas.Enabled);
+        Assert.Equal(1f, Time.TimeScale);
+
+        Tap(game, KeyCode.Escape);
+        game.Click(MenuFlowFixture.FindButton("MainMenu"));
+        Assert.Equal(OstraMenuScene.k_Menu, SceneManager.ActiveScene.Name);
+        Assert.Empty(game.errors);
+    }
+
+    [Fact]
     public void A_lost_mission_records_nothing_and_its_buttons_restart_it_or_leave_for_the_menu()
     {
         using var game = new MenuFlowFixture(m_Data);

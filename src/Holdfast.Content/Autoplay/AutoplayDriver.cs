@@ -28,11 +28,16 @@ public sealed class AutoplayDriver
     }
 
     /// <summary>The plan stored in a shipped level's file.</summary>
-    public static BuildPlan PlanOf(string sceneName)
+    public static BuildPlan PlanOf(string sceneName) => PlanOf(sceneName, BuildPlanParser.k_WinningPlan);
+
+    /// <summary>The weaker plan stored in a shipped level's file (<see cref="BuildPlan.Empty"/> if it has none).</summary>
+    public static BuildPlan WeakPlanOf(string sceneName) => PlanOf(sceneName, BuildPlanParser.k_WeakPlan);
+
+    private static BuildPlan PlanOf(string sceneName, string field)
     {
         var resource = "Levels/" + sceneName + ".json";
         var text = ContentFiles.Read(resource) ?? throw new LevelDataException(resource, "", "no such level file is shipped");
-        return BuildPlanParser.Parse(text, resource);
+        return BuildPlanParser.Parse(text, resource, field);
     }
 
     /// <summary>Plays a plan whose towers may be named by their data id ("cannon") or their shown name.</summary>
@@ -69,7 +74,7 @@ public sealed class AutoplayDriver
         if (manager == null)
         {
             // The level could not be built; the reason has been logged.
-            return new AutoplayResult(m_SceneName, AutoplayResult.k_NotBuilt, 0, 0f, 0);
+            return new AutoplayResult(m_SceneName, AutoplayResult.k_NotBuilt, 0, 0f, 0, 0);
         }
         int frames = 0;
         while (frames < maxFrames && manager.levelState is not (LevelState.Win or LevelState.Lose))
@@ -84,7 +89,7 @@ public sealed class AutoplayDriver
             LevelState.Lose => AutoplayResult.k_Lose,
             _ => AutoplayResult.k_Unfinished,
         };
-        return new AutoplayResult(m_SceneName, outcome, LevelScore.Stars(manager), manager.GetAllHomeBasesHealth(), frames);
+        return new AutoplayResult(m_SceneName, outcome, LevelScore.Stars(manager), manager.GetAllHomeBasesHealth(), frames, manager.currency.currentCurrency);
     }
 
     /// <summary>One frame of the plan: starts the waves and carries out every step that is due.</summary>

@@ -114,6 +114,50 @@ public static class AgentMeshes
                 builder.Add(cone, Matrix4x4.CreateScale(0.25f, 0.45f, 0.25f) * Matrix4x4.CreateRotationX(-MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, -0.6f), look.Trim);
                 break;
         }
+        Mark(builder, look, fine);
+    }
+
+    /// <summary>The extra feature of the kinds that share a shape with an older one.</summary>
+    private static void Mark(MeshBuilder builder, AgentLook look, bool fine)
+    {
+        var cube = PrimitiveMeshes.Get(PrimitiveShape.Cube);
+        var sphere = PrimitiveMeshes.Create(PrimitiveShape.Sphere, fine ? 6 : 4);
+        var cone = PrimitiveMeshes.Create(PrimitiveShape.Cone, fine ? 6 : 4);
+        var metal = Color.FromBytes(175, 180, 190);
+        switch (look.Mark)
+        {
+            case AgentMark.Plates:
+                // Three overlapping back plates, a visor across the eyes.
+                for (int i = 0; i < 3; i++)
+                {
+                    builder.Add(cube, Matrix4x4.CreateScale(1.1f, 0.14f, 0.5f) * Matrix4x4.CreateRotationX(0.35f)
+                        * Matrix4x4.CreateTranslation(0f, 0.35f - (i * 0.22f), -0.32f), i == 1 ? look.Trim : metal);
+                }
+                builder.Add(cube, new Vector3(0f, 0.32f, 0.5f), new Vector3(0.9f, 0.1f, 0.06f), metal);
+                break;
+            case AgentMark.Halo:
+                builder.Add(PrimitiveMeshes.Tube(fine ? 10 : 6), Vector3.Zero + new Vector3(0f, 0.78f, 0f), new Vector3(0.7f, 0.06f, 0.7f), look.Trim, glow: true);
+                builder.Add(cube, new Vector3(0f, 0f, 0.52f), new Vector3(0.12f, 0.4f, 0.04f), Color.White, glow: true);
+                builder.Add(cube, new Vector3(0f, 0.02f, 0.52f), new Vector3(0.36f, 0.12f, 0.04f), Color.White, glow: true);
+                break;
+            case AgentMark.Buds:
+                for (int i = 0; i < 5; i++)
+                {
+                    float a = i * MathF.Tau / 5f;
+                    builder.Add(sphere, new Vector3(MathF.Cos(a) * 0.45f, 0.1f + (0.15f * (i % 2)), MathF.Sin(a) * 0.45f), new Vector3(0.32f), look.Trim);
+                }
+                break;
+            case AgentMark.Crown:
+                for (int i = 0; i < 5; i++)
+                {
+                    float a = i * MathF.Tau / 5f;
+                    builder.Add(cone, Matrix4x4.CreateScale(0.14f, 0.35f, 0.14f) * Matrix4x4.CreateTranslation(MathF.Cos(a) * 0.28f, 0.62f, MathF.Sin(a) * 0.28f),
+                        Color.FromBytes(255, 210, 70), glow: true);
+                }
+                builder.Add(cube, new Vector3(-0.62f, -0.15f, 0.1f), new Vector3(0.3f, 0.34f, 0.34f), look.Trim);
+                builder.Add(cube, new Vector3(0.62f, -0.15f, 0.1f), new Vector3(0.3f, 0.34f, 0.34f), look.Trim);
+                break;
+        }
     }
 
     /// <summary>How far forward the unit shape's surface is at a height, so the eyes sit on it.</summary>

@@ -1,8 +1,10 @@
 using System.Numerics;
+using ActionGameFramework.Audio;
 using ActionGameFramework.Health;
 using Core;
 using Core.Health;
 using Core.Utilities;
+using Holdfast.Content.Levels;
 using Holdfast.Content.Towers;
 using TowerDefense.Affectors;
 using TowerDefense.Agents;
@@ -10,6 +12,7 @@ using TowerDefense.Economy;
 using TowerDefense.Targetting;
 using TowerDefense.Towers.Launchers;
 using Voxa;
+using Voxa.Audio;
 using Voxa.Mathematics;
 using Voxa.Navigation;
 using Voxa.Physics;
@@ -28,6 +31,13 @@ public static class AgentTemplateBuilder
 
     private static readonly Material s_Body = Looks.Solid(Color.White);
     private static readonly Material s_Flash = new("Hit flash", Color.White) { Emission = Color.White, EmissionStrength = 0.9f };
+    private static readonly Material s_HealRing = new("Heal ring", new Color(0.35f, 1f, 0.55f, 0.45f)) { Transparent = true, Unlit = true };
+    private static readonly Material s_ShieldDome = new("Shield dome", new Color(0.45f, 0.75f, 1f, 0.35f))
+    {
+        Transparent = true,
+        Emission = new Color(0.45f, 0.75f, 1f, 1f),
+        EmissionStrength = 0.6f,
+    };
     private static readonly Material s_FlyerShadow = new("Flyer shadow", new Color(0.05f, 0.06f, 0.08f, 0.35f)) { Transparent = true, Unlit = true };
 
     public static AgentConfiguration Build(AgentDefinition definition)
@@ -98,6 +108,7 @@ public static class AgentTemplateBuilder
         {
             AddAttack(root, attack, look);
         }
+        AddSpecials(root, agent, definition, look, centre);
         root.AddComponent<Poolable>().initialPoolCapacity = 8;
 
         return new AgentConfiguration
@@ -107,6 +118,67 @@ public static class AgentTemplateBuilder
             agentDescription = definition.Description,
             agentPrefab = agent,
         };
+    }
+
+    /// <summary>Armour, healing, splitting and the boss's shield, each with its own sound and sign.</summary>
+    private static void AddSpecials(GameObject root, Agent agent, AgentDefinition definition, AgentLook look, float centre)
+    {
+        agent.armour = definition.Armour;
+        if (definition.Armour <= 0 && definition.Heal == null && definition.Split == null && definition.Shield == null)
+        {
+            return;
+        }
+        var voice = root.AddComponent<AudioSource>();
+        if (definition.Armour > 0)
+        {
+            // Hits the armour turns ring like metal; the ones that get through crack.
+            var hurt = root.AddComponent<HealthChangeAudioSource>();
+            hurt.soundSelector = new HealthChangeSoundSelector
+            {
+                healthChangeSounds =
+                [
+                    new HealthChangeSound { healthChange = 3, sound = ProceduralClips.Clang },
+                    new HealthChangeSound { healthChange = float.MaxValue, sound = ProceduralClips.Impact },
+                ],
+            };
+            root.AddComponent<DamageableListener>().damaged.AddPersistentListener(hurt, nameof(HealthChangeAudioSource.PlayHealthChangeSound));
+        }
+        if (definition.Heal is { } heal)
+        {
+            var healer = root.AddComponent<AgentHealer>();
+            healer.radius = heal.Radius;
+            healer.amount = heal.Amount;
+            healer.interval = heal.Interval;
+            healer.sound = voice;
+            healer.pulseClip = ProceduralClips.Chime;
+            MeshRenderer ring = Looks.Part(root.Transform, "Heal Ring", PrimitiveShape.Quad, s_HealRing, new Vector3(0, 0.05f, 0),
+                new Vector3(heal.Radius * 2, 1, heal.Radius * 2));
+            ring.Mesh = AgentMeshes.Disc();
+            healer.pulseEffect = ring.GameObject;
+        }
+        if (definition.Split is { } split)
+        {
+            string file = "Agents/" + definition.Id + ".json";
+            if (!AgentCatalog.Contains(split.Into))
+            {
+                throw new LevelDataException(file, "split.into", $"names no shipped enemy \"{split.Into}\"");
+            }
+            var splitter = root.AddComponent<AgentSplitter>();
+            splitter.child = AgentCatalog.Get(split.Into);
+            splitter.count = split.Count;
+            splitter.splitClip = ProceduralClips.Pop;
+        }
+        if (definition.Shield is { } shield)
+        {
+            var pulse = root.AddComponent<AgentShieldPulse>();
+            pulse.interval = shield.Interval;
+            pulse.duration = shield.Duration;
+            pulse.shieldedDamageScale = shield.DamageScale;
+            pulse.sound = voice;
+            pulse.raiseClip = ProceduralClips.ShieldHum;
+            float across = MathF.Max(look.Size.X, MathF.Max(look.Size.Y, look.Size.Z)) * 1.5f;
+            pulse.dome = Looks.Part(root.Transform, "Shield", PrimitiveShape.Sphere, s_ShieldDome, new Vector3(0, centre, 0), new Vector3(across)).GameObject;
+        }
     }
 
     /// <summary>The sensor that finds the blocking tower, and a beam that hits it.</summary>

@@ -21,18 +21,26 @@ public sealed class AutoplayDriver
     private readonly string m_SceneName;
     private readonly BuildPlanPlayer m_Player;
 
-    public AutoplayDriver(string sceneName, BuildPlan plan)
+    private readonly Difficulty m_Difficulty;
+
+    public AutoplayDriver(string sceneName, BuildPlan plan, Difficulty difficulty = Difficulty.Normal)
     {
         m_SceneName = sceneName;
+        m_Difficulty = difficulty;
         m_Player = PlayerOf(plan);
     }
 
     /// <summary>The plan stored in a shipped level's file.</summary>
-    public static BuildPlan PlanOf(string sceneName)
+    public static BuildPlan PlanOf(string sceneName) => PlanOf(sceneName, BuildPlanParser.k_WinningPlan);
+
+    /// <summary>The weaker plan stored in a shipped level's file (<see cref="BuildPlan.Empty"/> if it has none).</summary>
+    public static BuildPlan WeakPlanOf(string sceneName) => PlanOf(sceneName, BuildPlanParser.k_WeakPlan);
+
+    private static BuildPlan PlanOf(string sceneName, string field)
     {
         var resource = "Levels/" + sceneName + ".json";
         var text = ContentFiles.Read(resource) ?? throw new LevelDataException(resource, "", "no such level file is shipped");
-        return BuildPlanParser.Parse(text, resource);
+        return BuildPlanParser.Parse(text, resource, field);
     }
 
     /// <summary>Plays a plan whose towers may be named by their data id ("cannon") or their shown name.</summary>
@@ -52,10 +60,10 @@ public sealed class AutoplayDriver
     }
 
     /// <summary>Loads the level into a new headless world and plays it to its end.</summary>
-    public static AutoplayResult Play(string sceneName, BuildPlan plan, int maxFrames = k_MaxFrames)
+    public static AutoplayResult Play(string sceneName, BuildPlan plan, int maxFrames = k_MaxFrames, Difficulty difficulty = Difficulty.Normal)
     {
         using var host = new HeadlessHost();
-        return new AutoplayDriver(sceneName, plan).Run(host, maxFrames);
+        return new AutoplayDriver(sceneName, plan, difficulty).Run(host, maxFrames);
     }
 
     /// <summary>Plays the level in the given world (the level is loaded here).</summary>
@@ -69,8 +77,9 @@ public sealed class AutoplayDriver
         if (manager == null)
         {
             // The level could not be built; the reason has been logged.
-            return new AutoplayResult(m_SceneName, AutoplayResult.k_NotBuilt, 0, 0f, 0);
+            return new AutoplayResult(m_SceneName, AutoplayResult.k_NotBuilt, 0, 0f, 0, 0, m_Difficulty.Id());
         }
+        manager.SetDifficulty(m_Difficulty);
         int frames = 0;
         while (frames < maxFrames && manager.levelState is not (LevelState.Win or LevelState.Lose))
         {
@@ -84,7 +93,7 @@ public sealed class AutoplayDriver
             LevelState.Lose => AutoplayResult.k_Lose,
             _ => AutoplayResult.k_Unfinished,
         };
-        return new AutoplayResult(m_SceneName, outcome, LevelScore.Stars(manager), manager.GetAllHomeBasesHealth(), frames);
+        return new AutoplayResult(m_SceneName, outcome, LevelScore.Stars(manager), manager.GetAllHomeBasesHealth(), frames, manager.currency.currentCurrency, manager.difficulty.Id());
     }
 
     /// <summary>One frame of the plan: starts the waves and carries out every step that is due.</summary>

@@ -15,11 +15,17 @@ public static class BuildPlanParser
     /// <summary>Seconds after building starts by which every timed step must be due.</summary>
     private const float k_MaxStepTime = 3600f;
 
-    public static BuildPlan Parse(string levelJson, string file)
+    /// <summary>The field of the plan that wins the level.</summary>
+    public const string k_WinningPlan = "buildPlan";
+
+    /// <summary>The field of the weaker plan (about half the towers) that must lose it: the level's measured difficulty.</summary>
+    public const string k_WeakPlan = "weakPlan";
+
+    public static BuildPlan Parse(string levelJson, string file, string field = k_WinningPlan)
     {
         using var document = JsonField.ParseDocument(levelJson, file);
         var root = new JsonField(file, "", document.RootElement);
-        if (root.Find("buildPlan") is not { } plan)
+        if (root.Find(field) is not { } plan)
         {
             return BuildPlan.Empty;
         }

@@ -23,7 +23,7 @@ public static class LevelParser
     private static LevelDefinition Read(JsonField root, string file, string sceneName)
     {
         root.AllowOnly("name", "floor", "navigation", "walkable", "intro", "building", "startingCurrency", "income",
-            "nodes", "homeBases", "waves", "placementAreas", "towerLibrary", "buildPlan", "look");
+            "nodes", "homeBases", "waves", "placementAreas", "towerLibrary", "buildPlan", "weakPlan", "look");
 
         var displayName = root.Find("name")?.Identifier() ?? sceneName;
         var floor = ReadFloor(root.Get("floor"));

@@ -95,9 +95,38 @@ public static class ProceduralClips
         }
     }, 8f, 0.45f);
 
+    /// <summary>A ringing metal clang: a hit turned by armour.</summary>
+    public static AudioClip Clang => Get("clang", b =>
+    {
+        Tone(b, k_SampleRate, 0f, 0.3f, 1250f, 1190f, 0.45f, Square, 6f);
+        Tone(b, k_SampleRate, 0f, 0.3f, 1870f, 1800f, 0.3f, Sine, 5f);
+        FilteredNoise(b, k_SampleRate, 0f, 0.05f, 0.6f, 0.3f, 0.5f, 53u, 9f);
+    }, 0.3f, 0.55f);
+
+    /// <summary>A soft rising chime: an enemy mends its neighbours.</summary>
+    public static AudioClip Chime => Get("chime", b =>
+    {
+        Tone(b, k_SampleRate, 0f, 0.25f, 660f, 660f, 0.4f, Sine, 3f);
+        Tone(b, k_SampleRate, 0.1f, 0.35f, 990f, 990f, 0.35f, Sine, 3f);
+    }, 0.45f, 0.45f);
+
+    /// <summary>A wet pop: an enemy bursts into smaller ones.</summary>
+    public static AudioClip Pop => Get("pop", b =>
+    {
+        Tone(b, k_SampleRate, 0f, 0.12f, 500f, 120f, 0.8f, Sine, 4f);
+        FilteredNoise(b, k_SampleRate, 0f, 0.1f, 0.3f, 0.05f, 0.5f, 67u, 6f);
+    }, 0.14f, 0.7f);
+
+    /// <summary>A deep swelling hum: a boss raises its shield.</summary>
+    public static AudioClip ShieldHum => Get("shield", b =>
+    {
+        Tone(b, k_SampleRate, 0f, 0.8f, 70f, 110f, 0.6f, Triangle, 0.6f);
+        Tone(b, k_SampleRate, 0f, 0.8f, 140f, 220f, 0.3f, Square, 0.6f);
+    }, 0.8f, 0.6f);
+
     /// <summary>Every clip, in a fixed order (tests and the backend's upload use it).</summary>
     public static IReadOnlyList<AudioClip> All =>
-        [Click, CannonShot, Laser, RocketWhoosh, Impact, Explosion, ChargeUp, Coin, ErrorBuzz, WinJingle, LoseJingle, MusicLoop, Horn, Fanfare, Tick];
+        [Click, CannonShot, Laser, RocketWhoosh, Impact, Explosion, ChargeUp, Coin, ErrorBuzz, WinJingle, LoseJingle, MusicLoop, Horn, Fanfare, Tick, Clang, Chime, Pop, ShieldHum];
 
     private static void Melody(float[] buffer, float[] notes, float step, float last, Func<float, float> wave)
     {

@@ -10,7 +10,7 @@ public sealed class DamagedLevelFileTests
 {
     public static TheoryData<string, string, string> Damages => new()
     {
-        { "unknown agent", "waves[0].instructions[1].agent", "unknown agent type \"ogre\" (known: brute, runner, sapper, walker, wasp)" },
+        { "unknown agent", "waves[0].instructions[1].agent", "unknown agent type \"ogre\" (known: blob, brute, knight, mender, runner, sapper, walker, warlord, wasp)" },
         { "unknown start node", "waves[0].instructions[0].node", "unknown node \"nowhere\"" },
         { "negative delay", "waves[0].instructions[0].delay", "must be 0 or more, not -1" },
         { "empty wave", "waves[0].instructions", "at least one spawn instruction" },
@@ -80,7 +80,7 @@ public sealed class DamagedLevelFileTests
         Assert.False(LevelManager.instanceExists);
         var line = Assert.Single(fixture.errors);
         Assert.Equal(
-            "[LEVEL] The level cannot be built. Level file 'broken.json', field 'waves[0].instructions[1].agent': names the unknown agent type \"ogre\" (known: brute, runner, sapper, walker, wasp)",
+            "[LEVEL] The level cannot be built. Level file 'broken.json', field 'waves[0].instructions[1].agent': names the unknown agent type \"ogre\" (known: blob, brute, knight, mender, runner, sapper, walker, warlord, wasp)",
             line);
         Assert.True(fixture.log.Contains(LogLevel.Error, "waves[0].instructions[1].agent"));
     }

@@ -99,7 +99,7 @@ public sealed class AudioTests : IDisposable
             Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
         }
         Assert.Same(ProceduralClips.Explosion, ProceduralClips.Explosion);
-        Assert.Equal(15, ProceduralClips.All.Select(c => c.Name).Distinct().Count());
+        Assert.Equal(19, ProceduralClips.All.Select(c => c.Name).Distinct().Count());
     }
 
     [Fact]

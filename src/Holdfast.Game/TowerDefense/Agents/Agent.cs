@@ -27,6 +27,15 @@ public abstract class Agent : Targetable
 
     public float appliedEffectScale = 1;
 
+    /// <summary>Flat armour: taken off every hit, so small hits barely scratch it while big ones still bite.</summary>
+    public float armour;
+
+    /// <summary>The least share of a hit that armour lets through, so no tower is wholly useless against it.</summary>
+    public const float k_LeastShareThroughArmour = 0.1f;
+
+    /// <summary>Scale of every hit after armour; a boss's shield lowers it while raised.</summary>
+    public float incomingDamageScale = 1;
+
     protected NavMeshAgent? m_NavMeshAgent;
 
     protected Node? m_CurrentNode;
@@ -35,8 +44,26 @@ public abstract class Agent : Targetable
 
     protected Vector3 m_Destination;
 
+    [NonSerialized]
+    private float m_BaseMaxHealth;
+
     // Counted in the level's enemy count: set by Initialize, cleared by the first Remove after it.
     private bool m_IsCounted;
+
+    /// <summary>What a hit of this size does to this agent after armour and any shield.</summary>
+    public float DamageAfterArmour(float damage)
+    {
+        if (damage <= 0)
+        {
+            return damage;
+        }
+        return MathF.Max(damage - armour, damage * k_LeastShareThroughArmour) * incomingDamageScale;
+    }
+
+    public override void TakeDamage(float damageValue, Vector3 damagePoint, Core.Health.IAlignmentProvider? alignment)
+    {
+        base.TakeDamage(DamageAfterArmour(damageValue), damagePoint, alignment);
+    }
 
     /// <summary>The agent stopped at the last node of its path.</summary>
     public event Action<Node>? destinationReached;
@@ -73,6 +100,13 @@ public abstract class Agent : Targetable
     {
         ResetPositionData();
         LazyLoad();
+        // The template's health is the base; a reused agent must not scale what it was scaled to last time.
+        if (m_BaseMaxHealth <= 0)
+        {
+            m_BaseMaxHealth = configuration.maxHealth;
+        }
+        float scale = m_LevelManager != null ? m_LevelManager.enemyHealthScale : 1;
+        configuration.SetMaxHealth(scale == 1 ? m_BaseMaxHealth : MathF.Max(1, MathF.Round(m_BaseMaxHealth * scale)));
         configuration.SetHealth(configuration.maxHealth);
         state = isPathBlocked ? State.OnPartialPath : State.OnCompletePath;
         // A reused agent must not steer back to where its last life ended before its first node sends it on.

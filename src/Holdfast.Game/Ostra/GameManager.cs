@@ -10,4 +10,10 @@ public sealed class GameManager : LevelProgressManager<GameManager>
 {
     /// <summary>A second level list kept with the manager; nothing reads it.</summary>
     public LevelList? levelList1;
+
+    /// <summary>Gems for the first win of each mission (only wins are recorded here).</summary>
+    public const int k_GemsForFirstWin = 5;
+
+    protected override int GemsForResult(bool firstCompletion, int starsBefore, int starsAfter) =>
+        firstCompletion ? k_GemsForFirstWin : 0;
 }

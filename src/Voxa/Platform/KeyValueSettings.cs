@@ -72,6 +72,32 @@ public static class KeyValueSettings
 
     public static void SetInt(string key, int value) => Set(key, JsonSerializer.SerializeToElement(value));
 
+    /// <summary>Sets several integers and writes the file once: all of them are stored, or none.</summary>
+    public static void SetInts(IEnumerable<KeyValuePair<string, int>> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        EnsureLoaded();
+        var previous = new Dictionary<string, JsonElement>(s_Values, StringComparer.Ordinal);
+        foreach (var (key, value) in values)
+        {
+            s_Values[key] = JsonSerializer.SerializeToElement(value);
+        }
+        try
+        {
+            Save();
+        }
+        catch
+        {
+            // A failed write leaves memory as the file still is, so nothing half-done is read back.
+            s_Values.Clear();
+            foreach (var (key, value) in previous)
+            {
+                s_Values[key] = value;
+            }
+            throw;
+        }
+    }
+
     public static void SetFloat(string key, float value) => Set(key, JsonSerializer.SerializeToElement(value));
 
     public static void SetString(string key, string value) => Set(key, JsonSerializer.SerializeToElement(value));

@@ -120,7 +120,8 @@ public sealed class OstraMenuFlowTests : IDisposable
         Assert.Same(menu.titleMenu, menu.currentPage);
         Assert.Equal(
             ["Shop", "WeaponShop", "ShowOpetionsMenu", "GameSelection", "SurvivalMode"],
-            AnalyticsEvents().Select(e => e.Name));
+            // A shop's first opening is a first interaction, reported once a run whichever test opened it.
+            AnalyticsEvents().Select(e => e.Name).Where(name => name != "FirstOpen"));
         Assert.Empty(game.errors);
     }
 

@@ -39,7 +39,7 @@ public sealed class PlayerInLevelsTests
     {
         var (fixture, player, keys) = Load("fort");
         using var _ = fixture;
-        var door = GameObject.Find("Door 0")!.GetComponent<TriggerDoor>()!;
+        var door = GameObject.Find("Door 0")!.GetComponent<MyDoor>()!;
         Assert.False(door.isOpen);
         keys.PressKey(KeyCode.W);
         fixture.RunUntil(() => door.isOpen || player.isDead, 8f);

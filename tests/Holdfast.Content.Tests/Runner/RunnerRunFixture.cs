@@ -18,7 +18,11 @@ public sealed class RunnerRunFixture : IDisposable
     public RunnerRunFixture()
     {
         game = new MenuFlowFixture(m_Data);
+        // A fixed seed, so each test flies the same tunnel every time: an unseeded world draws a fresh one.
+        game.host.World.Random.Reset(k_Seed);
     }
+
+    private const int k_Seed = 1;
 
     public MenuFlowFixture game { get; }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using ActionGameFramework.Health;
 using Core;
 using Holdfast.Content.Ostra.Hud;
+using Holdfast.Content.Shop;
 using Holdfast.Content.Towers;
 using Ostra.Characters;
 using Voxa;
@@ -29,11 +30,15 @@ public static class PlayerBuilder
 
     private static readonly Vector3 s_GunPlace = new(0.27f, 1.3f, 0.26f);
 
-    /// <summary>Builds the player standing at <paramref name="feet"/>, facing <paramref name="yaw"/> degrees.</summary>
-    public static ThirdPersonController Build(Vector3 feet, float yaw = 0f, PlayerLook? look = null, bool withHud = true)
+    /// <summary>
+    /// Builds the player standing at <paramref name="feet"/>, facing <paramref name="yaw"/> degrees, as the
+    /// <paramref name="loadout"/> says (by default the character and weapon chosen in the shops, with what was bought).
+    /// </summary>
+    public static ThirdPersonController Build(Vector3 feet, float yaw = 0f, PlayerLook? look = null, bool withHud = true, PlayerLoadout? loadout = null)
     {
         GameLayers.Define();
-        look ??= PlayerLook.Ranger;
+        loadout ??= PlayerLoadout.Selected();
+        look ??= loadout.Character.Look;
 
         var root = new GameObject(k_Name) { Layer = CharacterLayers.k_Player, Tag = "Player" };
         root.Transform.Position = feet;
@@ -61,15 +66,27 @@ public static class PlayerBuilder
         var body = MeshPart("Body", model.Transform, PlayerMeshes.Body(look), Vector3.Zero);
         var leftLeg = MeshPart("Leg L", model.Transform, PlayerMeshes.Leg(look), new Vector3(-0.12f, PlayerMeshes.k_HipHeight, 0f));
         var rightLeg = MeshPart("Leg R", model.Transform, PlayerMeshes.Leg(look), new Vector3(0.12f, PlayerMeshes.k_HipHeight, 0f));
+        model.Transform.LocalScale = loadout.Character.Build;
+        if (CharacterGearMeshes.Get(loadout.Character.Gear, look) is { } gear)
+        {
+            MeshPart("Gear", body.Transform, gear, Vector3.Zero);
+        }
 
-        PlayerWeapon weapon = BuildRifle(body.Transform, root.Transform);
+        // Kinematic: the motor moves the character; the body only takes pushes (a push pad's) for the controller.
+        var pushes = root.AddComponent<Rigidbody>();
+        pushes.IsKinematic = true;
+        pushes.UseGravity = false;
+
+        PlayerWeapon weapon = BuildRifle(body.Transform, root.Transform, loadout.Weapon);
 
         var controller = root.AddComponent<ThirdPersonController>();
         controller.input = input;
         controller.motor = motor;
         controller.weapon = weapon;
         controller.health = health;
+        controller.pushes = pushes;
         controller.FaceYaw(yaw);
+        loadout.ApplyTo(controller, weapon);
 
         var pose = root.AddComponent<CharacterPose>();
         pose.controller = controller;
@@ -86,11 +103,11 @@ public static class PlayerBuilder
     }
 
     /// <summary>The rifle in the character's hands, with its muzzle, flash and the effects of its shots.</summary>
-    private static PlayerWeapon BuildRifle(Transform hands, Transform owner)
+    private static PlayerWeapon BuildRifle(Transform hands, Transform owner, ShopWeapon model)
     {
-        var gun = MeshPart("Rifle", hands, WeaponMeshes.Rifle, s_GunPlace);
+        var gun = MeshPart("Rifle", hands, model.Mesh(), s_GunPlace);
         var muzzle = new GameObject("Muzzle", gun.Transform);
-        muzzle.Transform.LocalPosition = new Vector3(0f, 0.06f, WeaponMeshes.k_MuzzleLength + 0.02f);
+        muzzle.Transform.LocalPosition = new Vector3(0f, 0.06f, model.MuzzleLength + 0.02f);
 
         var weapon = gun.AddComponent<PlayerWeapon>();
         weapon.muzzle = muzzle.Transform;

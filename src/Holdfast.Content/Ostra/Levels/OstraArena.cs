@@ -1,4 +1,5 @@
 using System.Numerics;
+using Holdfast.Content.Shop;
 using Holdfast.Content.Towers;
 using Ostra;
 using Voxa;
@@ -180,8 +181,6 @@ public static class OstraArena
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(door.Size.X + 1f, door.Size.Y, door.Size.Z + (door.Reach * 2f));
         trigger.Center = new Vector3(0, door.Size.Y / 2f, 0);
-        var component = go.AddComponent<TriggerDoor>();
-        component.leaf = leaf.Transform;
-        component.travel = door.Size.Y + 0.1f;
+        SceneTriggers.MakeDoor(go, leaf.Transform, door.Size.Y + 0.1f);
     }
 }

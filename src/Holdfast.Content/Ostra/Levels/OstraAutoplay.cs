@@ -81,7 +81,7 @@ public static class OstraAutoplay
         SceneManager.ActiveScene.GetRootGameObjects(roots);
         foreach (var root in roots)
         {
-            bot.doors.AddRange(root.GetComponentsInChildren<TriggerDoor>());
+            bot.doors.AddRange(root.GetComponentsInChildren<MyDoor>());
         }
         return bot;
     }

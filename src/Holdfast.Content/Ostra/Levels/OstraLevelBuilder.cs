@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.Utilities;
+using Holdfast.Content.Shop;
 using Holdfast.Content.Towers;
 using Ostra;
 using Ostra.AI;
@@ -45,6 +46,10 @@ public static class OstraLevelBuilder
         // The player comes first, so the level manager hears its death from the moment it wakes.
         var player = OstraPlayerPlacement.Place(level.PlayerStart.Position, level.PlayerStart.Yaw);
         manager.cc = player.Character;
+        if (player.Character.pushes is { } body)
+        {
+            PushPads.Build(level.Pads, root.Transform, body);
+        }
         if (Camera.Main is { } camera)
         {
             camera.ClearColor = level.SkyColor;

@@ -28,6 +28,9 @@ public sealed record OstraRamp(Vector2 From, Vector2 To, float FromHeight, float
 /// <summary>A door the player opens by walking up to it; shut, it blocks sight, shots and paths.</summary>
 public sealed record OstraDoor(Vector2 Center, Vector3 Size, float Base, float Yaw, float Reach);
 
+/// <summary>A push pad: stepping on it throws the player along <see cref="Yaw"/>, <see cref="Pitch"/> degrees above the ground, at <see cref="Speed"/>.</summary>
+public sealed record OstraPad(Vector2 Center, float Base, float Yaw, float Pitch, float Speed);
+
 /// <summary>A point of the arena with the height of the floor under it.</summary>
 public sealed record OstraPoint(Vector3 Position, float Yaw);
 
@@ -66,6 +69,8 @@ public sealed record OstraLevelDefinition(
     public OstraTeamMatch? TeamMatch { get; init; }
 
     public OstraEndless? Endless { get; init; }
+
+    public IReadOnlyList<OstraPad> Pads { get; init; } = [];
 
     /// <summary>The colour behind everything: the sky.</summary>
     public Color SkyColor { get; init; } = Color.FromBytes(150, 190, 230);

@@ -26,7 +26,7 @@ public static class OstraLevelParser
 
     private static OstraLevelDefinition Read(JsonField root, string file, string sceneName)
     {
-        root.AllowOnly("title", "mode", "arena", "floors", "walls", "cover", "ramps", "doors", "playerStart", "spawnPoints",
+        root.AllowOnly("title", "mode", "arena", "floors", "walls", "cover", "ramps", "doors", "pads", "playerStart", "spawnPoints",
             "waypointAreas", "intro", "startWavesAfter", "waves", "endless", "teamMatch");
         var title = root.Find("title")?.String() ?? sceneName;
         var mode = ReadMode(root.Find("mode"));
@@ -48,6 +48,7 @@ public static class OstraLevelParser
         var walls = Items(root, "walls").ConvertAll(w => ReadWall(w, limit));
         var cover = Items(root, "cover").ConvertAll(c => ReadCover(c, limit));
         var doors = Items(root, "doors").ConvertAll(d => ReadDoor(d, limit));
+        var pads = Items(root, "pads").ConvertAll(p => ReadPad(p, limit));
 
         var playerStart = ReadPoint(root.Get("playerStart"), limit, heights);
         var spawnPoints = ReadNamed(root.Get("spawnPoints"), f => ReadPoint(f, limit, heights, "id"));
@@ -82,6 +83,7 @@ public static class OstraLevelParser
         {
             Endless = endless,
             TeamMatch = team,
+            Pads = pads,
             SkyColor = arena.Find("sky")?.Colour() ?? Color.FromBytes(150, 190, 230),
         };
     }
@@ -167,6 +169,13 @@ public static class OstraLevelParser
         return new OstraDoor(field.Get("center").Point(limit), field.Get("size").Size(0.1f, 20),
             field.Find("base")?.Between(0, k_MaxHeight) ?? 0f, field.Find("yaw")?.Between(-360, 360) ?? 0f,
             field.Find("reach")?.Between(0.5f, 10) ?? 2.5f);
+    }
+
+    private static OstraPad ReadPad(JsonField field, float limit)
+    {
+        field.AllowOnly("center", "base", "yaw", "pitch", "speed");
+        return new OstraPad(field.Get("center").Point(limit), field.Find("base")?.Between(0, k_MaxHeight) ?? 0f,
+            field.Find("yaw")?.Between(-360, 360) ?? 0f, field.Get("pitch").Between(10, 89), field.Get("speed").Between(2, 40));
     }
 
     /// <summary>A point: <c>{ "at": [x, z], "yaw": degrees }</c>; its height is the floor's under it.</summary>

@@ -13,12 +13,10 @@ public sealed record OstraPlayer(GameObject Root, ThirdPersonController Characte
 /// <summary>Puts the ready player (body, camera, gun and play HUD) at a level's start and joins it to the player's team.</summary>
 public static class OstraPlayerPlacement
 {
-    public const float k_Health = 100f;
-
     public static OstraPlayer Place(Vector3 feet, float yaw)
     {
+        // The health is the chosen character's, with what the shop added.
         ThirdPersonController character = PlayerBuilder.Build(feet, yaw);
-        character.maxHealth = k_Health;
         if (character.health != null)
         {
             Join(character.GameObject, character.health!);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Core.UI;
 using Holdfast.Content.Menus;
+using Holdfast.Content.Shop;
 using Ostra.UI;
 using Voxa;
 using Voxa.Rendering;
@@ -45,7 +46,7 @@ public static class OstraMenuScene
         OstraGameManagerSetup.Ensure();
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.ClearColor = MenuPalette.Backdrop;
-        MenuBackdrop.Build();
+        var backdrop = MenuBackdrop.Build();
 
         var canvas = RootCanvas("Menu", 10);
         // Built switched off so that every field is set before the pages wake.
@@ -56,8 +57,8 @@ public static class OstraMenuScene
         menu.GameSelection = BuildModesPage(root, menu);
         menu.levelSelectMenu = BuildLevelSelectPage(root, menu);
         menu.SurvivalMode = BuildSurvivalPage(root, menu);
-        menu.Shop = PlainPage(root, menu, "ShopPage", "SHOP", "Character upgrades are on their way.");
-        menu.WeaponsShop = PlainPage(root, menu, "WeaponsShopPage", "WEAPONS SHOP", "Weapon upgrades are on their way.");
+        menu.Shop = ShopPages.BuildCharacterPage(root, menu, backdrop);
+        menu.WeaponsShop = ShopPages.BuildWeaponPage(root, menu, backdrop);
         menu.Messages = BuildMessagesPage(root, menu);
         menu.optionsMenu = BuildOptionsPage(root, menu);
         // Last, so it lies over whichever page it is shown above.
@@ -68,6 +69,7 @@ public static class OstraMenuScene
         {
             menu.ShowLevelSelectMenu();
         }
+        ShopPages.ApplyPose(menu, Environment.GetEnvironmentVariable(k_PoseVariable));
         if (string.Equals(Environment.GetEnvironmentVariable(k_PoseVariable), k_LoadingPose, StringComparison.Ordinal))
         {
             var missions = global::Ostra.GameManager.instance?.levelList;
@@ -293,19 +295,6 @@ public static class OstraMenuScene
         team.SelectOnDown = back;
         back.SelectOnUp = deathMatch;
         Focus(layer, deathMatch);
-        return page;
-    }
-
-    /// <summary>A page with a title, a line and a back button (the shops until they open).</summary>
-    private static SimpleMainMenuPage PlainPage(Transform parent, TPSMainMenu menu, string name, string heading, string line)
-    {
-        var layer = PageLayer(name, parent);
-        var root = layer.Transform;
-        var page = layer.GameObject.AddComponent<SimpleMainMenuPage>();
-        page.canvas = layer;
-        Heading(root, heading, line);
-        page.currencyTextCoins = Chip(root, "Coins", new Vector2(-24f, -24f), MenuPalette.CoinSprite, MenuPalette.Gold);
-        Focus(layer, BackButton(root, menu));
         return page;
     }
 

@@ -96,6 +96,14 @@ public abstract class GameManagerBase<TGameManager, TDataStore> : PersistentSing
         SaveData();
     }
 
+    /// <summary>Takes gems and adds coins in one change and one save, so neither can be written without the other.</summary>
+    public virtual void ExchangeGems(int gems, int coins)
+    {
+        m_DataStore.gemcurrency -= gems;
+        m_DataStore.currency += coins;
+        SaveData();
+    }
+
     /// <summary>Only a saving call changes anything.</summary>
     public virtual void SetCurrency(int currency, bool save)
     {

@@ -36,6 +36,12 @@ public class SimpleMainMenuPage : Behaviour, IMainMenuPage
         {
             GameObject.SetActive(true);
         }
+        RefreshCounts();
+    }
+
+    /// <summary>Rewrites the coin, gem and life counters from the saved purse (after a purchase, say).</summary>
+    public void RefreshCounts()
+    {
         if (currencyTextCoins == null && currencyTextGems == null)
         {
             return;

@@ -22,7 +22,7 @@ public class PlayerBot : Behaviour
     public List<Vector3> waypoints = new();
 
     /// <summary>Doors the bot may have to open to reach the enemies behind them.</summary>
-    public List<TriggerDoor> doors = new();
+    public List<MyDoor> doors = new();
 
     /// <summary>Do nothing at all: the player stands where it was put.</summary>
     public bool standStill;

@@ -59,7 +59,11 @@ public sealed class ThirdPersonController : Behaviour, IPlayerCharacter
 
     public Targetable? health;
 
+    /// <summary>A kinematic body that only collects pushes (a push pad's); each is taken up as a jump.</summary>
+    public Rigidbody? pushes;
+
     private Vector3 m_Velocity;
+    private Vector3 m_Flight;
     private float m_VerticalSpeed;
     private float m_RefillWait;
     private bool m_DeathRaised;
@@ -228,17 +232,40 @@ public sealed class ThirdPersonController : Behaviour, IPlayerCharacter
         {
             return;
         }
-        m_VerticalSpeed = motor.isGrounded ? 0f : m_VerticalSpeed - (gravity * dt);
-        Vector3 moved = motor.Move(new Vector3(m_Velocity.X * dt, m_VerticalSpeed * dt, m_Velocity.Z * dt));
+        m_VerticalSpeed = motor.isGrounded && m_VerticalSpeed <= 0f ? 0f : m_VerticalSpeed - (gravity * dt);
+        TakePush();
+        Vector3 moved = motor.Move(new Vector3((m_Velocity.X + m_Flight.X) * dt, m_VerticalSpeed * dt, (m_Velocity.Z + m_Flight.Z) * dt));
         // Running into a wall should not keep building speed against it.
         if (motor.hitWall)
         {
             m_Velocity = new Vector3(moved.X, 0f, moved.Z) / dt;
         }
-        if (motor.isGrounded)
+        if (motor.hitWall)
+        {
+            m_Flight = Vector3.Zero;
+        }
+        if (motor.isGrounded && m_VerticalSpeed <= 0f)
         {
             m_VerticalSpeed = 0f;
+            m_Flight = Vector3.Zero;
         }
+    }
+
+    /// <summary>A push lifts the character and carries it along until it lands, whatever the keys say.</summary>
+    private void TakePush()
+    {
+        if (pushes == null)
+        {
+            return;
+        }
+        Vector3 push = pushes.Velocity;
+        if (push == Vector3.Zero)
+        {
+            return;
+        }
+        pushes.Velocity = Vector3.Zero;
+        m_VerticalSpeed = MathF.Max(m_VerticalSpeed, 0f) + push.Y;
+        m_Flight += new Vector3(push.X, 0f, push.Z);
     }
 
     private void UpdateStamina(float dt)

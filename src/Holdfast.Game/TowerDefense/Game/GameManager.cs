@@ -7,10 +7,16 @@ public sealed class GameManager : LevelProgressManager<GameManager>
 {
     private const int k_NeverSleep = -1;
 
+    /// <summary>Gems for reaching three stars on a level for the first time.</summary>
+    public const int k_GemsForThreeStars = 2;
+
     protected override void Awake()
     {
         // The screen must not dim in the middle of a wave.
         Application.SleepTimeout = k_NeverSleep;
         base.Awake();
     }
+
+    protected override int GemsForResult(bool firstCompletion, int starsBefore, int starsAfter) =>
+        starsBefore < 3 && starsAfter >= 3 ? k_GemsForThreeStars : 0;
 }

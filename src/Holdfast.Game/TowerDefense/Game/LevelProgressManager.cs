@@ -22,9 +22,24 @@ public abstract class LevelProgressManager<TGameManager> : GameManagerBase<TGame
             Log.Warning($"[GAME] Cannot complete level with id = {levelId}. Not in level list");
             return;
         }
+        bool first = !m_DataStore.IsLevelCompleted(levelId);
+        int before = m_DataStore.GetNumberOfStarForLevel(levelId);
         m_DataStore.CompleteLevel(levelId, starsEarned);
+        int gems = GemsForResult(first, before, m_DataStore.GetNumberOfStarForLevel(levelId));
+        // Gems come with the result in the same save, never one without the other.
+        m_DataStore.gemcurrency = (int)Math.Min(int.MaxValue, (long)m_DataStore.gemcurrency + Math.Max(0, gems));
+        lastGemsEarned = Math.Max(0, gems);
         SaveData();
     }
+
+    /// <summary>The gems the last recorded result earned (0 when it earned none).</summary>
+    public int lastGemsEarned { get; private set; }
+
+    /// <summary>
+    /// The gems a recorded result earns: <paramref name="firstCompletion"/> when the level had never been
+    /// finished, and the best stars before and after. None unless a mode says otherwise.
+    /// </summary>
+    protected virtual int GemsForResult(bool firstCompletion, int starsBefore, int starsAfter) => 0;
 
     public bool IsLevelCompleted(string levelId)
     {

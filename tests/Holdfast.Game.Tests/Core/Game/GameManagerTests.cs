@@ -148,7 +148,8 @@ public sealed class GameManagerTests : IDisposable
 
         GameDataStore saved = m_Fixture.ReadSave();
         Assert.Equal(350, saved.currency);
-        Assert.Equal(3, saved.gemcurrency);
+        // Five to start, two for the first three stars, two spent.
+        Assert.Equal(5, saved.gemcurrency);
         Assert.Equal(0.4f, saved.musicVolume);
         Assert.Equal(3, Assert.Single(saved.completedLevels).numberOfStars);
         Assert.Equal(3, ostra.GetStarsForLevel("level1"));

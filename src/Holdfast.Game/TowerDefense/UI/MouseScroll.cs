@@ -3,7 +3,11 @@ using Voxa.UI;
 
 namespace TowerDefense.UI;
 
-/// <summary>Scrolls the level row so that the selected button comes into view.</summary>
+/// <summary>
+/// Scrolls the level row so that the selected button comes into view. A card already wholly in view stays where it
+/// is: a press selects the card before its release clicks it, and a row that jumped in between would move the card
+/// out from under the pointer, so the click would never land.
+/// </summary>
 public class MouseScroll : Behaviour
 {
     [NonSerialized] protected ScrollRect? m_ScrollRect;
@@ -28,6 +32,11 @@ public class MouseScroll : Behaviour
         }
         m_ScrollRect ??= GetComponent<ScrollRect>();
         if (m_ScrollRect == null)
+        {
+            return;
+        }
+        if (RectTransform.Of(GameObject) is { } view && RectTransform.Of(levelSelectButton.GameObject) is { } card
+            && card.ScreenRect.X >= view.ScreenRect.X - 0.5f && card.ScreenRect.XMax <= view.ScreenRect.XMax + 0.5f)
         {
             return;
         }

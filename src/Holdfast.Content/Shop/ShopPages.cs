@@ -227,7 +227,7 @@ public static class ShopPages
     {
         shop.NotEnoughCoinsMsg = MessagePanel(root, "NotEnoughCoins", "NOT ENOUGH COINS", "Win missions, fly the runner, or trade gems for coins.", out _);
         shop.FullyUpgrade = MessagePanel(root, "FullyUpgraded", "FULLY UPGRADED", "This stat is at its best already.", out _);
-        shop.NoticeMsg = MessagePanel(root, "Notice", "", "", out var line);
+        shop.NoticeMsg = MessagePanel(root, "Notice", "NOT POSSIBLE", "", out var line);
         shop.noticeText = line;
     }
 

@@ -35,8 +35,9 @@ public class MouseScroll : Behaviour
         {
             return;
         }
-        if (RectTransform.Of(GameObject) is { } view && RectTransform.Of(levelSelectButton.GameObject) is { } card
-            && card.ScreenRect.X >= view.ScreenRect.X - 0.5f && card.ScreenRect.XMax <= view.ScreenRect.XMax + 0.5f)
+        Voxa.Mathematics.Rect view = RectTransform.Of(GameObject).ScreenRect;
+        Voxa.Mathematics.Rect card = RectTransform.Of(levelSelectButton.GameObject).ScreenRect;
+        if (view.Width > 0 && card.Width > 0 && card.X >= view.X - 0.5f && card.XMax <= view.XMax + 0.5f)
         {
             return;
         }

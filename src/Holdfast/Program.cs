@@ -59,7 +59,8 @@ public static class Program
         }
         if (options.Autoplay && (options.Headless || options.Screenshot == null))
         {
-            return Holdfast.Content.Autoplay.AutoplayCommand.Run(options.Scene, Console.Out, Console.Error);
+            TowerDefense.Level.DifficultyRules.TryParse(options.Difficulty, out var difficulty);
+            return Holdfast.Content.Autoplay.AutoplayCommand.Run(options.Scene, Console.Out, Console.Error, difficulty);
         }
         if (options.Headless)
         {
@@ -155,6 +156,10 @@ public static class Program
                     return k_ExitFailure;
                 }
             }
+        }
+        if (TowerDefense.Level.DifficultyRules.TryParse(options.Difficulty, out var chosen) && chosen != TowerDefense.Level.Difficulty.Normal)
+        {
+            Holdfast.Content.Menus.GameManagerSetup.Ensure().chosenDifficulty = chosen;
         }
         SceneManager.LoadScene(options.Scene);
         int code = host.Run();

@@ -9,7 +9,7 @@ public static class AutoplayCommand
     public const int k_ExitFailure = 1;
     public const int k_ExitUsage = 2;
 
-    public static int Run(string sceneName, TextWriter output, TextWriter error)
+    public static int Run(string sceneName, TextWriter output, TextWriter error, TowerDefense.Level.Difficulty difficulty = TowerDefense.Level.Difficulty.Normal)
     {
         if (sceneName == Runner.RunnerScene.k_Name)
         {
@@ -38,7 +38,7 @@ public static class AutoplayCommand
             ContentErrors.Report("[LEVEL] The build plan cannot be used. " + ex.Message);
             return k_ExitFailure;
         }
-        var result = AutoplayDriver.Play(sceneName, plan);
+        var result = AutoplayDriver.Play(sceneName, plan, AutoplayDriver.k_MaxFrames, difficulty);
         if (result.Outcome == AutoplayResult.k_NotBuilt)
         {
             // The content error that stopped the level is already on its own line.

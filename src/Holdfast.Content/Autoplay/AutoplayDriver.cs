@@ -21,9 +21,12 @@ public sealed class AutoplayDriver
     private readonly string m_SceneName;
     private readonly BuildPlanPlayer m_Player;
 
-    public AutoplayDriver(string sceneName, BuildPlan plan)
+    private readonly Difficulty m_Difficulty;
+
+    public AutoplayDriver(string sceneName, BuildPlan plan, Difficulty difficulty = Difficulty.Normal)
     {
         m_SceneName = sceneName;
+        m_Difficulty = difficulty;
         m_Player = PlayerOf(plan);
     }
 
@@ -57,10 +60,10 @@ public sealed class AutoplayDriver
     }
 
     /// <summary>Loads the level into a new headless world and plays it to its end.</summary>
-    public static AutoplayResult Play(string sceneName, BuildPlan plan, int maxFrames = k_MaxFrames)
+    public static AutoplayResult Play(string sceneName, BuildPlan plan, int maxFrames = k_MaxFrames, Difficulty difficulty = Difficulty.Normal)
     {
         using var host = new HeadlessHost();
-        return new AutoplayDriver(sceneName, plan).Run(host, maxFrames);
+        return new AutoplayDriver(sceneName, plan, difficulty).Run(host, maxFrames);
     }
 
     /// <summary>Plays the level in the given world (the level is loaded here).</summary>
@@ -74,8 +77,9 @@ public sealed class AutoplayDriver
         if (manager == null)
         {
             // The level could not be built; the reason has been logged.
-            return new AutoplayResult(m_SceneName, AutoplayResult.k_NotBuilt, 0, 0f, 0, 0);
+            return new AutoplayResult(m_SceneName, AutoplayResult.k_NotBuilt, 0, 0f, 0, 0, m_Difficulty.Id());
         }
+        manager.SetDifficulty(m_Difficulty);
         int frames = 0;
         while (frames < maxFrames && manager.levelState is not (LevelState.Win or LevelState.Lose))
         {
@@ -89,7 +93,7 @@ public sealed class AutoplayDriver
             LevelState.Lose => AutoplayResult.k_Lose,
             _ => AutoplayResult.k_Unfinished,
         };
-        return new AutoplayResult(m_SceneName, outcome, LevelScore.Stars(manager), manager.GetAllHomeBasesHealth(), frames, manager.currency.currentCurrency);
+        return new AutoplayResult(m_SceneName, outcome, LevelScore.Stars(manager), manager.GetAllHomeBasesHealth(), frames, manager.currency.currentCurrency, manager.difficulty.Id());
     }
 
     /// <summary>One frame of the plan: starts the waves and carries out every step that is due.</summary>

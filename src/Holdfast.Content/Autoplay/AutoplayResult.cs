@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Holdfast.Content.Autoplay;
 
 /// <summary>How an autoplayed level ended.</summary>
-public sealed record AutoplayResult(string SceneName, string Outcome, int Stars, float BaseHealth, int Frames, int Coins)
+public sealed record AutoplayResult(string SceneName, string Outcome, int Stars, float BaseHealth, int Frames, int Coins, string Difficulty = "normal")
 {
     public const string k_Win = "win";
     public const string k_Lose = "lose";
@@ -14,5 +14,5 @@ public sealed record AutoplayResult(string SceneName, string Outcome, int Stars,
 
     /// <summary>The one line the executable prints.</summary>
     public string Describe() => string.Format(CultureInfo.InvariantCulture,
-        "autoplay {0}: {1}, {2} stars, base health {3}, {4} frames, {5} coins left", SceneName, Outcome, Stars, BaseHealth, Frames, Coins);
+        "autoplay {0}: {1}, {2} stars, base health {3}, {4} frames, {5} coins left, {6} difficulty", SceneName, Outcome, Stars, BaseHealth, Frames, Coins, Difficulty);
 }

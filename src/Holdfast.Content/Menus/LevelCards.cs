@@ -11,7 +11,7 @@ namespace Holdfast.Content.Menus;
 public static class LevelCards
 {
     public static readonly Vector2 Size = new(264f, 340f);
-    private const float k_StarSize = 42f;
+    private const float k_StarSize = 36f;
     private const float k_StarGap = 54f;
 
     public static LevelSelectButton CreateOpenTemplate()
@@ -22,6 +22,8 @@ public static class LevelCards
         card.titleDisplay = Text("Title", root, Top, new Vector2(0f, -128f), new Vector2(244f, 40f), "", 27f, MenuPalette.Text);
         card.description = Text("Description", root, Top, new Vector2(0f, -176f), new Vector2(232f, 84f), "", MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.UpperCenter);
         card.stars = Stars(root);
+        card.records = Text("Records", root, Bottom, new Vector2(0f, 2f), new Vector2(248f, 40f), "", 16f, MenuPalette.TextMuted);
+        RectTransform.Of(card.records.GameObject).Pivot = new Vector2(0.5f, 0f);
         card.starAchieved = MenuPalette.StarSprite;
         card.starAchievedColor = MenuPalette.Gold;
 
@@ -70,7 +72,7 @@ public static class LevelCards
         var stars = new Image[3];
         for (int i = 0; i < stars.Length; i++)
         {
-            stars[i] = Sprite("Star" + (i + 1), root, Bottom, new Vector2((i - 1) * k_StarGap, 30f), new Vector2(k_StarSize, k_StarSize), MenuPalette.StarSprite, MenuPalette.StarEmpty);
+            stars[i] = Sprite("Star" + (i + 1), root, Bottom, new Vector2((i - 1) * k_StarGap, 44f), new Vector2(k_StarSize, k_StarSize), MenuPalette.StarSprite, MenuPalette.StarEmpty);
             RectTransform.Of(stars[i].GameObject).Pivot = new Vector2(0.5f, 0f);
         }
         return stars;

@@ -32,7 +32,8 @@ public static class LevelScreens
 
     public static (PauseMenu Pause, EndGameScreen EndGame) Build()
     {
-        GameManagerSetup.Ensure();
+        // The level is played at the difficulty picked on the level-select screen.
+        TowerDefense.Level.LevelManager.instance?.SetDifficulty(GameManagerSetup.Ensure().chosenDifficulty);
         var pause = BuildPauseMenu();
         var endGame = BuildEndGameScreen();
         HandToHud(pause, endGame);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.UI;
+using TowerDefense.Level;
 using TowerDefense.UI;
 using Voxa;
 using Voxa.Rendering;
@@ -179,6 +180,24 @@ public static class MainMenuScene
         return slider;
     }
 
+    /// <summary>CASUAL, NORMAL, VETERAN between the rule and the cards; the lit one is what the next level is played at.</summary>
+    private static void DifficultyRow(Transform root, Transform cards)
+    {
+        var picker = root.GameObject.AddComponent<LevelDifficultyPicker>();
+        picker.cards = cards;
+        picker.litColor = MenuPalette.Gold;
+        picker.unlitColor = MenuPalette.Secondary;
+        var all = DifficultyRules.k_All;
+        picker.buttons = new Button[all.Length];
+        picker.faces = new Image[all.Length];
+        for (int i = 0; i < all.Length; i++)
+        {
+            var button = Button("Difficulty " + all[i].Caption(), root, Top, new Vector2((i - 1) * 170f, -150f), new Vector2(156f, 38f), all[i].Caption());
+            picker.buttons[i] = button;
+            picker.faces[i] = button.GetComponent<Image>()!;
+        }
+    }
+
     private static LevelSelectScreen BuildLevelSelectPage(Transform parent, TowerDefenseMainMenu menu)
     {
         var layer = Layer("LevelSelectPage", parent);
@@ -214,6 +233,8 @@ public static class MainMenuScene
         page.rightBuffer = Rect("EndSpacer", content.Transform, Centre, Vector2.Zero, new Vector2(1f, 10f)).Transform;
 
         ScrollHintsBuilder.Build(root, scroll, content, viewRect);
+
+        DifficultyRow(root, content.Transform);
 
         page.selectionPrefab = LevelCards.CreateOpenTemplate();
         page.lockPrefab = LevelCards.CreateLockedTemplate();

@@ -18,6 +18,9 @@ public sealed record CommandLineFlag(string Name, string? ValueName, string Help
             ? null
             : "expects a whole number";
 
+    public static string? DifficultyName(string value) =>
+        TowerDefense.Level.DifficultyRules.TryParse(value, out _) ? null : "expects casual, normal or veteran";
+
     public static string? NotEmpty(string value) => string.IsNullOrWhiteSpace(value) ? "expects a value" : null;
 
     public static string? PngPath(string value) =>

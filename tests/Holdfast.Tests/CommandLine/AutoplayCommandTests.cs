@@ -25,7 +25,7 @@ public sealed class AutoplayCommandTests
         var (code, output, error) = ExecutableRunner.Run(["--autoplay", "--scene", "level2", "--seed", "3"], timeoutMs: 120_000);
         Assert.True(code == 0, error);
         var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-        Assert.Matches(new Regex(@"^autoplay level2: win, [23] stars, base health \d+(\.\d+)?, \d+ frames, \d+ coins left$"), line);
+        Assert.Matches(new Regex(@"^autoplay level2: win, [23] stars, base health \d+(\.\d+)?, \d+ frames, \d+ coins left, normal difficulty$"), line);
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public sealed class MenuScreenshotTests : IDisposable
         {
             for (int star = 0; star < 3; star++)
             {
-                var pixel = png[(int)cardCentres[card] + ((star - 1) * 54), 490];
+                var pixel = png[(int)cardCentres[card] + ((star - 1) * 54), 479];
                 bool gold = IsNear(pixel, MenuPalette.Gold, 45);
                 Assert.True(gold == (star < earned[card]), $"card {card + 1}, star {star + 1}: {pixel}");
             }

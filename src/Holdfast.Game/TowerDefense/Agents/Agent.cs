@@ -44,6 +44,9 @@ public abstract class Agent : Targetable
 
     protected Vector3 m_Destination;
 
+    [NonSerialized]
+    private float m_BaseMaxHealth;
+
     // Counted in the level's enemy count: set by Initialize, cleared by the first Remove after it.
     private bool m_IsCounted;
 
@@ -97,6 +100,13 @@ public abstract class Agent : Targetable
     {
         ResetPositionData();
         LazyLoad();
+        // The template's health is the base; a reused agent must not scale what it was scaled to last time.
+        if (m_BaseMaxHealth <= 0)
+        {
+            m_BaseMaxHealth = configuration.maxHealth;
+        }
+        float scale = m_LevelManager != null ? m_LevelManager.enemyHealthScale : 1;
+        configuration.SetMaxHealth(scale == 1 ? m_BaseMaxHealth : MathF.Max(1, MathF.Round(m_BaseMaxHealth * scale)));
         configuration.SetHealth(configuration.maxHealth);
         state = isPathBlocked ? State.OnPartialPath : State.OnCompletePath;
         // A reused agent must not steer back to where its last life ended before its first node sends it on.

@@ -20,7 +20,10 @@ public sealed class GameDataStore : GameDataStoreBase, IJsonOnDeserialized
     /// Keeps the best star count of the level, adding an entry on its first completion. Stars are kept within 0 to 3
     /// and a level without an id is not stored, so the record always passes the checks made when it is read back.
     /// </summary>
-    public void CompleteLevel(string levelId, int starsEarned)
+    public void CompleteLevel(string levelId, int starsEarned) => CompleteLevel(levelId, starsEarned, LevelSaveData.k_Normal);
+
+    /// <summary>As <see cref="CompleteLevel(string, int)"/>, keeping the best of the difficulty played as well.</summary>
+    public void CompleteLevel(string levelId, int starsEarned, string difficulty)
     {
         if (string.IsNullOrEmpty(levelId))
         {
@@ -28,15 +31,38 @@ public sealed class GameDataStore : GameDataStoreBase, IJsonOnDeserialized
             return;
         }
         starsEarned = Math.Clamp(starsEarned, 0, LevelSaveData.k_MaxStars);
+        // Only a name the reader accepts goes into the record.
+        difficulty = Level.DifficultyRules.TryParse(difficulty, out var known) ? Level.DifficultyRules.Id(known) : LevelSaveData.k_Normal;
         foreach (LevelSaveData level in completedLevels)
         {
             if (level.id == levelId)
             {
+                // An entry from before difficulties was earned at normal: it keeps that count under its name.
+                level.difficultyStars ??= new Dictionary<string, int> { [LevelSaveData.k_Normal] = level.numberOfStars };
                 level.numberOfStars = Math.Max(level.numberOfStars, starsEarned);
+                level.difficultyStars[difficulty] = Math.Max(level.difficultyStars.GetValueOrDefault(difficulty), starsEarned);
                 return;
             }
         }
-        completedLevels.Add(new LevelSaveData(levelId, starsEarned));
+        completedLevels.Add(new LevelSaveData(levelId, starsEarned) { difficultyStars = new Dictionary<string, int> { [difficulty] = starsEarned } });
+    }
+
+    /// <summary>The best stars of a level at one difficulty.</summary>
+    public int GetStarsForLevel(string levelId, string difficulty) => Find(levelId)?.StarsAt(difficulty) ?? 0;
+
+    /// <summary>The furthest endless wave of a level; 0 before it has been played.</summary>
+    public int GetEndlessBestWave(string levelId) => Find(levelId)?.endlessBestWave ?? 0;
+
+    /// <summary>Keeps the furthest endless wave of a level that has been won once (endless opens only then).</summary>
+    public bool RecordEndlessWave(string levelId, int wave)
+    {
+        var level = Find(levelId);
+        if (level == null || wave <= level.endlessBestWave)
+        {
+            return false;
+        }
+        level.endlessBestWave = wave;
+        return true;
     }
 
     /// <summary>True for any entry of the level, even one with 0 stars.</summary>
@@ -67,6 +93,17 @@ public sealed class GameDataStore : GameDataStoreBase, IJsonOnDeserialized
             if (level.numberOfStars is < 0 or > LevelSaveData.k_MaxStars)
             {
                 throw new InvalidDataException($"\"completedLevels\"[{i}] holds {level.numberOfStars} stars (0 to {LevelSaveData.k_MaxStars} are possible)");
+            }
+            if (level.endlessBestWave < 0)
+            {
+                throw new InvalidDataException($"\"completedLevels\"[{i}] has a negative endless wave");
+            }
+            foreach (var (difficulty, stars) in level.difficultyStars ?? [])
+            {
+                if (!Level.DifficultyRules.TryParse(difficulty, out _) || stars is < 0 or > LevelSaveData.k_MaxStars)
+                {
+                    throw new InvalidDataException($"\"completedLevels\"[{i}].difficultyStars holds \"{difficulty}\": {stars} (casual, normal or veteran with 0 to {LevelSaveData.k_MaxStars} stars are possible)");
+                }
             }
             if (!seen.Add(level.id))
             {

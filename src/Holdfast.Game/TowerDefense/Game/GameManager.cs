@@ -10,6 +10,9 @@ public sealed class GameManager : LevelProgressManager<GameManager>
     /// <summary>Gems for reaching three stars on a level for the first time.</summary>
     public const int k_GemsForThreeStars = 2;
 
+    /// <summary>The difficulty picked on the level-select screen; the next level started is played at it.</summary>
+    public TowerDefense.Level.Difficulty chosenDifficulty = TowerDefense.Level.Difficulty.Normal;
+
     protected override void Awake()
     {
         // The screen must not dim in the middle of a wave.

@@ -15,7 +15,10 @@ public abstract class LevelProgressManager<TGameManager> : GameManagerBase<TGame
     public LevelList? levelList;
 
     /// <summary>Records the level's result, keeping the best star count, and saves.</summary>
-    public void CompleteLevel(string levelId, int starsEarned)
+    public void CompleteLevel(string levelId, int starsEarned) => CompleteLevel(levelId, starsEarned, LevelSaveData.k_Normal);
+
+    /// <summary>Records the level's result at a difficulty, keeping the best star count of each, and saves.</summary>
+    public void CompleteLevel(string levelId, int starsEarned, string difficulty)
     {
         if (levelList == null || !levelList.ContainsKey(levelId))
         {
@@ -24,7 +27,7 @@ public abstract class LevelProgressManager<TGameManager> : GameManagerBase<TGame
         }
         bool first = !m_DataStore.IsLevelCompleted(levelId);
         int before = m_DataStore.GetNumberOfStarForLevel(levelId);
-        m_DataStore.CompleteLevel(levelId, starsEarned);
+        m_DataStore.CompleteLevel(levelId, starsEarned, difficulty);
         int gems = GemsForResult(first, before, m_DataStore.GetNumberOfStarForLevel(levelId));
         // Gems come with the result in the same save, never one without the other.
         m_DataStore.gemcurrency = (int)Math.Min(int.MaxValue, (long)m_DataStore.gemcurrency + Math.Max(0, gems));
@@ -40,6 +43,22 @@ public abstract class LevelProgressManager<TGameManager> : GameManagerBase<TGame
     /// finished, and the best stars before and after. None unless a mode says otherwise.
     /// </summary>
     protected virtual int GemsForResult(bool firstCompletion, int starsBefore, int starsAfter) => 0;
+
+    /// <summary>The best stars of a level at one difficulty ("casual", "normal", "veteran").</summary>
+    public int GetStarsForLevel(string levelId, string difficulty) =>
+        levelList != null && levelList.ContainsKey(levelId) ? m_DataStore.GetStarsForLevel(levelId, difficulty) : 0;
+
+    public int GetEndlessBestWave(string levelId) =>
+        levelList != null && levelList.ContainsKey(levelId) ? m_DataStore.GetEndlessBestWave(levelId) : 0;
+
+    /// <summary>Keeps the furthest endless wave and saves when it is a new best.</summary>
+    public void RecordEndlessWave(string levelId, int wave)
+    {
+        if (levelList != null && levelList.ContainsKey(levelId) && m_DataStore.RecordEndlessWave(levelId, wave))
+        {
+            SaveData();
+        }
+    }
 
     public bool IsLevelCompleted(string levelId)
     {

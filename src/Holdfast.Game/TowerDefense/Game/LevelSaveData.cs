@@ -9,7 +9,24 @@ public sealed class LevelSaveData
     public const int k_MaxStars = 3;
 
     [JsonRequired] public string id = "";
+    /// <summary>The best at any difficulty: what opens the next level.</summary>
     [JsonRequired] public int numberOfStars;
+
+    /// <summary>
+    /// The best per difficulty, by its id ("casual", "normal", "veteran"). Absent in saves made before difficulties
+    /// existed: those levels were played at normal, so <see cref="numberOfStars"/> is the normal count.
+    /// </summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public Dictionary<string, int>? difficultyStars;
+
+    /// <summary>The furthest wave reached in endless play; absent until it has been played.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public int endlessBestWave;
+
+    public int StarsAt(string difficulty) =>
+        difficultyStars == null ? (difficulty == k_Normal ? numberOfStars : 0) : difficultyStars.GetValueOrDefault(difficulty);
+
+    public const string k_Normal = "normal";
 
     /// <summary>For the JSON reader.</summary>
     public LevelSaveData()

@@ -37,6 +37,16 @@ public class LevelManager : Singleton<LevelManager>
 
     public WaveManager? waveManager { get; protected set; }
 
+    /// <summary>The difficulty the level is played at; set with <see cref="SetDifficulty"/> before the waves start.</summary>
+    public Difficulty difficulty { get; private set; } = Difficulty.Normal;
+
+    /// <summary>What every enemy's health is multiplied by as it spawns.</summary>
+    public float enemyHealthScale => difficulty.EnemyHealthScale();
+
+    // The level as its file has it, kept at the first change of difficulty so every later change starts from it.
+    private List<List<SpawnInstruction>>? m_BaseScripts;
+    private float[]? m_BaseLives;
+
     public int numberOfEnemies { get; protected set; }
 
     public LevelState levelState { get; protected set; }
@@ -152,6 +162,43 @@ public class LevelManager : Singleton<LevelManager>
     public virtual void BuildingCompleted()
     {
         ChangeLevelState(LevelState.SpawningEnemies);
+    }
+
+    /// <summary>
+    /// Plays the level at <paramref name="newDifficulty"/>: wave sizes and the keep's lives change now, enemy health
+    /// as each one spawns. Refused (false) once the waves have started.
+    /// </summary>
+    public bool SetDifficulty(Difficulty newDifficulty)
+    {
+        if (levelState is not (LevelState.Intro or LevelState.Building))
+        {
+            return false;
+        }
+        if (m_BaseScripts == null)
+        {
+            m_BaseScripts = new List<List<SpawnInstruction>>();
+            foreach (Wave wave in waveManager != null ? waveManager.waves : [])
+            {
+                m_BaseScripts.Add(new List<SpawnInstruction>(wave.spawnInstructions));
+            }
+            m_BaseLives = new float[homeBases.Length];
+            for (int i = 0; i < homeBases.Length; i++)
+            {
+                m_BaseLives[i] = homeBases[i].configuration.maxHealth;
+            }
+        }
+        difficulty = newDifficulty;
+        for (int i = 0; i < m_BaseScripts.Count; i++)
+        {
+            waveManager!.waves[i].spawnInstructions = newDifficulty.Resize(m_BaseScripts[i]);
+        }
+        for (int i = 0; i < homeBases.Length; i++)
+        {
+            float lives = MathF.Max(1, MathF.Round(m_BaseLives![i] * newDifficulty.LivesScale()));
+            homeBases[i].configuration.SetMaxHealth(lives);
+            homeBases[i].configuration.SetHealth(lives);
+        }
+        return true;
     }
 
     /// <summary>Starts the next wave now and pays the bonus for the time saved; the bonus, or -1 when nothing could be called.</summary>

@@ -117,7 +117,8 @@ public class EndGameScreen : Behaviour
         }
         if (level != null)
         {
-            GameManager.instance!.CompleteLevel(level.id, score);
+            var difficulty = TowerDefense.Level.LevelManager.instance?.difficulty ?? TowerDefense.Level.Difficulty.Normal;
+            GameManager.instance!.CompleteLevel(level.id, score, difficulty.Id());
         }
         // Whichever game UI the level holds stops taking input and game time.
         Ostra.GameUI.instance?.GameOver();

@@ -1,4 +1,5 @@
 using TowerDefense.Game;
+using TowerDefense.Level;
 using Voxa;
 using Voxa.Mathematics;
 using Voxa.Scenes;
@@ -21,6 +22,12 @@ public class LevelSelectButton : Behaviour, ISelectHandler
     public Color starAchievedColor = Color.White;
 
     public Image[] stars = [];
+
+    /// <summary>The best stars at every difficulty and the furthest endless wave, on one line.</summary>
+    public Label? records;
+
+    [NonSerialized] private Color[]? m_EmptyStarColors;
+    [NonSerialized] private int[]? m_EmptyStarSprites;
 
     [NonSerialized] protected MouseScroll? m_MouseScroll;
     [NonSerialized] protected LevelItem? m_Item;
@@ -73,20 +80,56 @@ public class LevelSelectButton : Behaviour, ISelectHandler
         }
     }
 
+    /// <summary>Shows the stars again, at the difficulty now chosen.</summary>
+    public void Refresh() => HasPlayedState();
+
+    /// <summary>"CAS 2 · NOR 3 · VET 0", and the endless best on a second line once there is one.</summary>
+    public static string RecordsText(Func<Difficulty, int> stars, int endlessBest)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (Difficulty difficulty in DifficultyRules.k_All)
+        {
+            text.Append(text.Length > 0 ? " · " : "").Append(difficulty.Caption().AsSpan(0, 3)).Append(' ').Append(stars(difficulty));
+        }
+        if (endlessBest > 0)
+        {
+            text.Append("\nENDLESS BEST WAVE ").Append(endlessBest);
+        }
+        return text.ToString();
+    }
+
     protected void HasPlayedState()
     {
         if (GameManager.instance is not { } gameManager || m_Item == null)
         {
             return;
         }
-        int earned = Math.Clamp(gameManager.GetStarsForLevel(m_Item.id), 0, stars.Length);
-        for (int i = 0; i < earned; i++)
+        if (m_EmptyStarColors == null)
+        {
+            m_EmptyStarColors = new Color[stars.Length];
+            m_EmptyStarSprites = new int[stars.Length];
+            for (int i = 0; i < stars.Length; i++)
+            {
+                if (stars[i] != null)
+                {
+                    m_EmptyStarColors[i] = stars[i].Color;
+                    m_EmptyStarSprites[i] = stars[i].SpriteId;
+                }
+            }
+        }
+        string id = m_Item.id;
+        int earned = Math.Clamp(gameManager.GetStarsForLevel(id, gameManager.chosenDifficulty.Id()), 0, stars.Length);
+        for (int i = 0; i < stars.Length; i++)
         {
             if (stars[i] != null)
             {
-                stars[i].SpriteId = starAchieved;
-                stars[i].Color = starAchievedColor;
+                stars[i].SpriteId = i < earned ? starAchieved : m_EmptyStarSprites![i];
+                stars[i].Color = i < earned ? starAchievedColor : m_EmptyStarColors[i];
             }
+        }
+        if (records != null)
+        {
+            records.Text = RecordsText(d => gameManager.GetStarsForLevel(id, d.Id()), gameManager.GetEndlessBestWave(id));
         }
     }
 

@@ -23,7 +23,7 @@ public static class AutoplayCommand
         }
         if (!LevelLibrary.SceneNames.Contains(sceneName, StringComparer.Ordinal))
         {
-            var levels = LevelLibrary.SceneNames.Concat(Ostra.Levels.OstraLevelLibrary.SceneNames);
+            var levels = LevelLibrary.SceneNames.Append(Runner.RunnerScene.k_Name).Concat(Ostra.Levels.OstraLevelLibrary.SceneNames);
             error.WriteLine($"holdfast: --autoplay needs --scene with a level; shipped levels: {string.Join(", ", levels)}");
             return k_ExitUsage;
         }

@@ -22,7 +22,7 @@ public sealed record HoldfastOptions(bool Headless, string Scene, int? Frames, i
         .Add(new CommandLineFlag("--pose", "NAME", "with --autoplay and --screenshot: hold a placement ghost (ghost), the tower panel (panel) or a damaged keep (keep) for the picture; in the runner, end the flight in a wall (crash)", CommandLineFlag.NotEmpty))
         .Add(new CommandLineFlag("--cheats", null, "show the +100 coins button in levels"))
         .Add(new CommandLineFlag("--window", "WxH", "window size in pixels, for example 1280x540 (default 1280x720)", CommandLineFlag.WindowSize))
-        .Add(new CommandLineFlag("--list-levels", null, "print the shipped levels, one a line: scene name, mode (td or third-person), title, tab-separated"))
+        .Add(new CommandLineFlag("--list-levels", null, "print the shipped levels, one a line: scene name, mode (td, runner or third-person), title, tab-separated"))
         .Add(new CommandLineFlag("--difficulty", "NAME", "difficulty of a tower-defense level: casual, normal (default) or veteran", CommandLineFlag.DifficultyName))
         .Add(new CommandLineFlag("--help", null, "show this help"));
 

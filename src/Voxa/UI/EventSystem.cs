@@ -353,9 +353,9 @@ public sealed class EventSystem
             bool back = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
             if (selected.TryGetComponent<Selectable>(out var from))
             {
-                var next = back
-                    ? from.FindSelectableOnLeft() ?? from.FindSelectableOnUp()
-                    : from.FindSelectableOnRight() ?? from.FindSelectableOnDown();
+                // Reading order on the canvas, wrapping round: the arrows' links skip controls and end at a page's
+                // edge, so following them left Tab stuck on the last control or bouncing between two.
+                var next = m_UI.NextInReadingOrder(from, back);
                 if (next != null)
                 {
                     SetSelectedGameObject(next.GameObject);

@@ -348,6 +348,52 @@ public sealed class UISystem : WorldSystem
         return best;
     }
 
+    /// <summary>
+    /// The selectable after <paramref name="from"/> in reading order on its canvas (rows top to bottom, left to
+    /// right within a row), or before it when <paramref name="backwards"/>; past the end it wraps round.
+    /// </summary>
+    internal Selectable? NextInReadingOrder(Selectable from, bool backwards)
+    {
+        int direction = backwards ? -1 : 1;
+        Selectable? next = null;
+        Selectable? wrapped = null;
+        foreach (var candidate in m_Selectables)
+        {
+            if (ReferenceEquals(candidate, from) || candidate.NavigationMode == NavigationMode.None
+                || !candidate.IsInteractable() || !IsVisible(candidate.RectTransform)
+                || !ReferenceEquals(candidate.RectTransform.m_Canvas, from.RectTransform.m_Canvas))
+            {
+                continue;
+            }
+            if (ReadingOrder(candidate, from) * direction > 0)
+            {
+                if (next == null || ReadingOrder(candidate, next) * direction < 0)
+                {
+                    next = candidate;
+                }
+            }
+            else if (wrapped == null || ReadingOrder(candidate, wrapped) * direction < 0)
+            {
+                wrapped = candidate;
+            }
+        }
+        return next ?? wrapped;
+    }
+
+    /// <summary>Negative when <paramref name="a"/> reads before <paramref name="b"/>; centres within half a height share a row.</summary>
+    private static int ReadingOrder(Selectable a, Selectable b)
+    {
+        var ra = a.RectTransform.ScreenRect;
+        var rb = b.RectTransform.ScreenRect;
+        float dy = ra.Center.Y - rb.Center.Y;
+        if (MathF.Abs(dy) > MathF.Min(ra.Height, rb.Height) * 0.5f)
+        {
+            // Screen y grows upwards: the higher row reads first.
+            return dy > 0f ? -1 : 1;
+        }
+        return ra.Center.X.CompareTo(rb.Center.X);
+    }
+
     /// <summary>The first selectable on screen that can take the selection, for a first arrow key press.</summary>
     internal Selectable? FirstSelectable()
     {

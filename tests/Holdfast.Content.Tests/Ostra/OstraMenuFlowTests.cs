@@ -214,6 +214,58 @@ public sealed class OstraMenuFlowTests : IDisposable
         Assert.Equal(OstraGameUI.State.Paused, OstraGameUI.instance!.state);
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal("Deathmatch", MenuFlowFixture.Find<PauseMenu>().titleText!.Text);
+
+        // The way back from an arena is the survival page it was chosen on, not the mission row.
+        var back = MenuFlowFixture.FindButton("LevelSelect");
+        Assert.Equal("SURVIVAL", back.GetComponentInChildren<Label>()!.Text);
+        game.Click(back);
+        Assert.Equal(OstraMenuScene.k_Survival, SceneManager.ActiveScene.Name);
+        game.Step(2);
+        var arenas = MenuFlowFixture.Find<TPSMainMenu>();
+        Assert.Same(arenas.SurvivalMode, arenas.currentPage);
+        Assert.True(arenas.SurvivalMode!.canvas!.Enabled);
+        Assert.False(Cursor.Captured);
+        Assert.Empty(game.errors);
+    }
+
+    [Fact]
+    public void A_missions_pause_menu_leads_back_to_the_mission_row()
+    {
+        using var game = new MenuFlowFixture(m_Data);
+        OstraGameManagerSetup.Ensure().levelList = s_Missions;
+        game.LoadScene("ostra-flow-mission1");
+        Tap(game, KeyCode.Escape);
+        var back = MenuFlowFixture.FindButton("LevelSelect");
+        Assert.Equal("MISSIONS", back.GetComponentInChildren<Label>()!.Text);
+        game.Click(back);
+        Assert.Equal(OstraMenuScene.k_Levels, SceneManager.ActiveScene.Name);
+        game.Step(2);
+        var menu = MenuFlowFixture.Find<TPSMainMenu>();
+        Assert.Same(menu.levelSelectMenu, menu.currentPage);
+        Assert.Empty(game.errors);
+    }
+
+    [Fact]
+    public void The_practice_yard_pauses_behind_a_menu_that_leads_out()
+    {
+        using var game = new MenuFlowFixture(m_Data);
+        game.LoadScene(global::Holdfast.Content.Ostra.Characters.OstraSandbox.k_Name);
+        game.Step(2);
+        var pause = MenuFlowFixture.Find<PauseMenu>();
+        Assert.False(pause.pauseMenuCanvas!.Enabled);
+
+        Tap(game, KeyCode.Escape);
+        Assert.True(pause.pauseMenuCanvas.Enabled);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(Cursor.Captured);
+        Assert.Equal("Practice Yard", pause.titleText!.Text);
+        Tap(game, KeyCode.Escape);
+        Assert.False(pause.pauseMenuCanvas.Enabled);
+        Assert.Equal(1f, Time.TimeScale);
+
+        Tap(game, KeyCode.Escape);
+        game.Click(MenuFlowFixture.FindButton("MainMenu"));
+        Assert.Equal(OstraMenuScene.k_Menu, SceneManager.ActiveScene.Name);
         Assert.Empty(game.errors);
     }
 

@@ -17,6 +17,10 @@ public sealed class AutoplayCommandTests
         var thirdPerson = lines.Where(l => l.Split('\t')[1] == "third-person").Select(l => l.Split('\t')[0]);
         Assert.Equal(["courtyard", "fort", "hill", "DeathMatch", "TeamDeathMatch"], thirdPerson);
         Assert.All(lines, l => Assert.True(l.Split('\t').Length == 3 && l.Split('\t')[2].Length > 0, l));
+
+        // The help names every mode the listing prints.
+        var help = ExecutableRunner.Run(["--help"]).Output.Split('\n').Single(l => l.Contains("--list-levels", StringComparison.Ordinal));
+        Assert.All(lines.Select(l => l.Split('\t')[1]).Distinct(), mode => Assert.Contains(mode, help));
     }
 
     [Fact]
@@ -42,6 +46,7 @@ public sealed class AutoplayCommandTests
     {
         var (code, _, error) = ExecutableRunner.Run(["--autoplay", "--scene", "demo"]);
         Assert.Equal(2, code);
-        Assert.Contains("level1", error);
+        // Every scene --autoplay takes, of each mode.
+        Assert.All(new[] { "level1", "runner", "fort", "DeathMatch" }, scene => Assert.Contains(scene, error));
     }
 }

@@ -124,7 +124,7 @@ public sealed class ControlTests : UIFixture
     }
 
     [Fact]
-    public void Tab_follows_links_and_a_held_arrow_repeats_after_a_delay()
+    public void Tab_moves_along_a_row_and_a_held_arrow_repeats_after_a_delay()
     {
         var buttons = new Button[4];
         for (int i = 0; i < buttons.Length; i++)
@@ -153,6 +153,49 @@ public sealed class ControlTests : UIFixture
         Assert.Same(buttons[2].GameObject, Events.CurrentSelected);
         Host.Step(0.1f);
         Assert.Same(buttons[3].GameObject, Events.CurrentSelected);
+    }
+
+    [Fact]
+    public void Tab_walks_the_page_in_reading_order_whatever_the_links_and_wraps_round()
+    {
+        // A title page's column and its row of two over a row of cards; the links skip and stop as menus' do.
+        var centre = new Vector2(0.5f, 0.5f);
+        var size = new Vector2(100f, 50f);
+        var play = CreateButton("Play", m_Canvas, centre, new Vector2(-400f, 200f), size);
+        var options = CreateButton("Options", m_Canvas, centre, new Vector2(-400f, 100f), size);
+        var games = CreateButton("Games", m_Canvas, centre, new Vector2(-450f, 0f), size);
+        var quit = CreateButton("Quit", m_Canvas, centre, new Vector2(-340f, 0f), size);
+        var cards = new Button[3];
+        for (int i = 0; i < cards.Length; i++)
+        {
+            cards[i] = CreateButton("Card" + i, m_Canvas, centre, new Vector2(200f * i, -100f), size);
+        }
+        var leave = CreateButton("Leave", m_Canvas, centre, new Vector2(200f, -200f), size);
+        play.SelectOnDown = options;
+        options.SelectOnDown = games;
+        games.SelectOnRight = quit;
+        quit.SelectOnUp = options;
+        cards[2].SelectOnDown = leave;
+        leave.SelectOnUp = cards[1];
+        Step();
+
+        Button[] order = [play, options, games, quit, cards[0], cards[1], cards[2], leave];
+        foreach (bool back in new[] { false, true })
+        {
+            Events.SetSelectedGameObject(play.GameObject);
+            if (back)
+            {
+                Source.PressKey(KeyCode.LeftShift);
+            }
+            for (int step = 1; step <= order.Length; step++)
+            {
+                Source.TapKey(KeyCode.Tab);
+                Step(2);
+                var expected = order[((back ? -step : step) + order.Length) % order.Length];
+                Assert.Equal(expected.GameObject.Name, Events.CurrentSelected!.Name);
+            }
+            Source.ReleaseKey(KeyCode.LeftShift);
+        }
     }
 
     [Fact]

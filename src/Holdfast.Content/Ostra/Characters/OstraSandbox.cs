@@ -23,6 +23,9 @@ public static class OstraSandbox
     /// <summary>The same yard with the character firing on its own, sweeping over the targets: a show, and a picture.</summary>
     public const string k_DemoName = "ostra-sandbox-demo";
 
+    /// <summary>The yard's name on its pause menu.</summary>
+    public const string k_Title = "Practice Yard";
+
     public static readonly Vector3 PlayerStart = new(0f, 0f, -12f);
 
     private static readonly Color s_FloorA = Color.FromBytes(88, 96, 104);
@@ -79,7 +82,9 @@ public static class OstraSandbox
 
         var ui = new GameObject("Game UI", root.Transform);
         ui.AddComponent<global::Ostra.GameUI>();
-        ui.AddComponent<PauseKey>();
+        // Escape opens the missions' pause menu here too: without it the yard froze with no way out.
+        var pause = Menus.OstraLevelScreens.BuildPauseMenu();
+        pause.titleText!.Text = k_Title;
 
         ThirdPersonController player = PlayerBuilder.Build(PlayerStart, 0f, withHud: false);
         Hud.PlayHudBuilder.Build(player, new StandingTargets(dummies));

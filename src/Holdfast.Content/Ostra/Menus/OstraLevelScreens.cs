@@ -87,8 +87,10 @@ public static class OstraLevelScreens
         var resume = Button("Resume", root, Top, new Vector2(0f, -190f), new Vector2(476f, 62f), "RESUME", primary: true);
         resume.OnClick.AddPersistentListener(menu, nameof(PauseMenu.Unpause));
 
-        var levels = Loader(holder, OstraMenuScene.k_Levels);
-        menu.levelSelectButton = Button("LevelSelect", root, Top, new Vector2(-123f, -270f), s_WideButton, "MISSIONS");
+        // An arena was chosen on the survival page, so that is the way back from it, not the mission row.
+        bool arena = SceneManager.ActiveScene.Name is Levels.OstraLevelLibrary.k_DeathMatch or Levels.OstraLevelLibrary.k_TeamDeathMatch;
+        var levels = Loader(holder, arena ? OstraMenuScene.k_Survival : OstraMenuScene.k_Levels);
+        menu.levelSelectButton = Button("LevelSelect", root, Top, new Vector2(-123f, -270f), s_WideButton, arena ? "SURVIVAL" : "MISSIONS");
         menu.levelSelectButton.OnClick.AddPersistentListener(menu, nameof(PauseMenu.LevelSelectPressed));
         menu.levelSelectButton.OnClick.AddPersistentListener(levels, nameof(SceneLoader.LoadScene));
 

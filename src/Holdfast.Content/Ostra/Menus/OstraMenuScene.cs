@@ -14,12 +14,15 @@ namespace Holdfast.Content.Ostra.Menus;
 
 /// <summary>
 /// The third-person main menu scenes: "ThirdPersonMenu" opens on the title page, "ThirdPersonLevels" on the
-/// level row. Both hold all nine pages and the third-person game manager.
+/// level row, "ThirdPersonSurvival" on the survival arenas. All hold the nine pages and the third-person game manager.
 /// </summary>
 public static class OstraMenuScene
 {
     public const string k_Menu = GameSelectScene.k_ThirdPersonMenu;
     public const string k_Levels = "ThirdPersonLevels";
+
+    /// <summary>Where a survival arena's pause menu leads back to.</summary>
+    public const string k_Survival = "ThirdPersonSurvival";
 
     /// <summary>Real seconds the loading page shows at the least.</summary>
     public const float k_MinimumLoadingSeconds = 0.8f;
@@ -39,9 +42,10 @@ public static class OstraMenuScene
     {
         SceneManager.Register(k_Menu, _ => Build(openLevelSelect: false));
         SceneManager.Register(k_Levels, _ => Build(openLevelSelect: true));
+        SceneManager.Register(k_Survival, _ => Build(openLevelSelect: false, openSurvival: true));
     }
 
-    public static TPSMainMenu Build(bool openLevelSelect)
+    public static TPSMainMenu Build(bool openLevelSelect, bool openSurvival = false)
     {
         OstraGameManagerSetup.Ensure();
         var camera = new GameObject("Camera").AddComponent<Camera>();
@@ -68,6 +72,10 @@ public static class OstraMenuScene
         if (openLevelSelect)
         {
             menu.ShowLevelSelectMenu();
+        }
+        else if (openSurvival)
+        {
+            menu.ShowSurvivalModes();
         }
         ShopPages.ApplyPose(menu, Environment.GetEnvironmentVariable(k_PoseVariable));
         if (string.Equals(Environment.GetEnvironmentVariable(k_PoseVariable), k_LoadingPose, StringComparison.Ordinal))

@@ -157,6 +157,9 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    /// <summary>Sizes the particle buffers for <see cref="MaxParticles"/> now, so a first emission in play allocates nothing.</summary>
+    public void Reserve() => EnsureCapacity();
+
     /// <summary>Emits <paramref name="count"/> particles at once, whether or not the system is playing.</summary>
     public void Emit(int count)
     {

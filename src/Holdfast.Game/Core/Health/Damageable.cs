@@ -1,4 +1,5 @@
 using Voxa.Diagnostics;
+using Voxa.Events;
 
 namespace Core.Health;
 
@@ -25,7 +26,15 @@ public class Damageable
 
     public event Action<HealthChangeInfo>? healed;
 
-    public event Action<HealthChangeInfo>? died;
+    // Loot drops subscribe each time a pooled enemy is spawned and leave at its death: a listener list keeps
+    // that churn free of garbage, where combining delegates would not.
+    private readonly ListenerList<HealthChangeInfo> m_Died = new(4);
+
+    public event Action<HealthChangeInfo>? died
+    {
+        add => m_Died.Add(value);
+        remove => m_Died.Remove(value);
+    }
 
     public event Action<HealthChangeInfo>? healthChanged;
 
@@ -108,7 +117,7 @@ public class Damageable
         SafelyDoAction(damaged, output);
         if (isDead)
         {
-            SafelyDoAction(died, output);
+            m_Died.Invoke(output);
         }
         return true;
     }

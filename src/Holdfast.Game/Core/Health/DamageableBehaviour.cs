@@ -12,8 +12,18 @@ public class DamageableBehaviour : Behaviour
 {
     public Damageable configuration = new();
 
+    // A pooled enemy's voice subscribes to hits and deaths each time it is spawned and leaves when it goes;
+    // combining delegates would make garbage at every spawn.
+    private readonly ListenerList<HitInfo> m_Hit = new(4);
+
+    private readonly ListenerList<DamageableBehaviour> m_Died = new(4);
+
     /// <summary>Every call of <see cref="TakeDamage"/>, refused hits included.</summary>
-    public event Action<HitInfo>? hit;
+    public event Action<HitInfo>? hit
+    {
+        add => m_Hit.Add(value);
+        remove => m_Hit.Remove(value);
+    }
 
     // Targetters and missiles subscribe and unsubscribe constantly; a listener list keeps that free of garbage.
     // An enemy in a crowded fight is watched by a dozen towers and missiles at once, and by more than twenty
@@ -27,7 +37,11 @@ public class DamageableBehaviour : Behaviour
         remove => m_Removed.Remove(value);
     }
 
-    public event Action<DamageableBehaviour>? died;
+    public event Action<DamageableBehaviour>? died
+    {
+        add => m_Died.Add(value);
+        remove => m_Died.Remove(value);
+    }
 
     public bool isDead => configuration.currentHealth <= 0;
 
@@ -37,7 +51,7 @@ public class DamageableBehaviour : Behaviour
     public virtual void TakeDamage(float damageValue, Vector3 damagePoint, IAlignmentProvider? alignment)
     {
         configuration.TakeDamage(damageValue, alignment, out HealthChangeInfo info);
-        hit?.Invoke(new HitInfo(info, damagePoint));
+        m_Hit.Invoke(new HitInfo(info, damagePoint));
     }
 
     protected override void Awake()
@@ -61,7 +75,7 @@ public class DamageableBehaviour : Behaviour
 
     protected void OnDeath()
     {
-        died?.Invoke(this);
+        m_Died.Invoke(this);
     }
 
     protected void OnRemoved()

@@ -10,7 +10,8 @@ namespace Core.Utilities;
 /// </summary>
 public abstract class TimedBehaviour : Behaviour
 {
-    protected readonly List<Timer> m_ActiveTimers = new();
+    // Room for a few timers from the start, so the first one started in play does not grow the list.
+    protected readonly List<Timer> m_ActiveTimers = new(4);
 
     public void StartTimer(Timer newTimer)
     {

@@ -35,6 +35,8 @@ public class HomeBaseAttacker : Behaviour
 
     protected override void Awake()
     {
+        // Made up front: a crowd reaching the keep for the first time would otherwise make one per enemy mid-fight.
+        m_HomeBaseAttackTimer ??= new Timer(homeBaseAttackChargeTime, AttackHomeBase);
         agent = GetComponent<Agent>();
         if (agent == null)
         {
@@ -64,6 +66,8 @@ public class HomeBaseAttacker : Behaviour
         }
         else
         {
+            // The charge time may be set after Awake made the timer.
+            m_HomeBaseAttackTimer.SetTime(homeBaseAttackChargeTime);
             m_HomeBaseAttackTimer.Reset();
         }
         m_IsChargingHomeBaseAttack = true;

@@ -12,18 +12,30 @@ public class TimedWave : Wave
 
     private bool m_WaveTimerRunning;
 
+    // The timer exists from Awake; progress counts only once the wave has started it.
+    private bool m_WaveTimerStarted;
+
     /// <summary>Seconds until this wave hands over to the next; 0 once it has.</summary>
     public float secondsToNextWave => m_WaveTimerRunning && m_WaveTimer != null ? m_WaveTimer.remaining : 0;
 
-    public override float progress => m_WaveTimer == null ? 0 : m_WaveTimerRunning ? m_WaveTimer.normalizedProgress : 1;
+    public override float progress => m_WaveTimer == null || !m_WaveTimerStarted ? 0 : m_WaveTimerRunning ? m_WaveTimer.normalizedProgress : 1;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        m_WaveTimer = new Timer(0f, OnWaveTimerElapsed);
+    }
 
     public override void Init()
     {
         base.Init();
         if (spawnInstructions.Count > 0)
         {
-            m_WaveTimer = new Timer(timeToNextWave, OnWaveTimerElapsed);
+            m_WaveTimer ??= new Timer(0f, OnWaveTimerElapsed);
+            m_WaveTimer.SetTime(timeToNextWave);
+            m_WaveTimer.Reset();
             m_WaveTimerRunning = true;
+            m_WaveTimerStarted = true;
             StartTimer(m_WaveTimer);
         }
     }

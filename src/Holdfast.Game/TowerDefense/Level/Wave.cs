@@ -28,6 +28,13 @@ public class Wave : TimedBehaviour
 
     public virtual float progress => spawnInstructions.Count == 0 ? 0 : (float)m_CurrentIndex / spawnInstructions.Count;
 
+    // The timer is made with the wave, not when it starts: a wave opening mid-fight then allocates nothing.
+    protected override void Awake()
+    {
+        base.Awake();
+        m_SpawnTimer = new RepeatingTimer(0f, SpawnCurrent);
+    }
+
     public virtual void Init()
     {
         if (spawnInstructions.Count == 0)
@@ -35,7 +42,9 @@ public class Wave : TimedBehaviour
             Log.Warning("[LEVEL] Empty Wave");
             return;
         }
-        m_SpawnTimer = new RepeatingTimer(spawnInstructions[0].delayToSpawn, SpawnCurrent);
+        m_SpawnTimer ??= new RepeatingTimer(0f, SpawnCurrent);
+        m_SpawnTimer.SetTime(spawnInstructions[0].delayToSpawn);
+        m_SpawnTimer.Reset();
         StartTimer(m_SpawnTimer);
     }
 

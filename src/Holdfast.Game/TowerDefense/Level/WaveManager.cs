@@ -14,6 +14,9 @@ public class WaveManager : Behaviour
 
     private bool m_Started;
 
+    // One delegate for every wave's hand-over, so opening a wave mid-fight allocates nothing.
+    private Action? m_OnWaveCompleted;
+
     public bool startWavesOnAwake;
 
     public List<Wave> waves = new();
@@ -78,7 +81,7 @@ public class WaveManager : Behaviour
 
     protected virtual void NextWave()
     {
-        waves[m_CurrentIndex].waveCompleted -= NextWave;
+        waves[m_CurrentIndex].waveCompleted -= m_OnWaveCompleted;
         wavesCompleted++;
         if (waves.Next(ref m_CurrentIndex, false))
         {
@@ -94,7 +97,7 @@ public class WaveManager : Behaviour
     {
         Wave wave = waves[m_CurrentIndex];
         m_Started = true;
-        wave.waveCompleted += NextWave;
+        wave.waveCompleted += m_OnWaveCompleted ??= NextWave;
         wave.Init();
         waveChanged?.Invoke();
     }

@@ -65,6 +65,8 @@ public sealed class WorldEffects : Singleton<WorldEffects>
             particles.StartSize = 0.22f;
             particles.EndSize = 0.06f;
             particles.MaxParticles = 24;
+            // Sized now: a burst first used in the middle of a fight would otherwise allocate its buffers then.
+            particles.Reserve();
             go.Transform.Rotation = Rotations.Euler(-90f, 0f, 0f);
             m_Bursts[i] = particles;
         }

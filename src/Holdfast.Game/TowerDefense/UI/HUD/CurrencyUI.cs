@@ -1,4 +1,4 @@
-using System.Globalization;
+using Core.Utilities;
 using TowerDefense.Economy;
 using TowerDefense.Level;
 using Voxa;
@@ -44,7 +44,7 @@ public class CurrencyUI : Behaviour
     {
         if (display != null && m_Currency != null)
         {
-            display.Text = m_Currency.currentCurrency.ToString(CultureInfo.InvariantCulture);
+            display.Text = NumberTexts.Text(m_Currency.currentCurrency);
         }
     }
 }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Core.Utilities;
 using TowerDefense.Level;
 using Voxa;
 using Voxa.UI;
@@ -39,11 +39,11 @@ public sealed class EnemiesLeftUI : Behaviour
             group.SetActive(running);
         }
         int left = enemiesLeft;
-        // Formatted only when the count changes: nothing is allocated in a steady frame.
+        // Set only when the count changes, from texts made once: a crowd changes it nearly every frame.
         if (display != null && left != m_Shown)
         {
             m_Shown = left;
-            display.Text = left.ToString(CultureInfo.InvariantCulture);
+            display.Text = NumberTexts.Text(left);
         }
     }
 }

@@ -15,13 +15,20 @@ public sealed class HudAgentVoice : Behaviour
     [NonSerialized]
     private DamageableBehaviour? m_Body;
 
+    // Made once: a pooled enemy subscribes again every time it is spawned.
+    [NonSerialized]
+    private Action<HitInfo>? m_OnHit;
+
+    [NonSerialized]
+    private Action<DamageableBehaviour>? m_OnDied;
+
     protected override void OnEnable()
     {
         m_Body = GetComponent<DamageableBehaviour>();
         if (m_Body != null)
         {
-            m_Body.hit += OnHit;
-            m_Body.died += OnDied;
+            m_Body.hit += m_OnHit ??= OnHit;
+            m_Body.died += m_OnDied ??= OnDied;
         }
     }
 
@@ -29,8 +36,8 @@ public sealed class HudAgentVoice : Behaviour
     {
         if (m_Body != null)
         {
-            m_Body.hit -= OnHit;
-            m_Body.died -= OnDied;
+            m_Body.hit -= m_OnHit;
+            m_Body.died -= m_OnDied;
         }
     }
 

@@ -50,6 +50,10 @@ public sealed class HudFeedback : Behaviour
     [NonSerialized] private float m_Banner = k_BannerTime;
     [NonSerialized] private Vector3 m_Shake;
     [NonSerialized] private int m_LastEnemies;
+    [NonSerialized] private int m_BannerTotal = -1;
+    [NonSerialized] private string? m_WaveOf;
+    [NonSerialized] private string[] m_WaveTitles = [];
+    [NonSerialized] private string[] m_WaveCleared = [];
 
     /// <summary>The banner's heading now (for tests and the screenshots).</summary>
     public string bannerText => bannerTitle?.Text ?? "";
@@ -89,6 +93,7 @@ public sealed class HudFeedback : Behaviour
         if (m_Manager.waveManager != null)
         {
             m_Manager.waveManager.waveChanged += m_OnWave ??= OnWave;
+            PrepareBannerTexts(m_Manager.waveManager.totalWaves);
         }
         foreach (var keep in m_Manager.homeBases)
         {
@@ -125,6 +130,28 @@ public sealed class HudFeedback : Behaviour
     }
 
     /// <summary>Shows the banner with a heading and a line under it.</summary>
+    // The banners' wave texts, made at the start, so a wave opening or closing mid-fight formats nothing.
+    private void PrepareBannerTexts(int total)
+    {
+        m_BannerTotal = total;
+        m_WaveOf = $"of {total}";
+        m_WaveTitles = new string[total + 1];
+        m_WaveCleared = new string[total + 1];
+        for (int i = 0; i <= total; i++)
+        {
+            m_WaveTitles[i] = $"WAVE {i}";
+            m_WaveCleared[i] = $"{i} of {total}";
+        }
+    }
+
+    private string WaveTitle(int number, int total) =>
+        total == m_BannerTotal && (uint)number < (uint)m_WaveTitles.Length ? m_WaveTitles[number] : $"WAVE {number}";
+
+    private string WaveOf(int total) => total == m_BannerTotal && m_WaveOf != null ? m_WaveOf : $"of {total}";
+
+    private string WaveCleared(int number, int total) =>
+        total == m_BannerTotal && (uint)number < (uint)m_WaveCleared.Length ? m_WaveCleared[number] : $"{number} of {total}";
+
     public void ShowBanner(string title, string subtitle)
     {
         if (bannerTitle != null)
@@ -157,7 +184,7 @@ public sealed class HudFeedback : Behaviour
             return;
         }
         bool last = waves.waveNumber >= waves.totalWaves;
-        ShowBanner(last ? "FINAL WAVE" : $"WAVE {waves.waveNumber}", last ? "Hold the keep!" : $"of {waves.totalWaves}");
+        ShowBanner(last ? "FINAL WAVE" : WaveTitle(waves.waveNumber, waves.totalWaves), last ? "Hold the keep!" : WaveOf(waves.totalWaves));
         m_Source?.PlayOneShot(ProceduralClips.Horn, 0.8f);
     }
 
@@ -168,7 +195,7 @@ public sealed class HudFeedback : Behaviour
         if (count == 0 && m_LastEnemies > 0 && waves != null && m_Manager!.levelState == LevelState.SpawningEnemies
             && waves.waveProgress >= 1f)
         {
-            ShowBanner("WAVE CLEARED", $"{waves.waveNumber} of {waves.totalWaves}");
+            ShowBanner("WAVE CLEARED", WaveCleared(waves.waveNumber, waves.totalWaves));
             m_Source?.PlayOneShot(ProceduralClips.Fanfare, 0.7f);
         }
         m_LastEnemies = count;

@@ -31,10 +31,41 @@ public sealed class HudNextWave : Behaviour
     [NonSerialized]
     private Action? m_OnCallClicked;
 
+    // Each wave's title and preview, made once for the level: a wave opening mid-fight formats nothing.
+    [NonSerialized]
+    private string[] m_Titles = [];
+
+    [NonSerialized]
+    private string[] m_Previews = [];
+
     public static string CallCaption(int bonus) => "CALL NOW +" + bonus;
 
     /// <summary>The same as the N key: through the game UI, so a pause refuses it.</summary>
     public void CallClick() => GameUI.instance?.CallNextWaveEarly();
+
+    private static string Title(int index) => "NEXT WAVE " + (index + 1);
+
+    private void PrepareTexts(WaveManager waves, int coinsPerSecond)
+    {
+        int count = waves.waves.Count;
+        m_Titles = new string[count];
+        m_Previews = new string[count];
+        int most = 0;
+        for (int i = 0; i < count; i++)
+        {
+            m_Titles[i] = Title(i);
+            m_Previews[i] = WavePreviewGroup.Describe(waves.waves[i].Preview());
+            if (waves.waves[i] is TimedWave timed)
+            {
+                most = Math.Max(most, (int)MathF.Floor(timed.timeToNextWave));
+            }
+        }
+        // Every bonus the countdowns can offer, so the caption never formats while it runs down.
+        for (int seconds = 0; seconds <= most && coinsPerSecond > 0; seconds++)
+        {
+            m_Captions.TryAdd(seconds * coinsPerSecond, CallCaption(seconds * coinsPerSecond));
+        }
+    }
 
     protected override void Start()
     {
@@ -69,13 +100,18 @@ public sealed class HudNextWave : Behaviour
         if (!ReferenceEquals(next, m_Shown))
         {
             m_Shown = next;
+            if (m_Titles.Length != waves!.waves.Count)
+            {
+                PrepareTexts(waves, m_Level!.earlyCallCoinsPerSecond);
+            }
+            int index = waves.waves.IndexOf(next);
             if (title != null)
             {
-                title.Text = "NEXT WAVE " + (waves!.waves.IndexOf(next) + 1);
+                title.Text = index >= 0 ? m_Titles[index] : Title(index);
             }
             if (preview != null)
             {
-                preview.Text = WavePreviewGroup.Describe(next.Preview());
+                preview.Text = index >= 0 ? m_Previews[index] : WavePreviewGroup.Describe(next.Preview());
             }
         }
         bool canCall = m_Level!.canCallNextWaveEarly;

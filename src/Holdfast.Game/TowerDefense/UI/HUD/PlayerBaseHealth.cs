@@ -1,5 +1,5 @@
-using System.Globalization;
 using Core.Health;
+using Core.Utilities;
 using TowerDefense.Level;
 using Voxa;
 using Voxa.UI;
@@ -52,7 +52,7 @@ public class PlayerBaseHealth : Behaviour
         var levelManager = LevelManager.instance;
         if (levelManager != null && display != null)
         {
-            display.Text = levelManager.GetAllHomeBasesHealth().ToString(CultureInfo.InvariantCulture);
+            display.Text = NumberTexts.Text(levelManager.GetAllHomeBasesHealth());
         }
     }
 }

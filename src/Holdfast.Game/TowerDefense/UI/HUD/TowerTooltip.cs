@@ -133,8 +133,11 @@ public sealed class TowerTooltip : Behaviour
             return null;
         }
         var mouse = VInput.MousePosition;
-        foreach (var button in sidebar.buttons)
+        // Index loop: the buttons are a read-only list, whose enumerator would be boxed every frame.
+        var buttons = sidebar.buttons;
+        for (int i = 0; i < buttons.Count; i++)
         {
+            var button = buttons[i];
             if (button.GameObject.ActiveInHierarchy && RectTransform.Of(button.GameObject).ScreenRect.Contains(mouse))
             {
                 return button;

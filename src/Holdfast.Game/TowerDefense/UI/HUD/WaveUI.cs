@@ -20,6 +20,10 @@ public class WaveUI : Behaviour
     [NonSerialized]
     private Action? m_UpdateDisplay;
 
+    // "3/10" for every wave, made at the start: a wave opening in the middle of a fight formats nothing.
+    [NonSerialized]
+    private string[] m_Texts = [];
+
     protected override void Start()
     {
         m_Canvas = GetComponent<Canvas>();
@@ -29,6 +33,11 @@ public class WaveUI : Behaviour
         }
         var waveManager = LevelManager.instance!.waveManager!;
         m_TotalWaves = waveManager.totalWaves;
+        m_Texts = new string[m_TotalWaves + 1];
+        for (int i = 0; i < m_Texts.Length; i++)
+        {
+            m_Texts[i] = Format(i);
+        }
         waveManager.waveChanged += m_UpdateDisplay ??= UpdateDisplay;
     }
 
@@ -59,7 +68,10 @@ public class WaveUI : Behaviour
         var waveManager = LevelManager.instance?.waveManager;
         if (display != null && waveManager != null)
         {
-            display.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", waveManager.waveNumber, m_TotalWaves);
+            int number = waveManager.waveNumber;
+            display.Text = (uint)number < (uint)m_Texts.Length ? m_Texts[number] : Format(number);
         }
     }
+
+    private string Format(int waveNumber) => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", waveNumber, m_TotalWaves);
 }

@@ -106,6 +106,13 @@ public static class Program
         return Holdfast.Content.ContentErrors.LastFailure == null ? k_ExitOk : k_ExitFailure;
     }
 
+    /// <summary>
+    /// Where the window's size and place are kept between runs. Counted runs (screenshots, reports) and an
+    /// asked-for size open at that size and leave the player's kept window alone.
+    /// </summary>
+    public static string? KeptWindowPath(HoldfastOptions options, int? frames) =>
+        frames == null && !options.WindowGiven ? Voxa.Platform.WindowStateStore.DefaultPath : null;
+
     private static int RunWindow(HoldfastOptions options)
     {
         int? frames = options.Frames ?? (options.Screenshot != null ? HoldfastOptions.k_DefaultScreenshotFrames : null);
@@ -122,8 +129,7 @@ public static class Program
             VSync = frames == null,
             // Vertical sync is a request a software renderer ignores; the cap holds play to the display anyway.
             CapToDisplay = frames == null,
-            // Counted runs (screenshots, reports) open at the fixed size and leave the player's window alone.
-            WindowStatePath = frames == null ? Voxa.Platform.WindowStateStore.DefaultPath : null,
+            WindowStatePath = KeptWindowPath(options, frames),
         };
         Core.UI.DisplayOptions.ApplyStoredScale();
         using var host = new RaylibHost(hostOptions);

@@ -212,15 +212,7 @@ public static class LevelScreens
         tally.audioSource.OutputGroup = AudioMixer.Default.Effects;
 
         // One centred row: a loss or the last level shows two buttons, centred, not beside the next level's gap.
-        var rowRect = Rect("Buttons", root, Bottom, new Vector2(0f, 40f), new Vector2(680f, 60f));
-        rowRect.Pivot = new Vector2(0.5f, 0f);
-        var row = rowRect.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 16f;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = false;
-        row.ChildForceExpandHeight = false;
+        var rowRect = CentredButtonRow(root, 680f);
         var menuButton = Button("MainMenu", rowRect.Transform, Centre, Vector2.Zero, new Vector2(210f, 60f), "MAIN MENU");
         menuButton.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.GoToMainMenu));
         var restart = Button("Restart", rowRect.Transform, Centre, Vector2.Zero, new Vector2(210f, 60f), "RESTART");

@@ -137,6 +137,24 @@ public static class MenuWidgets
         return button;
     }
 
+    /// <summary>
+    /// A row along the bottom of a panel that centres whichever of its buttons are shown, so a screen that hides
+    /// one (the next level after a loss) leaves no gap.
+    /// </summary>
+    public static RectTransform CentredButtonRow(Transform panel, float width)
+    {
+        var rowRect = Rect("Buttons", panel, Bottom, new Vector2(0f, 40f), new Vector2(width, 60f));
+        rowRect.Pivot = new Vector2(0.5f, 0f);
+        var row = rowRect.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 16f;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        return rowRect;
+    }
+
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string caption, bool primary = false) =>
         Button<Button>(name, parent, anchor, position, size, caption, primary);
 

@@ -1,7 +1,7 @@
 namespace Holdfast.CommandLine;
 
 /// <summary>The executable's options, read from the flag table.</summary>
-public sealed record HoldfastOptions(bool Headless, string Scene, int? Frames, int? Seed, string? DataDir, string? Screenshot, bool Help, bool Autoplay = false, bool ListLevels = false, string? Pose = null, bool Cheats = false, int Width = 1280, int Height = 720, string Difficulty = "normal")
+public sealed record HoldfastOptions(bool Headless, string Scene, int? Frames, int? Seed, string? DataDir, string? Screenshot, bool Help, bool Autoplay = false, bool ListLevels = false, string? Pose = null, bool Cheats = false, int Width = 1280, int Height = 720, string Difficulty = "normal", bool WindowGiven = false)
 {
     public const string k_DefaultScene = "GameSelect";
 
@@ -21,7 +21,7 @@ public sealed record HoldfastOptions(bool Headless, string Scene, int? Frames, i
         .Add(new CommandLineFlag("--autoplay", null, "play the level named by --scene headless with its build plan and print the result"))
         .Add(new CommandLineFlag("--pose", "NAME", "with --autoplay and --screenshot: hold a placement ghost (ghost), the tower panel (panel) or a damaged keep (keep) for the picture; in the runner, end the flight in a wall (crash)", CommandLineFlag.NotEmpty))
         .Add(new CommandLineFlag("--cheats", null, "show the +100 coins button in levels"))
-        .Add(new CommandLineFlag("--window", "WxH", "window size in pixels, for example 1280x540 (default 1280x720)", CommandLineFlag.WindowSize))
+        .Add(new CommandLineFlag("--window", "WxH", "window size in pixels, for example 1280x540 (default: fits the screen, then the size you left it at)", CommandLineFlag.WindowSize))
         .Add(new CommandLineFlag("--list-levels", null, "print the shipped levels, one a line: scene name, mode (td, runner or third-person), title, tab-separated"))
         .Add(new CommandLineFlag("--difficulty", "NAME", "difficulty of a tower-defense level: casual, normal (default) or veteran", CommandLineFlag.DifficultyName))
         .Add(new CommandLineFlag("--help", null, "show this help"));
@@ -40,5 +40,6 @@ public sealed record HoldfastOptions(bool Headless, string Scene, int? Frames, i
         result.Has("--cheats"),
         CommandLineFlag.ParseWindowSize(result.Get("--window")).Width,
         CommandLineFlag.ParseWindowSize(result.Get("--window")).Height,
-        result.GetString("--difficulty", "normal").ToLowerInvariant());
+        result.GetString("--difficulty", "normal").ToLowerInvariant(),
+        result.Has("--window"));
 }

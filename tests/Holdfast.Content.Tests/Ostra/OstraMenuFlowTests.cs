@@ -283,6 +283,10 @@ public sealed class OstraMenuFlowTests : IDisposable
         Assert.False(screen.isNextLevelShown);
         Assert.False(OstraGameManager.instance!.IsLevelCompleted("mission2"));
         Assert.Equal(0, screen.reward);
+        // The two buttons left sit centred under the panel, not beside the hidden next mission's gap.
+        var panel = screen.background!.RectTransform.ScreenRect;
+        float middle = (ScreenButton(screen, "MainMenu").RectTransform.ScreenRect.Center.X + ScreenButton(screen, "Restart").RectTransform.ScreenRect.Center.X) / 2f;
+        Assert.Equal(panel.Center.X, middle, 0);
 
         game.Click(ScreenButton(screen, "Restart"));
         Assert.Equal("ostra-flow-mission2", SceneManager.ActiveScene.Name);

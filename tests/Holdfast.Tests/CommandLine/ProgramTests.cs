@@ -33,6 +33,9 @@ public sealed class ProgramTests
         var windowed = HoldfastOptions.From(HoldfastOptions.CreateParser().Parse(["--cheats", "--window", "800x600"]));
         Assert.True(windowed.Cheats);
         Assert.Equal((800, 600), (windowed.Width, windowed.Height));
+        // An asked-for size wins over the window kept from the last run, and leaves it as it was.
+        Assert.Null(Program.KeptWindowPath(windowed, frames: null));
+        Assert.NotNull(Program.KeptWindowPath(options with { Frames = null }, frames: null));
     }
 
     [Fact]

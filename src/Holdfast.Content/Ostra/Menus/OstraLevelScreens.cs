@@ -188,12 +188,13 @@ public static class OstraLevelScreens
         screen.rewardPanel = reward.GameObject;
         screen.detailsText = Text("Details", root, Centre, new Vector2(0f, -74f), new Vector2(640f, 30f), "", MenuPalette.k_BodySize, MenuPalette.TextMuted);
 
-        var menuButton = Button("MainMenu", root, Bottom, new Vector2(-226f, 40f), new Vector2(210f, 60f), "MAIN MENU");
+        var row = CentredButtonRow(root, 680f).Transform;
+        var menuButton = Button("MainMenu", row, Centre, Vector2.Zero, new Vector2(210f, 60f), "MAIN MENU");
         menuButton.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.GoToMainMenu));
-        var restart = Button("Restart", root, Bottom, new Vector2(0f, 40f), new Vector2(210f, 60f), "RESTART");
+        var restart = Button("Restart", row, Centre, Vector2.Zero, new Vector2(210f, 60f), "RESTART");
         restart.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.RestartLevel));
 
-        var nextHolder = Rect("NextLevel", root, Bottom, new Vector2(226f, 40f), new Vector2(210f, 60f));
+        var nextHolder = Rect("NextLevel", row, Centre, Vector2.Zero, new Vector2(210f, 60f));
         screen.nextLevelButton = nextHolder.GameObject.AddComponent<Canvas>();
         var next = Button("Button", nextHolder.Transform, Centre, Vector2.Zero, new Vector2(210f, 60f), "NEXT MISSION", primary: true);
         next.RectTransform.StretchToParent();

@@ -5,7 +5,10 @@ using Voxa.Diagnostics;
 
 namespace Holdfast.Content.Tests.Autoplay;
 
-/// <summary>Every shipped level is won by its stored build plan and lost without towers.</summary>
+/// <summary>
+/// Every shipped level is won by its stored build plan and lost without towers; from the third level of the
+/// campaign on, a weaker plan (about half the towers) loses it too, so each level's difficulty is measured.
+/// </summary>
 public sealed class ShippedLevelAutoplayTests
 {
     public static TheoryData<string> Levels()
@@ -37,6 +40,43 @@ public sealed class ShippedLevelAutoplayTests
         Assert.Equal(0, result.Stars);
         Assert.Equal(0f, result.BaseHealth);
     }
+
+    /// <summary>The campaign's levels from the third on, in the order the level list gives them.</summary>
+    public static TheoryData<string> MeasuredLevels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var scene in CampaignOrder().Skip(2))
+        {
+            data.Add(scene);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(MeasuredLevels))]
+    public void ItsWeakPlanLosesTheLevel(string scene)
+    {
+        var weak = AutoplayDriver.WeakPlanOf(scene);
+        int towers = weak.Steps.Count(s => !s.isUpgrade);
+        int winning = AutoplayDriver.PlanOf(scene).Steps.Count(s => !s.isUpgrade);
+        Assert.InRange(towers, 2, (winning + 1) / 2 + 1);
+        var result = Play(scene, weak, out _);
+        Assert.Equal(AutoplayResult.k_Lose, result.Outcome);
+    }
+
+    [Fact]
+    public void TheCampaignHasTenLevelsInThreeLooksAtLeast()
+    {
+        var order = CampaignOrder();
+        Assert.True(order.Count >= 10, string.Join(", ", order));
+        Assert.Equal(LevelLibrary.SceneNames.Order(StringComparer.Ordinal), order.Order(StringComparer.Ordinal));
+        Assert.Equal(["level1", "level2", "level3", "level4"], order.Take(4));
+        var looks = order.Select(scene => LevelLibrary.Load(scene).Look.Theme).Distinct().ToList();
+        Assert.True(looks.Count >= 3, string.Join(", ", looks));
+    }
+
+    private static List<string> CampaignOrder() =>
+        TowerDefense.Game.LevelListLoader.Parse(ContentFiles.Read("levels.json")!, "levels.json").levels.Select(l => l.sceneName).ToList();
 
     [Fact]
     public void ASeededRunRepeatsFrameForFrame()

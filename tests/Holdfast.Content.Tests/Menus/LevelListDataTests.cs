@@ -10,7 +10,8 @@ public sealed class LevelListDataTests
     {
         var list = GameLevels.list;
 
-        Assert.Equal(LevelLibrary.SceneNames, list.levels.Select(level => level.sceneName));
+        // Every shipped level once; the list's own order is the campaign's (level10 comes after level9).
+        Assert.Equal(LevelLibrary.SceneNames, list.levels.Select(level => level.sceneName).Order(StringComparer.Ordinal));
         foreach (var level in list.levels)
         {
             Assert.Equal(LevelLibrary.Load(level.sceneName).DisplayName, level.name);

@@ -63,7 +63,7 @@ public sealed class MenuFlowTests : IDisposable
             Assert.Same(menu.levelSelectMenu, menu.currentPage);
 
             var cards = menu.levelSelectMenu!.buttons.Select(b => b.GetComponent<LevelSelectButton>()!).ToList();
-            Assert.Equal([true, true, true, false], menu.levelSelectMenu.buttons.Select(b => b.Interactable));
+            Assert.Equal([true, true, true, false], menu.levelSelectMenu.buttons.Take(4).Select(b => b.Interactable));
             Assert.Equal("level3", cards[2].item!.id);
             Assert.Equal(stars, cards[1].stars.Count(s => s.SpriteId == cards[1].starAchieved && s.Color == cards[1].starAchievedColor));
             Assert.Equal(0, cards[0].stars.Count(s => s.Color == cards[0].starAchievedColor));
@@ -83,6 +83,10 @@ public sealed class MenuFlowTests : IDisposable
 
         GameManager.instance!.CompleteLevel("level2", 2);
         GameManager.instance.CompleteLevel("level3", 3);
+        foreach (var level in GameLevels.list.levels.Skip(3).SkipLast(1))
+        {
+            GameManager.instance.CompleteLevel(level.id, 2);
+        }
         game.LoadScene(MainMenuScene.k_LevelSelect);
         Assert.Equal(LevelRuleText.k_AllOpenText, MenuFlowFixture.Find<LevelRuleText>().label!.Text);
         Assert.Empty(game.errors);

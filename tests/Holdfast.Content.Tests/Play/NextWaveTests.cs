@@ -101,6 +101,12 @@ public sealed class WavePreviewTests : IDisposable
             wave.agentSpawned += (instruction, _) => list.Add((instruction.agentConfiguration!.agentName, WavePreviewGroup.EntranceName(instruction.startingNode)));
         }
 
+        // Without towers the keep must still outlast every wave's spawning, or the level ends before the last preview is checked.
+        foreach (var keep in manager.homeBases)
+        {
+            keep.configuration.SetMaxHealth(10_000);
+            keep.configuration.SetHealth(10_000);
+        }
         previews[waves.nextWave!] = waves.nextWave!.Preview();
         manager.BuildingCompleted();
         // Every wave is called as soon as it may be, so the whole level's spawning fits in a short run.

@@ -13,7 +13,7 @@ public sealed class AutoplayCommandTests
         Assert.Equal(0, code);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var towerDefense = lines.Where(l => l.Split('\t')[1] == "td").Select(l => l.Split('\t')[0]);
-        Assert.Equal(["level1", "level2", "level3", "level4"], towerDefense);
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => "level" + i).Order(StringComparer.Ordinal), towerDefense);
         var thirdPerson = lines.Where(l => l.Split('\t')[1] == "third-person").Select(l => l.Split('\t')[0]);
         Assert.Equal(["courtyard", "fort", "hill", "DeathMatch", "TeamDeathMatch"], thirdPerson);
         Assert.All(lines, l => Assert.True(l.Split('\t').Length == 3 && l.Split('\t')[2].Length > 0, l));

@@ -47,8 +47,8 @@ public sealed class MenuScreenshotTests : IDisposable
         var png = Shoot(MainMenuScene.k_LevelSelect, "level-select.png", frames: 8);
 
         AssertNotBlank(png);
-        // Four cards in a centred row; stars along their bottoms (gold when earned).
-        float[] cardCentres = [195.5f, 483.5f, 771.5f, 1059.5f];
+        // The first four of the campaign's cards, from the left of the row; stars along their bottoms (gold when earned).
+        float[] cardCentres = [168f, 456f, 744f, 1032f];
         int[] earned = [3, 2, 0, 0];
         for (int card = 0; card < 4; card++)
         {
@@ -60,9 +60,9 @@ public sealed class MenuScreenshotTests : IDisposable
             }
         }
         // Level 3 is open: its emblem carries the gold play mark; level 4 shows the grey padlock.
-        Assert.True(CountNear(png, MenuPalette.Gold, 757, 255, 792, 285, 45) > 60, "level 3 shows no play mark");
-        Assert.True(CountNear(png, MenuPalette.Gold, 1045, 255, 1080, 285, 45) < 5, "level 4 looks open");
-        Assert.True(CountNear(png, MenuPalette.TextFaint, 1040, 250, 1080, 290, 30) > 100, "level 4 shows no padlock");
+        Assert.True(CountNear(png, MenuPalette.Gold, 730, 255, 765, 285, 45) > 60, "level 3 shows no play mark");
+        Assert.True(CountNear(png, MenuPalette.Gold, 1018, 255, 1053, 285, 45) < 5, "level 4 looks open");
+        Assert.True(CountNear(png, MenuPalette.TextFaint, 1012, 250, 1052, 290, 30) > 100, "level 4 shows no padlock");
         AssertFace(png, 60, 655, MenuPalette.Secondary);
     }
 

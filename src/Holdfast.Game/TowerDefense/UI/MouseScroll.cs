@@ -3,7 +3,11 @@ using Voxa.UI;
 
 namespace TowerDefense.UI;
 
-/// <summary>Scrolls the level row so that the selected button comes into view.</summary>
+/// <summary>
+/// Scrolls the level row so that the selected button comes into view. A card already wholly in view stays where it
+/// is: a press selects the card before its release clicks it, and a row that jumped in between would move the card
+/// out from under the pointer, so the click would never land.
+/// </summary>
 public class MouseScroll : Behaviour
 {
     [NonSerialized] protected ScrollRect? m_ScrollRect;
@@ -28,6 +32,12 @@ public class MouseScroll : Behaviour
         }
         m_ScrollRect ??= GetComponent<ScrollRect>();
         if (m_ScrollRect == null)
+        {
+            return;
+        }
+        Voxa.Mathematics.Rect view = RectTransform.Of(GameObject).ScreenRect;
+        Voxa.Mathematics.Rect card = RectTransform.Of(levelSelectButton.GameObject).ScreenRect;
+        if (view.Width > 0 && card.Width > 0 && card.X >= view.X - 0.5f && card.XMax <= view.XMax + 0.5f)
         {
             return;
         }

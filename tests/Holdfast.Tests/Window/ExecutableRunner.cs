@@ -41,6 +41,14 @@ internal static class ExecutableRunner
         {
             info.ArgumentList.Add(a);
         }
+        // A run that names no data directory gets a fresh one of its own: it never touches the player's saves,
+        // and runs in parallel never see each other's files.
+        string? ownData = null;
+        if (!args.Any(a => a == "--data-dir" || a.StartsWith("--data-dir=", StringComparison.Ordinal)) && environment?.ContainsKey("VOXA_DATA_DIR") != true)
+        {
+            ownData = Path.Combine(Path.GetTempPath(), "holdfast-run-" + Guid.NewGuid().ToString("N"));
+            info.Environment["VOXA_DATA_DIR"] = ownData;
+        }
         if (environment != null)
         {
             foreach (var (key, value) in environment)
@@ -63,7 +71,12 @@ internal static class ExecutableRunner
             process.Kill(entireProcessTree: true);
             throw new TimeoutException("Holdfast did not finish in time");
         }
-        return (process.ExitCode, output.Result, error.Result);
+        var result = (process.ExitCode, output.Result, error.Result);
+        if (ownData != null && Directory.Exists(ownData))
+        {
+            Directory.Delete(ownData, recursive: true);
+        }
+        return result;
     }
 
     public static bool HasDisplay =>

@@ -10,7 +10,7 @@ using TowerDefense.Nodes;
 namespace Holdfast.Content.Tests.Agents;
 
 /// <summary>The armoured knight, the mender, the splitting blob and the warlord's shield, on the winding road.</summary>
-public sealed class SpecialEnemyTests
+public sealed class EnemyAbilityTests
 {
     /// <summary>The winding road with one plain wave of the given enemies, a second apart, starting by itself.</summary>
     private static string RoadWith(params string[] agents)

@@ -16,13 +16,13 @@ public sealed class LevelScreenshotTests
     public void InPlayTheWavesRunAndTheHudFramesTheField()
     {
         var png = Shoot("play");
-        int colours = Colours(png);
+        int colours = Screenshots.Colours(png);
         Assert.True(colours > 120, "only " + colours + " colours: the frame looks blank");
         // Waves under way: the start button has left the corner, the top bar and the sidebar stand.
-        Assert.True(Count(png, HudStyle.Go, 600, 640, 200, 80) < 50, "the start-wave button still shows");
+        Assert.True(Screenshots.Count(png, HudStyle.Go, 600, 640, 200, 80) < 50, "the start-wave button still shows");
         // The sidebar's buttons show their costs in gold (the slots themselves are see-through over the map).
-        Assert.True(Count(png, HudStyle.Gold, 8, 64, 130, 560) > 150, "no build sidebar");
-        Assert.True(Count(png, HudStyle.Gold, 0, 0, 120, 56) > 60, "no currency readout");
+        Assert.True(Screenshots.Count(png, HudStyle.Gold, 8, 64, 130, 560) > 150, "no build sidebar");
+        Assert.True(Screenshots.Count(png, HudStyle.Gold, 0, 0, 120, 56) > 60, "no currency readout");
         // Dressed in its look, and no placement grid while nothing is being placed.
         LookScreenshotTests.AssertLook(png, Holdfast.Content.Scenery.MapLooks.k_Fields);
         Assert.True(LookScreenshotTests.LitCells(png) < 500, "the placement grid shows while nothing is being placed");
@@ -32,25 +32,25 @@ public sealed class LevelScreenshotTests
     public void AGhostShowsWithItsRangeRingAndTheBuildInfoPanel()
     {
         var png = Shoot("ghost");
-        Assert.True(Count(png, HudTowers.GhostValid.Color.WithAlpha(1f), 150, 60, 1130, 660, 60) > 40, "no valid ghost on the field");
+        Assert.True(Screenshots.Count(png, HudTowers.GhostValid.Color.WithAlpha(1f), 150, 60, 1130, 660, 60) > 40, "no valid ghost on the field");
         // While placing, the grid's cells light where the tower fits.
         Assert.True(LookScreenshotTests.LitCells(png) > 3000, "the grid does not light up while placing");
-        Assert.True(Count(png, HudStyle.Panel.WithAlpha(1f), 1020, 600, 260, 120) > 3000, "no build-info panel");
-        Assert.True(Count(png, Color.FromBytes(255, 150, 40), 150, 60, 1130, 660, 50) > 150, "no range ring");
+        Assert.True(Screenshots.Count(png, HudStyle.Panel.WithAlpha(1f), 1020, 600, 260, 120) > 3000, "no build-info panel");
+        Assert.True(Screenshots.Count(png, Color.FromBytes(255, 150, 40), 150, 60, 1130, 660, 50) > 150, "no range ring");
     }
 
     [Fact]
     public void TheTowerPanelOpensBesideTheSelectedTower()
     {
         var png = Shoot("panel");
-        Assert.True(Count(png, HudStyle.Gold, 150, 60, 1130, 660) > 2000, "no sell button");
-        Assert.True(Count(png, HudStyle.Panel.WithAlpha(1f), 150, 60, 1130, 660) > 8000, "no tower panel");
+        Assert.True(Screenshots.Count(png, HudStyle.Gold, 150, 60, 1130, 660) > 2000, "no sell button");
+        Assert.True(Screenshots.Count(png, HudStyle.Panel.WithAlpha(1f), 150, 60, 1130, 660) > 8000, "no tower panel");
     }
 
     private static PngImage Shoot(string pose)
     {
         Assert.True(ExecutableRunner.HasDisplay, "window tests need a display: run them under xvfb-run (scripts/test does)");
-        var file = Path.Combine(ScreenshotFolder(), $"{k_Level}-{pose}.png");
+        var file = Path.Combine(Screenshots.Folder(), $"{k_Level}-{pose}.png");
         File.Delete(file);
         var (code, _, error) = ExecutableRunner.Run(["--scene", k_Level, "--autoplay", "--pose", pose, "--frames", k_Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", file], timeoutMs: 120_000);
         Assert.True(code == 0, "exit code " + code + ": " + error);
@@ -58,50 +58,5 @@ public sealed class LevelScreenshotTests
         var png = PngImage.Load(file);
         Assert.Equal(1280, png.Width);
         return png;
-    }
-
-    private static string ScreenshotFolder()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Holdfast.slnx")))
-        {
-            dir = dir.Parent;
-        }
-        var folder = Path.Combine(dir?.FullName ?? Path.GetTempPath(), "artifacts", "screenshots");
-        Directory.CreateDirectory(folder);
-        return folder;
-    }
-
-    private static int Colours(PngImage png)
-    {
-        var colours = new HashSet<int>();
-        for (int y = 0; y < png.Height; y += 5)
-        {
-            for (int x = 0; x < png.Width; x += 5)
-            {
-                var p = png[x, y];
-                colours.Add((p.R << 16) | (p.G << 8) | p.B);
-            }
-        }
-        return colours.Count;
-    }
-
-    /// <summary>Pixels within a distance of a colour, in a rectangle given from the top-left.</summary>
-    private static int Count(PngImage png, Color colour, int x0, int y0, int width, int height, int tolerance = 24)
-    {
-        int r = (int)(colour.R * 255), g = (int)(colour.G * 255), b = (int)(colour.B * 255);
-        int count = 0;
-        for (int y = y0; y < Math.Min(png.Height, y0 + height); y++)
-        {
-            for (int x = x0; x < Math.Min(png.Width, x0 + width); x++)
-            {
-                var p = png[x, y];
-                if (Math.Abs(p.R - r) <= tolerance && Math.Abs(p.G - g) <= tolerance && Math.Abs(p.B - b) <= tolerance)
-                {
-                    count++;
-                }
-            }
-        }
-        return count;
     }
 }

@@ -26,25 +26,25 @@ public sealed class LookScreenshotTests
         Assert.Equal(look, LevelLibrary.Load(level).Look.Theme);
         var png = Shoot(level, "play");
         AssertLook(png, look);
-        Assert.True(Count(png, HudStyle.Go, 600, 640, 200, 80) < 50, "the start-wave button still shows: no wave under way");
+        Assert.True(Screenshots.Count(png, HudStyle.Go, 600, 640, 200, 80) < 50, "the start-wave button still shows: no wave under way");
     }
 
     /// <summary>Many colours, and the look's ground covering much of the field (its palette, lit by its sun).</summary>
     internal static void AssertLook(PngImage png, string look)
     {
-        Assert.True(Colours(png) > 150, "the frame looks flat");
+        Assert.True(Screenshots.Colours(png) > 150, "the frame looks flat");
         int ground = GroundLike(png, MapLooks.Get(look));
         Assert.True(ground > 40000, $"only {ground} pixels of {look} ground");
     }
 
     /// <summary>Pixels of placement cells lit where a tower fits.</summary>
-    internal static int LitCells(PngImage png) => Count(png, Color.FromBytes(118, 210, 128), k_FieldX, k_FieldY, k_FieldWidth, k_FieldHeight, 30);
+    internal static int LitCells(PngImage png) => Screenshots.Count(png, Color.FromBytes(118, 210, 128), k_FieldX, k_FieldY, k_FieldWidth, k_FieldHeight, 30);
 
     [Fact]
     public void ADamagedKeepBurnsAndTheScreenEdgeFlashes()
     {
         var png = Shoot("level3", "keep");
-        Assert.True(Count(png, Color.FromBytes(255, 150, 50), k_FieldX, k_FieldY, k_FieldWidth, k_FieldHeight, 40) > 40, "no fire on the keep");
+        Assert.True(Screenshots.Count(png, Color.FromBytes(255, 150, 50), k_FieldX, k_FieldY, k_FieldWidth, k_FieldHeight, 40) > 40, "no fire on the keep");
         // The hit flashes the edge of the screen red.
         int red = 0;
         for (int y = 692; y < 720; y++)
@@ -61,7 +61,7 @@ public sealed class LookScreenshotTests
     private static PngImage Shoot(string level, string pose)
     {
         Assert.True(ExecutableRunner.HasDisplay, "window tests need a display: run them under xvfb-run (scripts/test does)");
-        var file = Path.Combine(ScreenshotFolder(), $"{level}-{pose}.png");
+        var file = Path.Combine(Screenshots.Folder(), $"{level}-{pose}.png");
         File.Delete(file);
         var (code, _, error) = ExecutableRunner.Run(["--scene", level, "--autoplay", "--pose", pose, "--frames", k_Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", file], timeoutMs: 120_000);
         Assert.True(code == 0, "exit code " + code + ": " + error);
@@ -104,49 +104,5 @@ public sealed class LookScreenshotTests
         float dr = (r / sum) - (mid.R * 255f / midSum);
         float dg = (g / sum) - (mid.G * 255f / midSum);
         return MathF.Abs(dr) < 0.035f && MathF.Abs(dg) < 0.035f && sum > 40f;
-    }
-
-    private static string ScreenshotFolder()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Holdfast.slnx")))
-        {
-            dir = dir.Parent;
-        }
-        var folder = Path.Combine(dir?.FullName ?? Path.GetTempPath(), "artifacts", "screenshots");
-        Directory.CreateDirectory(folder);
-        return folder;
-    }
-
-    internal static int Colours(PngImage png)
-    {
-        var colours = new HashSet<int>();
-        for (int y = 0; y < png.Height; y += 5)
-        {
-            for (int x = 0; x < png.Width; x += 5)
-            {
-                var p = png[x, y];
-                colours.Add((p.R << 16) | (p.G << 8) | p.B);
-            }
-        }
-        return colours.Count;
-    }
-
-    internal static int Count(PngImage png, Color colour, int x0, int y0, int width, int height, int tolerance = 24)
-    {
-        int r = (int)(colour.R * 255), g = (int)(colour.G * 255), b = (int)(colour.B * 255);
-        int count = 0;
-        for (int y = y0; y < Math.Min(png.Height, y0 + height); y++)
-        {
-            for (int x = x0; x < Math.Min(png.Width, x0 + width); x++)
-            {
-                var p = png[x, y];
-                if (Math.Abs(p.R - r) <= tolerance && Math.Abs(p.G - g) <= tolerance && Math.Abs(p.B - b) <= tolerance)
-                {
-                    count++;
-                }
-            }
-        }
-        return count;
     }
 }

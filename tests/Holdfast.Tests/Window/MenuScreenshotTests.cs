@@ -86,7 +86,7 @@ public sealed class MenuScreenshotTests : IDisposable
     private PngImage Shoot(string scene, string fileName, int frames, IDictionary<string, string?>? environment = null)
     {
         Assert.True(ExecutableRunner.HasDisplay, "window tests need a display: run them under xvfb-run (scripts/test does)");
-        string file = Path.Combine(ScreenshotFolder(), fileName);
+        string file = Path.Combine(Screenshots.Folder(), fileName);
         File.Delete(file);
         var (code, _, error) = ExecutableRunner.Run(["--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", m_Data, "--screenshot", file], environment, timeoutMs: 120_000);
         Assert.True(code == 0, "exit code " + code + ": " + error);
@@ -113,20 +113,6 @@ public sealed class MenuScreenshotTests : IDisposable
         {
             DataPaths.Override = previous;
         }
-    }
-
-    /// <summary>artifacts/screenshots/ at the top of the repository.</summary>
-    private static string ScreenshotFolder()
-    {
-        var directory = new DirectoryInfo(AppContext.BaseDirectory);
-        while (directory != null && !File.Exists(Path.Combine(directory.FullName, "Holdfast.slnx")))
-        {
-            directory = directory.Parent;
-        }
-        string root = directory?.FullName ?? AppContext.BaseDirectory;
-        string folder = Path.Combine(root, "artifacts", "screenshots");
-        Directory.CreateDirectory(folder);
-        return folder;
     }
 
     private static void AssertNotBlank(PngImage png)

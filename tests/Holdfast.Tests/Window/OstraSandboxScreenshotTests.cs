@@ -16,7 +16,7 @@ public sealed class OstraSandboxScreenshotTests
     public void TheCharacterFiresATracerAndTheHudFramesTheView()
     {
         Assert.True(ExecutableRunner.HasDisplay, "window tests need a display: run them under xvfb-run (scripts/test does)");
-        var file = Path.Combine(ScreenshotFolder(), "ostra-sandbox-demo.png");
+        var file = Path.Combine(Screenshots.Folder(), "ostra-sandbox-demo.png");
         File.Delete(file);
         var (code, _, error) = ExecutableRunner.Run(["--scene", OstraSandbox.k_DemoName, "--frames", k_Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", file], timeoutMs: 120_000);
         Assert.True(code == 0, "exit code " + code + ": " + error);
@@ -24,44 +24,13 @@ public sealed class OstraSandboxScreenshotTests
         Assert.Equal(1280, png.Width);
 
         // The character stands left of the crosshair, in its teal armour (lit, so within a wide band).
-        Assert.True(Count(png, PlayerLook.Ranger.Armour, 420, 330, 200, 330, 40) > 1500, "no character in the view");
+        Assert.True(Screenshots.Count(png, PlayerLook.Ranger.Armour, 420, 330, 200, 330, 40) > 1500, "no character in the view");
         // The tracer and the muzzle flash: bright yellow-white between the rifle and the crosshair.
-        Assert.True(Count(png, ShotLooks.PlayerTracer, 540, 330, 110, 100, 40) > 40, "no tracer or flash");
+        Assert.True(Screenshots.Count(png, ShotLooks.PlayerTracer, 540, 330, 110, 100, 40) > 40, "no tracer or flash");
         // The crosshair's ticks at the centre, and the vitals and ammunition panels in the bottom corners.
-        Assert.True(Count(png, Color.White, 620, 340, 40, 40, 30) > 12, "no crosshair");
+        Assert.True(Screenshots.Count(png, Color.White, 620, 340, 40, 40, 30) > 12, "no crosshair");
         var panel = Color.FromBytes(14, 18, 28);
-        Assert.True(Count(png, panel, 24, 620, 300, 76, 30) > 8000, "no vitals panel");
-        Assert.True(Count(png, panel, 1036, 620, 220, 76, 30) > 6000, "no ammunition panel");
-    }
-
-    private static string ScreenshotFolder()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Holdfast.slnx")))
-        {
-            dir = dir.Parent;
-        }
-        var folder = Path.Combine(dir?.FullName ?? Path.GetTempPath(), "artifacts", "screenshots");
-        Directory.CreateDirectory(folder);
-        return folder;
-    }
-
-    /// <summary>Pixels within a distance of a colour, in a rectangle given from the top-left.</summary>
-    private static int Count(PngImage png, Color colour, int x0, int y0, int width, int height, int tolerance)
-    {
-        int r = (int)(colour.R * 255), g = (int)(colour.G * 255), b = (int)(colour.B * 255);
-        int count = 0;
-        for (int y = y0; y < Math.Min(png.Height, y0 + height); y++)
-        {
-            for (int x = x0; x < Math.Min(png.Width, x0 + width); x++)
-            {
-                var p = png[x, y];
-                if (Math.Abs(p.R - r) <= tolerance && Math.Abs(p.G - g) <= tolerance && Math.Abs(p.B - b) <= tolerance)
-                {
-                    count++;
-                }
-            }
-        }
-        return count;
+        Assert.True(Screenshots.Count(png, panel, 24, 620, 300, 76, 30) > 8000, "no vitals panel");
+        Assert.True(Screenshots.Count(png, panel, 1036, 620, 220, 76, 30) > 6000, "no ammunition panel");
     }
 }

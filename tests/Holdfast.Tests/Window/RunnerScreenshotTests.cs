@@ -75,7 +75,7 @@ public sealed class RunnerScreenshotTests : IDisposable
     private PngImage Shoot(string fileName, int frames, params string[] extra)
     {
         Assert.True(ExecutableRunner.HasDisplay, "window tests need a display: run them under xvfb-run (scripts/test does)");
-        string file = Path.Combine(ScreenshotFolder(), fileName);
+        string file = Path.Combine(Screenshots.Folder(), fileName);
         File.Delete(file);
         string[] args =
         [
@@ -87,18 +87,6 @@ public sealed class RunnerScreenshotTests : IDisposable
         var png = PngImage.Load(file);
         Assert.Equal((1280, 720), (png.Width, png.Height));
         return png;
-    }
-
-    private static string ScreenshotFolder()
-    {
-        var directory = new DirectoryInfo(AppContext.BaseDirectory);
-        while (directory != null && !File.Exists(Path.Combine(directory.FullName, "Holdfast.slnx")))
-        {
-            directory = directory.Parent;
-        }
-        string folder = Path.Combine(directory?.FullName ?? AppContext.BaseDirectory, "artifacts", "screenshots");
-        Directory.CreateDirectory(folder);
-        return folder;
     }
 
     private static void AssertFace(PngImage png, int x, int y, Color face)

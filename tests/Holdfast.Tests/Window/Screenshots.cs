@@ -58,4 +58,38 @@ internal static class Screenshots
         }
         return count;
     }
+
+    /// <summary>Pixels within a distance of a colour, in a rectangle given from the top-left.</summary>
+    public static int Count(PngImage png, Color colour, int x0, int y0, int width, int height, int tolerance = 24)
+    {
+        int r = (int)(colour.R * 255), g = (int)(colour.G * 255), b = (int)(colour.B * 255);
+        int count = 0;
+        for (int y = y0; y < Math.Min(png.Height, y0 + height); y++)
+        {
+            for (int x = x0; x < Math.Min(png.Width, x0 + width); x++)
+            {
+                var p = png[x, y];
+                if (Math.Abs(p.R - r) <= tolerance && Math.Abs(p.G - g) <= tolerance && Math.Abs(p.B - b) <= tolerance)
+                {
+                    count++;
+                }
+            }
+        }
+        return count;
+    }
+
+    /// <summary>How many different colours a coarse sample of the picture holds: a flat frame has few.</summary>
+    public static int Colours(PngImage png)
+    {
+        var colours = new HashSet<int>();
+        for (int y = 0; y < png.Height; y += 5)
+        {
+            for (int x = 0; x < png.Width; x += 5)
+            {
+                var p = png[x, y];
+                colours.Add((p.R << 16) | (p.G << 8) | p.B);
+            }
+        }
+        return colours.Count;
+    }
 }

@@ -77,6 +77,7 @@ public static class AgentTemplateBuilder
             AgentKind.Flyer => root.AddComponent<FlyingAgent>(),
             _ => root.AddComponent<WalkerAgent>(),
         };
+        agent.kindId = definition.Id;
         agent.configuration.SetMaxHealth(definition.Health);
         agent.configuration.alignment = CombatAlignments.Enemy();
         agent.targetTransform = body.Transform;

@@ -37,6 +37,7 @@ public static class LevelScreens
         var pause = BuildPauseMenu();
         var endGame = BuildEndGameScreen();
         HandToHud(pause, endGame);
+        new GameObject("MetEnemies").AddComponent<TowerDefense.Game.MetEnemyRecorder>();
         if (LevelAutopilot.requested)
         {
             new GameObject("Autopilot").AddComponent<LevelAutopilot>();

@@ -20,6 +20,18 @@ public sealed class GameManager : LevelProgressManager<GameManager>
         base.Awake();
     }
 
+    /// <summary>Whether the player has met this enemy kind in a level; the encyclopedia hides the others.</summary>
+    public bool HasMetEnemy(string enemyId) => m_DataStore.HasMetEnemy(enemyId);
+
+    /// <summary>Records an enemy kind as met, saving only when it is new.</summary>
+    public void MeetEnemy(string enemyId)
+    {
+        if (m_DataStore.MeetEnemy(enemyId))
+        {
+            SaveData();
+        }
+    }
+
     protected override int GemsForResult(bool firstCompletion, int starsBefore, int starsAfter) =>
         starsBefore < 3 && starsAfter >= 3 ? k_GemsForThreeStars : 0;
 }

@@ -181,10 +181,11 @@ public static class MainMenuScene
     }
 
     /// <summary>CASUAL, NORMAL, VETERAN between the rule and the cards; the lit one is what the next level is played at.</summary>
-    private static void DifficultyRow(Transform root, Transform cards)
+    private static void DifficultyRow(Transform root, Transform cards, LevelSelectScreen levels)
     {
         var picker = root.GameObject.AddComponent<LevelDifficultyPicker>();
         picker.cards = cards;
+        picker.levels = levels;
         picker.litColor = MenuPalette.Gold;
         picker.unlitColor = MenuPalette.Secondary;
         var all = DifficultyRules.k_All;
@@ -234,7 +235,7 @@ public static class MainMenuScene
 
         ScrollHintsBuilder.Build(root, scroll, content, viewRect);
 
-        DifficultyRow(root, content.Transform);
+        DifficultyRow(root, content.Transform, page);
 
         page.selectionPrefab = LevelCards.CreateOpenTemplate();
         page.lockPrefab = LevelCards.CreateLockedTemplate();

@@ -60,6 +60,7 @@ public static class TowerTemplateBuilder
         Looks.Part(root.Transform, "Shadow", PrimitiveShape.Quad, s_Shadow, new Vector3(0, 0.025f, 0),
             new Vector3(definition.Dimensions.x * 1.25f, 1f, definition.Dimensions.y * 1.25f)).Mesh = AgentMeshes.Disc();
         root.AddComponent<TowerDefense.Visuals.SinkWhenRemoved>();
+        TargetingMarkLooks.Add(root, definition.Dimensions);
 
         var bar = root.AddComponent<BillboardBar>();
         bar.Offset = new Vector3(0, 2.4f, 0);

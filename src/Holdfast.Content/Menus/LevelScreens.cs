@@ -77,7 +77,7 @@ public static class LevelScreens
         canvas.Transform.SetParent(holder.Transform, false);
         menu.pauseMenuCanvas = canvas;
         Fill(canvas.Transform, "Shade", MenuPalette.Overlay);
-        var panel = Panel("Panel", canvas.Transform, Centre, Vector2.Zero, new Vector2(600f, 540f), MenuPalette.Panel, 26f);
+        var panel = Panel("Panel", canvas.Transform, Centre, Vector2.Zero, new Vector2(600f, 610f), MenuPalette.Panel, 26f);
         var root = panel.Transform;
 
         var top = Panel("TopPanel", root, Top, new Vector2(0f, -16f), new Vector2(568f, 150f), MenuPalette.PanelRaised, 18f);
@@ -113,6 +113,10 @@ public static class LevelScreens
         var mainMenuButton = Button("MainMenu", root, Top, new Vector2(123f, -422f), s_WideButton, "MAIN MENU");
         mainMenuButton.OnClick.AddPersistentListener(mainMenuLoader, nameof(SceneLoader.LoadScene));
 
+        var encyclopediaButton = Button("Encyclopedia", root, Top, new Vector2(0f, -492f), new Vector2(476f, 58f), "ENCYCLOPEDIA");
+        encyclopediaButton.OnClick.AddPersistentListener(menu, nameof(PauseMenu.OpenEncyclopedia));
+        menu.encyclopediaPage = BuildPauseEncyclopedia(holder.Transform, menu);
+
         Text("Hint", root, Bottom, new Vector2(0f, 14f), new Vector2(520f, 26f), "Press again to take a choice back  ·  Esc resumes", 15f, MenuPalette.TextFaint);
 
         var pauseFocus = holder.AddComponent<CanvasFocus>();
@@ -127,10 +131,23 @@ public static class LevelScreens
         mainMenuButton.SelectOnUp = menu.restartButton;
         optionsButton.SelectOnRight = mainMenuButton;
         mainMenuButton.SelectOnLeft = optionsButton;
+        optionsButton.SelectOnDown = encyclopediaButton;
+        mainMenuButton.SelectOnDown = encyclopediaButton;
+        encyclopediaButton.SelectOnUp = optionsButton;
         menu.optionsPage = options;
 
         holder.SetActive(true);
         return menu;
+    }
+
+    /// <summary>The encyclopedia over a paused level, on a layer of its own above the pause menu.</summary>
+    private static TowerDefense.UI.Encyclopedia.EncyclopediaPage BuildPauseEncyclopedia(Transform holder, PauseMenu menu)
+    {
+        var canvas = RootCanvas("EncyclopediaCanvas", 45);
+        canvas.Transform.SetParent(holder, false);
+        var page = EncyclopediaBuilder.Build(canvas.Transform, out var back);
+        back.OnClick.AddPersistentListener(menu, nameof(PauseMenu.EncyclopediaBack));
+        return page;
     }
 
     /// <summary>The volume page over the pause menu: the same three sliders as the main menu's options.</summary>

@@ -36,6 +36,9 @@ public class PauseMenu : Behaviour
     /// <summary>The volume page the pause menu's Options button opens, over the menu; may be empty.</summary>
     public OptionsMenu? optionsPage;
 
+    /// <summary>The encyclopedia the pause menu's button opens in its place; may be empty.</summary>
+    public Encyclopedia.EncyclopediaPage? encyclopediaPage;
+
     /// <summary>The top panel's colour while no choice is pending.</summary>
     public Color topPanelColor = Color.White;
 
@@ -67,6 +70,7 @@ public class PauseMenu : Behaviour
     public void ClosePauseMenu()
     {
         CloseOptions();
+        CloseEncyclopedia();
         SetPauseMenuCanvas(false);
         SetActive(levelSelectConfirmButton, false);
         SetActive(restartConfirmButton, false);
@@ -171,8 +175,8 @@ public class PauseMenu : Behaviour
         }
         if (VoxaInput.GetKeyDown(KeyCode.Escape) && m_GameUI != null && m_GameUI!.state == GameUI.State.Paused)
         {
-            // Escape on the options page goes back to the menu; on the menu it resumes.
-            if (!CloseOptions())
+            // Escape on the options page or the encyclopedia goes back to the menu; on the menu it resumes.
+            if (!CloseOptions() && !CloseEncyclopedia())
             {
                 Unpause();
             }
@@ -197,6 +201,29 @@ public class PauseMenu : Behaviour
         optionsPage.Hide();
         return true;
     }
+
+    /// <summary>Shows the encyclopedia over the paused level; the pause panel steps aside until it closes.</summary>
+    public void OpenEncyclopedia()
+    {
+        if (encyclopediaPage != null && m_State != State.Closed && !encyclopediaPage.isShown)
+        {
+            encyclopediaPage.Show();
+        }
+    }
+
+    /// <summary>Closes the encyclopedia if it is open, back to the pause panel; true when it was.</summary>
+    public bool CloseEncyclopedia()
+    {
+        if (encyclopediaPage == null || !encyclopediaPage.isShown)
+        {
+            return false;
+        }
+        encyclopediaPage.Hide();
+        return true;
+    }
+
+    /// <summary>The encyclopedia's back button.</summary>
+    public void EncyclopediaBack() => CloseEncyclopedia();
 
     private void SetTopPanel(bool pending)
     {

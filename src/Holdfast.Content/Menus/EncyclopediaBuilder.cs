@@ -124,7 +124,7 @@ public static class EncyclopediaBuilder
         var header = Panel("Header", detail, TopLeft, Vector2.Zero, new Vector2(s_Detail.X, k_HeaderHeight), MenuPalette.Panel.WithAlpha(0.96f), 20f);
         header.RaycastTarget = false;
         page.titleLabel = Text("Title", header.Transform, TopLeft, new Vector2(24f, -10f), new Vector2(670f, 40f), "", 30f, MenuPalette.Gold, TextAnchor.MiddleLeft);
-        page.kindLabel = Text("Kind", header.Transform, TopLeft, new Vector2(26f, -48f), new Vector2(670f, 20f), "", 14f, MenuPalette.TextMuted, TextAnchor.MiddleLeft);
+        page.kindLabel = Text("Kind", header.Transform, TopLeft, new Vector2(26f, -48f), new Vector2(670f, 20f), "", MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.MiddleLeft);
         page.descriptionLabel = Text("Description", header.Transform, TopLeft, new Vector2(26f, -68f), new Vector2(670f, 38f), "", MenuPalette.k_SmallSize, MenuPalette.Text, TextAnchor.UpperLeft);
         page.descriptionLabel.Wrap = true;
 
@@ -145,14 +145,14 @@ public static class EncyclopediaBuilder
         for (int r = 0; r < rows; r++)
         {
             page.rowLabels[r] = Text("Row " + (r + 1), t, TopLeft, new Vector2(22f, -34f - (r * k_RowHeight)), new Vector2(k_RowNameWidth - 22f, k_RowHeight), "",
-                14f, MenuPalette.TextMuted, TextAnchor.MiddleLeft);
+                MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.MiddleLeft);
         }
         page.columnHeadings = new Label[k_TowerColumns];
         page.cells = new Label[k_TowerColumns * rows];
         for (int c = 0; c < k_TowerColumns; c++)
         {
             float x = k_RowNameWidth + (c * k_ColumnWidth);
-            page.columnHeadings[c] = Text("Heading " + (c + 1), t, TopLeft, new Vector2(x, -8f), new Vector2(k_ColumnWidth, 24f), "", 15f, MenuPalette.Gold);
+            page.columnHeadings[c] = Text("Heading " + (c + 1), t, TopLeft, new Vector2(x, -8f), new Vector2(k_ColumnWidth, 24f), "", MenuPalette.k_SmallSize, MenuPalette.Gold);
             for (int r = 0; r < rows; r++)
             {
                 page.cells[(c * rows) + r] = Text("Cell " + (c + 1) + "." + (r + 1), t, TopLeft, new Vector2(x, -34f - (r * k_RowHeight)), new Vector2(k_ColumnWidth, k_RowHeight), "",

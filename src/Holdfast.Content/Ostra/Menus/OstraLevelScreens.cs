@@ -133,6 +133,18 @@ public static class OstraLevelScreens
         }
     }
 
+    /// <summary>A raised pill with an icon, an amount and a caption, hidden until something is earned.</summary>
+    private static GameObject Earning(Transform row, string name, int sprite, string caption, out Label amount)
+    {
+        var pill = Panel(name, row, Centre, Vector2.Zero, new Vector2(300f, 50f), MenuPalette.PanelRaised, 25f);
+        pill.RaycastTarget = false;
+        Sprite("Icon", pill.Transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(30f, 30f), sprite, MenuPalette.Gold);
+        amount = Text("Amount", pill.Transform, new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(80f, 40f), "0", 26f, MenuPalette.Gold, TextAnchor.MiddleLeft);
+        Text("Caption", pill.Transform, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(150f, 40f), caption, MenuPalette.k_BodySize, MenuPalette.Text, TextAnchor.MiddleRight);
+        pill.GameObject.SetActive(false);
+        return pill.GameObject;
+    }
+
     private static SceneLoader Loader(GameObject holder, string scene)
     {
         var go = new GameObject("Load " + scene, holder.Transform);
@@ -180,12 +192,21 @@ public static class OstraLevelScreens
         }
         screen.scorePanel = scorePanel;
 
-        var reward = Panel("Reward", root, Centre, new Vector2(0f, -22f), new Vector2(300f, 50f), MenuPalette.PanelRaised, 25f);
-        reward.RaycastTarget = false;
-        Sprite("Coin", reward.Transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(30f, 30f), MenuPalette.CoinSprite, MenuPalette.Gold);
-        screen.RewardText = Text("Amount", reward.Transform, new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(80f, 40f), "0", 26f, MenuPalette.Gold, TextAnchor.MiddleLeft);
-        Text("Caption", reward.Transform, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(150f, 40f), "COINS WON", MenuPalette.k_BodySize, MenuPalette.Text, TextAnchor.MiddleRight);
-        screen.rewardPanel = reward.GameObject;
+        // One centred row: the coins (a win before the last mission) and the gems (a first win), either or both.
+        var earnings = Rect("Earnings", root, Centre, new Vector2(0f, -22f), new Vector2(640f, 50f));
+        var earningsRow = earnings.GameObject.AddComponent<HorizontalLayoutGroup>();
+        earningsRow.Spacing = 16f;
+        earningsRow.ChildAlignment = TextAnchor.MiddleCenter;
+        earningsRow.ChildControlWidth = false;
+        earningsRow.ChildControlHeight = false;
+        earningsRow.ChildForceExpandWidth = false;
+        earningsRow.ChildForceExpandHeight = false;
+        var reward = Earning(earnings.Transform, "Reward", MenuPalette.CoinSprite, "COINS WON", out var coins);
+        screen.RewardText = coins;
+        screen.rewardPanel = reward;
+        var gems = Earning(earnings.Transform, "Gems", MenuPalette.GemSprite, "GEMS WON", out var gemCount);
+        screen.gemsText = gemCount;
+        screen.gemsPanel = gems;
         screen.detailsText = Text("Details", root, Centre, new Vector2(0f, -74f), new Vector2(640f, 30f), "", MenuPalette.k_BodySize, MenuPalette.TextMuted);
 
         var row = CentredButtonRow(root, 680f).Transform;

@@ -98,10 +98,15 @@ public static class OstraLevelScreens
         menu.restartButton.OnClick.AddPersistentListener(menu, nameof(PauseMenu.RestartPressed));
         menu.restartButton.OnClick.AddPersistentListener(levels, nameof(SceneLoader.RestartCurrentScene));
 
-        var mainMenu = Button("MainMenu", root, Top, new Vector2(0f, -340f), new Vector2(476f, 54f), "MAIN MENU");
+        // The same volume page as over a tower-defense level's pause menu.
+        var options = LevelScreens.BuildPauseOptions<OptionsMenu>(canvas.Transform);
+        menu.optionsPage = options;
+        var optionsButton = Button("Options", root, Top, new Vector2(-123f, -340f), s_WideButton, "OPTIONS");
+        optionsButton.OnClick.AddPersistentListener(options, nameof(OptionsMenu.Show));
+        var mainMenu = Button("MainMenu", root, Top, new Vector2(123f, -340f), s_WideButton, "MAIN MENU");
         mainMenu.OnClick.AddPersistentListener(Loader(holder, OstraMenuScene.k_Menu), nameof(SceneLoader.LoadScene));
 
-        Text("Hint", root, Bottom, new Vector2(0f, 14f), new Vector2(520f, 26f), "Esc resumes", 15f, MenuPalette.TextFaint);
+        Text("Hint", root, Bottom, new Vector2(0f, 14f), new Vector2(520f, 26f), "Esc resumes  ·  Esc on the options page goes back", 15f, MenuPalette.TextFaint);
 
         var focus = holder.AddComponent<CanvasFocus>();
         focus.canvas = canvas;
@@ -109,11 +114,14 @@ public static class OstraLevelScreens
         resume.SelectOnDown = menu.levelSelectButton;
         menu.levelSelectButton.SelectOnUp = resume;
         menu.levelSelectButton.SelectOnRight = menu.restartButton;
-        menu.levelSelectButton.SelectOnDown = mainMenu;
+        menu.levelSelectButton.SelectOnDown = optionsButton;
         menu.restartButton.SelectOnUp = resume;
         menu.restartButton.SelectOnLeft = menu.levelSelectButton;
         menu.restartButton.SelectOnDown = mainMenu;
-        mainMenu.SelectOnUp = menu.levelSelectButton;
+        optionsButton.SelectOnUp = menu.levelSelectButton;
+        optionsButton.SelectOnRight = mainMenu;
+        mainMenu.SelectOnUp = menu.restartButton;
+        mainMenu.SelectOnLeft = optionsButton;
 
         holder.SetActive(true);
         return menu;

@@ -38,6 +38,12 @@ public static class LevelScreens
         var endGame = BuildEndGameScreen();
         HandToHud(pause, endGame);
         new GameObject("MetEnemies").AddComponent<TowerDefense.Game.MetEnemyRecorder>();
+        var offer = ResumeOfferBuilder.Build(TowerDefense.Level.LevelManager.instance);
+        if (offer?.keeper != null && pause.restartConfirmButton != null)
+        {
+            // Restarting is starting over: the level's checkpoint goes.
+            pause.restartConfirmButton.OnClick.AddPersistentListener(offer.keeper, nameof(TowerDefense.Level.Checkpoints.LevelCheckpointKeeper.Discard));
+        }
         if (LevelAutopilot.requested)
         {
             new GameObject("Autopilot").AddComponent<LevelAutopilot>();
@@ -89,7 +95,7 @@ public static class LevelScreens
         menu.titleText = Text("LevelName", top.Transform, Top, new Vector2(0f, -38f), new Vector2(520f, 46f), "", 34f, MenuPalette.Text);
         menu.descriptionText = Text("LevelDescription", top.Transform, Top, new Vector2(0f, -86f), new Vector2(520f, 52f), "", MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.UpperCenter);
 
-        var resume = Button("Resume", root, Top, new Vector2(0f, -196f), new Vector2(476f, 62f), "RESUME", primary: true);
+        var resume = Button("Resume", root, Top, new Vector2(-123f, -196f), new Vector2(230f, 62f), "RESUME", primary: true);
         resume.OnClick.AddPersistentListener(menu, nameof(PauseMenu.Unpause));
 
         var loader = holder.AddComponent<SceneLoader>();
@@ -105,15 +111,18 @@ public static class LevelScreens
         menu.restartConfirmButton = ConfirmButton(root, new Vector2(123f, -352f), "RESTART NOW");
         menu.restartConfirmButton.OnClick.AddPersistentListener(loader, nameof(SceneLoader.RestartCurrentScene));
 
-        var options = BuildPauseOptions(canvas.Transform);
+        var options = BuildPauseOptions<OptionsMenu>(canvas.Transform);
         var optionsButton = Button("Options", root, Top, new Vector2(-123f, -422f), s_WideButton, "OPTIONS");
         optionsButton.OnClick.AddPersistentListener(options, nameof(OptionsMenu.Show));
         var mainMenuLoader = holder.AddComponent<SceneLoader>();
         mainMenuLoader.sceneToLoadName = MainMenuScene.k_MainMenu;
         var mainMenuButton = Button("MainMenu", root, Top, new Vector2(123f, -422f), s_WideButton, "MAIN MENU");
-        mainMenuButton.OnClick.AddPersistentListener(mainMenuLoader, nameof(SceneLoader.LoadScene));
+        mainMenuButton.OnClick.AddPersistentListener(menu, nameof(PauseMenu.MainMenuPressed));
+        menu.mainMenuButton = mainMenuButton;
+        menu.mainMenuConfirmButton = ConfirmButton(root, new Vector2(123f, -492f), "LEAVE LEVEL");
+        menu.mainMenuConfirmButton.OnClick.AddPersistentListener(mainMenuLoader, nameof(SceneLoader.LoadScene));
 
-        var encyclopediaButton = Button("Encyclopedia", root, Top, new Vector2(0f, -492f), new Vector2(476f, 58f), "ENCYCLOPEDIA");
+        var encyclopediaButton = Button("Encyclopedia", root, Top, new Vector2(123f, -196f), new Vector2(230f, 62f), "ENCYCLOPEDIA");
         encyclopediaButton.OnClick.AddPersistentListener(menu, nameof(PauseMenu.OpenEncyclopedia));
         menu.encyclopediaPage = BuildPauseEncyclopedia(holder.Transform, menu);
 
@@ -131,9 +140,11 @@ public static class LevelScreens
         mainMenuButton.SelectOnUp = menu.restartButton;
         optionsButton.SelectOnRight = mainMenuButton;
         mainMenuButton.SelectOnLeft = optionsButton;
-        optionsButton.SelectOnDown = encyclopediaButton;
-        mainMenuButton.SelectOnDown = encyclopediaButton;
-        encyclopediaButton.SelectOnUp = optionsButton;
+        menu.mainMenuConfirmButton.SelectOnUp = mainMenuButton;
+        resume.SelectOnRight = encyclopediaButton;
+        encyclopediaButton.SelectOnLeft = resume;
+        encyclopediaButton.SelectOnDown = menu.restartButton;
+        menu.restartButton.SelectOnUp = encyclopediaButton;
         menu.optionsPage = options;
 
         holder.SetActive(true);
@@ -150,11 +161,12 @@ public static class LevelScreens
         return page;
     }
 
-    /// <summary>The volume page over the pause menu: the same three sliders as the main menu's options.</summary>
-    private static OptionsMenu BuildPauseOptions(Transform canvas)
+    /// <summary>The volume page over a pause menu, in either game: the same three sliders as the main menus' options.</summary>
+    internal static TPage BuildPauseOptions<TPage>(Transform canvas)
+        where TPage : VolumeOptionsPage, new()
     {
         var layer = Layer("PauseOptions", canvas);
-        var page = layer.GameObject.AddComponent<OptionsMenu>();
+        var page = layer.GameObject.AddComponent<TPage>();
         page.canvas = layer;
         layer.Enabled = false;
         Fill(layer.Transform, "Shade", MenuPalette.Overlay);
@@ -165,7 +177,7 @@ public static class LevelScreens
         page.sfxSlider = MainMenuScene.VolumeRow(root, page, "Effects", "Sound effects", -5f);
         page.musicSlider = MainMenuScene.VolumeRow(root, page, "Music", "Music", -80f);
         var back = Button("Back", root, Bottom, new Vector2(0f, 26f), new Vector2(240f, 58f), "BACK", primary: true);
-        back.OnClick.AddPersistentListener(page, nameof(OptionsMenu.Hide));
+        back.OnClick.AddPersistentListener(page, nameof(VolumeOptionsPage.Hide));
         var focus = layer.GameObject.AddComponent<CanvasFocus>();
         focus.canvas = layer;
         focus.first = page.masterSlider;

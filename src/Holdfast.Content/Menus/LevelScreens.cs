@@ -37,6 +37,12 @@ public static class LevelScreens
         var pause = BuildPauseMenu();
         var endGame = BuildEndGameScreen();
         HandToHud(pause, endGame);
+        var offer = ResumeOfferBuilder.Build(TowerDefense.Level.LevelManager.instance);
+        if (offer?.keeper != null && pause.restartConfirmButton != null)
+        {
+            // Restarting is starting over: the level's checkpoint goes.
+            pause.restartConfirmButton.OnClick.AddPersistentListener(offer.keeper, nameof(TowerDefense.Level.Checkpoints.LevelCheckpointKeeper.Discard));
+        }
         if (LevelAutopilot.requested)
         {
             new GameObject("Autopilot").AddComponent<LevelAutopilot>();

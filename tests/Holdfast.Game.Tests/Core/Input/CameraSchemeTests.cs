@@ -2,10 +2,7 @@ using System.Numerics;
 using Core.Camera;
 using Core.Input;
 using Holdfast.Game.Tests.Support;
-using Voxa;
 using Voxa.Input;
-using Voxa.Mathematics;
-using Voxa.Rendering;
 
 namespace Holdfast.Game.Tests.Core.Input;
 

@@ -5,7 +5,10 @@ using TowerDefense.Level;
 
 namespace Holdfast.Content.Tests.Play;
 
-/// <summary>An enemy kind counts as met once one comes into play in a level, and the save keeps it for the next run.</summary>
+/// <summary>
+/// An enemy kind counts as met once one comes into play in a level; it goes into the save when the game pauses or
+/// the level ends or is left, never in the middle of a wave, and the next run still knows it.
+/// </summary>
 public sealed class MetEnemiesTests : IDisposable
 {
     private readonly string m_Data = Path.Combine(Path.GetTempPath(), "holdfast-met-" + Guid.NewGuid().ToString("N"));
@@ -36,6 +39,11 @@ public sealed class MetEnemiesTests : IDisposable
             game.RunUntil(() => spawned != null, 20f);
 
             Assert.Equal(first, spawned!.kindId);
+            var recorder = Menus.MenuFlowFixture.Find<MetEnemyRecorder>();
+            Assert.Contains(first, recorder.seenHere);
+            Assert.False(GameManager.instance.HasMetEnemy(first));
+
+            Menus.MenuFlowFixture.Find<TowerDefense.UI.HUD.GameUI>().Pause();
             Assert.True(GameManager.instance.HasMetEnemy(first));
             // Kinds the level never sends stay unmet.
             Assert.False(GameManager.instance.HasMetEnemy("warlord"));
@@ -65,11 +73,16 @@ public sealed class MetEnemiesTests : IDisposable
         agent.Initialize();
         agent.SetNode(node);
         game.Step();
-        Assert.True(GameManager.instance.HasMetEnemy("blob"));
-        Assert.False(GameManager.instance.HasMetEnemy(child));
+        var seen = Menus.MenuFlowFixture.Find<MetEnemyRecorder>().seenHere;
+        Assert.Contains("blob", seen);
+        Assert.DoesNotContain(child, seen);
 
         agent.Kill();
         game.Step();
+        Assert.Contains(child, Menus.MenuFlowFixture.Find<MetEnemyRecorder>().seenHere);
+
+        // Leaving the level writes what it met.
+        game.LoadScene(MainMenuScene.k_MainMenu);
         Assert.True(GameManager.instance.HasMetEnemy(child));
         Assert.Empty(game.errors);
     }

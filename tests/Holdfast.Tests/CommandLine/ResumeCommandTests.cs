@@ -38,9 +38,7 @@ public sealed class ResumeCommandTests : IDisposable
 
         var run = ExecutableRunner.Run(["--autoplay", "--scene", CheckpointRun.k_Level, "--data-dir", m_DataDirectory], timeoutMs: 120_000);
         Assert.True(run.ExitCode == 0, run.Error);
-        // The kill may land while the save is written (it also records the enemies met at the wave's start): the
-        // next run then first says it removed the interrupted save's temporary file.
-        Assert.Matches(@"(?m)^autoplay level10: win", run.Output);
+        Assert.StartsWith("autoplay level10: win", run.Output, StringComparison.Ordinal);
         Assert.False(File.Exists(CheckpointRun.CheckpointPath(m_DataDirectory)));
     }
 }

@@ -24,9 +24,17 @@ public sealed class GameManager : LevelProgressManager<GameManager>
     public bool HasMetEnemy(string enemyId) => m_DataStore.HasMetEnemy(enemyId);
 
     /// <summary>Records an enemy kind as met, saving only when it is new.</summary>
-    public void MeetEnemy(string enemyId)
+    public void MeetEnemy(string enemyId) => MeetEnemies([enemyId]);
+
+    /// <summary>Records enemy kinds as met in one save, written only when one of them is new.</summary>
+    public void MeetEnemies(IEnumerable<string> enemyIds)
     {
-        if (m_DataStore.MeetEnemy(enemyId))
+        bool changed = false;
+        foreach (string id in enemyIds)
+        {
+            changed |= m_DataStore.MeetEnemy(id);
+        }
+        if (changed)
         {
             SaveData();
         }

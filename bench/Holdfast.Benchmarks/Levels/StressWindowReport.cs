@@ -32,6 +32,7 @@ public static class StressWindowReport
         // work shares the machine, so it is the figure to compare across runs.
         var process = System.Diagnostics.Process.GetCurrentProcess();
         var cpuBefore = process.TotalProcessorTime;
+        long drawBytes = 0;
         double step = 0, draw = 0, present = 0, listMs = 0, meshes = 0, overlays = 0, ui = 0;
         for (int i = 0; i < frames; i++)
         {
@@ -45,6 +46,7 @@ public static class StressWindowReport
             meshes += t.MeshesMs;
             overlays += t.OverlaysMs;
             ui += t.UIMs;
+            drawBytes += t.DrawBytes;
         }
         double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)frames;
         process.Refresh();
@@ -73,7 +75,7 @@ public static class StressWindowReport
         Console.WriteLine($"{level} with {enemies} enemies: mean {totals.Average():F1} ms, p99 {totals[(int)(frames * 0.99) - 1]:F1} ms "
             + $"(step {step / frames:F1}, draw {draw / frames:F1}, present {present / frames:F1}); "
             + $"of the draw: list {listMs / frames:F2}, meshes {meshes / frames:F2}, overlays {overlays / frames:F2}, UI {ui / frames:F2}; "
-            + $"{host.LastFrame.Cards} cards; {bytesPerFrame:F0} bytes allocated a frame");
+            + $"{host.LastFrame.Cards} cards; {bytesPerFrame:F0} bytes allocated a frame, {drawBytes / (double)frames:F0} of them drawing");
         Console.WriteLine($"  processor time {cpuPerFrame:F1} ms a frame over all threads; load average {LoadAverage()}");
     }
 }

@@ -8,4 +8,6 @@ namespace TowerDefense.UI;
 /// </summary>
 public class LevelSelectScreen : LevelSelectScreenBase<GameManager, LevelSelectButton, MouseScroll>
 {
+    /// <summary>The way into the encyclopedia, beside the back button; hidden when it could not be built.</summary>
+    public Voxa.UI.Button? encyclopediaButton;
 }

@@ -29,6 +29,12 @@ public class EndGameScreen : Behaviour
     public Color loseBackgroundColor;
     public Canvas? nextLevelButton;
 
+    /// <summary>Off while a replay is watched: watching a game again earns nothing and changes no record.</summary>
+    public bool recordsResult = true;
+
+    /// <summary>Shown when the game just ended can be watched again.</summary>
+    public GameObject? watchReplayButton;
+
     [NonSerialized] protected LevelManager? m_LevelManager;
 
     /// <summary>The score of the last opening, for the readouts of the panel.</summary>
@@ -77,6 +83,18 @@ public class EndGameScreen : Behaviour
         SceneManager.LoadScene(menuSceneName);
     }
 
+    /// <summary>Watches the game that just ended (or the replay just watched) again, from its start.</summary>
+    public void WatchReplay()
+    {
+        var replay = TowerDefense.Replays.ReplaySession.ReplayOfRunningLevel();
+        if (replay == null)
+        {
+            return;
+        }
+        SafelyUnsubscribe();
+        TowerDefense.Replays.ReplaySession.Watch(replay);
+    }
+
     public void RestartLevel()
     {
         SafelyUnsubscribe();
@@ -104,6 +122,7 @@ public class EndGameScreen : Behaviour
         {
             endGameCanvas.Enabled = true;
         }
+        watchReplayButton?.SetActive(TowerDefense.Replays.ReplaySession.canWatchRunningLevel);
         int score = CalculateFinalScore();
         lastScore = score;
         if (scorePanel != null)
@@ -115,7 +134,7 @@ public class EndGameScreen : Behaviour
         {
             endGameMessageText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, endResultText, name.ToUpperInvariant());
         }
-        if (level != null)
+        if (level != null && recordsResult)
         {
             var difficulty = TowerDefense.Level.LevelManager.instance?.difficulty ?? TowerDefense.Level.Difficulty.Normal;
             GameManager.instance!.CompleteLevel(level.id, score, difficulty.Id());
@@ -179,6 +198,7 @@ public class EndGameScreen : Behaviour
             endGameCanvas.Enabled = false;
         }
         SetNextLevelButton(false);
+        watchReplayButton?.SetActive(false);
         if (m_LevelManager != null)
         {
             m_LevelManager.levelCompleted += Victory;

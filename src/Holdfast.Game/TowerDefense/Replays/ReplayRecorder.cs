@@ -41,6 +41,14 @@ public sealed class ReplayRecorder : Behaviour, IFrameTimeSource
 
     public bool isFinished => m_Replay?.result != null;
 
+    /// <summary>The level's checkpoints: a game resumed from one did not start where the recording did.</summary>
+    [NonSerialized] public TowerDefense.Level.Checkpoints.LevelCheckpointKeeper? checkpoints;
+
+    /// <summary>Whether the game can be played back: it was played from the level's start.</summary>
+    public bool isReplayable => !(checkpoints is { resumed: true }) && !m_Discarded;
+
+    [NonSerialized] private bool m_Discarded;
+
     /// <summary>
     /// Starts recording a level being built now: the random sequence's and the clock's place are taken here,
     /// before the build draws anything, so the playback can start its build from the same place.
@@ -108,8 +116,15 @@ public sealed class ReplayRecorder : Behaviour, IFrameTimeSource
 
     private void Finish()
     {
-        if (m_Replay is null || m_Tally is null || isFinished)
+        if (m_Replay is null || m_Tally is null || isFinished || m_Discarded)
         {
+            return;
+        }
+        if (!isReplayable)
+        {
+            // Resumed half way: the towers and coins came from the checkpoint, which no playback starts from.
+            m_Discarded = true;
+            Detach();
             return;
         }
         // Set before the waves start and fixed after, so the level's own is the one played.

@@ -90,6 +90,7 @@ public static class ReplaySession
         else
         {
             var rec = holder.AddComponent<ReplayRecorder>();
+            rec.checkpoints = level.GameObject.GetComponent<TowerDefense.Level.Checkpoints.LevelCheckpointKeeper>();
             rec.finished += OnRecorded;
             rec.Attach(replay, level, building, SceneSearch.FindFirst<BuildSidebar>(level));
             recorder = rec;
@@ -114,6 +115,11 @@ public static class ReplaySession
                 screen.recordsResult = false;
             }
         }
+        // Watching writes no checkpoint, offers none and removes none: the player's own stays as it was.
+        if (level.GameObject.GetComponent<TowerDefense.Level.Checkpoints.LevelCheckpointKeeper>() is { } checkpoints)
+        {
+            checkpoints.Enabled = false;
+        }
         var play = holder.AddComponent<ReplayPlayer>();
         play.finished += result => OnPlayedBack(replay, result);
         play.Attach(replay, level, building, TimeScaleKeeper.For(level));
@@ -122,7 +128,7 @@ public static class ReplaySession
     }
 
     /// <summary>Whether the running level is recorded or played back, so its end screen can offer it again.</summary>
-    public static bool canWatchRunningLevel => recorder != null || player != null;
+    public static bool canWatchRunningLevel => (recorder != null && recorder.isReplayable) || player != null;
 
     /// <summary>The replay the running level's end screen offers: the game just played, or the one just watched.</summary>
     public static Replay? ReplayOfRunningLevel()

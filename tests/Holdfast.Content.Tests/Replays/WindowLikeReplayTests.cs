@@ -129,6 +129,20 @@ public sealed class WindowLikeReplayTests
             played = replay.result!;
             Assert.Equal(coinsAtTheEnd, played.coins);
             Assert.Equal(healthAtTheEnd, played.baseHealth);
+
+            // Watched again in the same world, after the game it recorded left its traces there.
+            for (int round = 0; round < 2; round++)
+            {
+                ReplaySession.Watch(replay);
+                Step();
+                var player = ReplaySession.player!;
+                for (int i = 0; i < replay.frames.Count + 5 && !player.isFinished; i++)
+                {
+                    Step();
+                }
+                Assert.Equal(played, player.result);
+                Step(20);
+            }
         }
 
         var kinds = replay.actions.Select(a => a.kind).ToList();

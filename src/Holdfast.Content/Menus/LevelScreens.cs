@@ -124,8 +124,9 @@ public static class LevelScreens
 
         var encyclopediaButton = Button("Encyclopedia", root, Top, new Vector2(123f, -196f), new Vector2(230f, 62f), "ENCYCLOPEDIA");
         encyclopediaButton.OnClick.AddPersistentListener(menu, nameof(PauseMenu.OpenEncyclopedia));
-        menu.encyclopediaPage = BuildPauseEncyclopedia(holder.Transform, menu);
-        encyclopediaButton.Interactable = menu.encyclopediaPage != null;
+        // Built the first time it is asked for: most levels are played without opening it.
+        menu.encyclopediaButton = encyclopediaButton;
+        menu.encyclopediaFactory = () => BuildPauseEncyclopedia(holder.Transform, menu);
 
         Text("Hint", root, Bottom, new Vector2(0f, 14f), new Vector2(520f, 26f), "Press again to take a choice back  ·  Esc resumes", 15f, MenuPalette.TextFaint);
 

@@ -153,9 +153,11 @@ public sealed class EncyclopediaTests : IDisposable
             var pause = MenuFlowFixture.Find<PauseMenu>();
             Tap(KeyCode.Escape);
             Assert.Equal(PauseMenu.State.Open, pause.state);
+            var button = MenuFlowFixture.FindButton("Encyclopedia");
+            m_Game.Click(button);
             Assert.Null(pause.encyclopediaPage);
-            Assert.False(MenuFlowFixture.FindButton("Encyclopedia").Interactable);
-            pause.OpenEncyclopedia();
+            Assert.False(button.Interactable);
+            Assert.True(pause.pauseMenuCanvas!.Enabled);
             Tap(KeyCode.Escape);
             Assert.Equal(GameUI.State.Normal, MenuFlowFixture.Find<GameUI>().state);
         }

@@ -49,6 +49,11 @@ public static class Program
             Console.Error.WriteLine($"holdfast: unknown scene '{options.Scene}'; known scenes: {string.Join(", ", SceneManager.RegisteredNames)}");
             return k_ExitUsage;
         }
+        if (options.Endless && !Holdfast.Content.Levels.LevelLibrary.SceneNames.Contains(options.Scene, StringComparer.Ordinal))
+        {
+            Console.Error.WriteLine($"holdfast: --endless needs --scene with a tower-defense level; shipped levels: {string.Join(", ", Holdfast.Content.Levels.LevelLibrary.SceneNames)}");
+            return k_ExitUsage;
+        }
         if (options.DataDir != null)
         {
             DataPaths.Override = Path.GetFullPath(options.DataDir);
@@ -60,11 +65,15 @@ public static class Program
         if (options.Autoplay && (options.Headless || options.Screenshot == null))
         {
             TowerDefense.Level.DifficultyRules.TryParse(options.Difficulty, out var difficulty);
-            return Holdfast.Content.Autoplay.AutoplayCommand.Run(options.Scene, Console.Out, Console.Error, difficulty);
+            return Holdfast.Content.Autoplay.AutoplayCommand.Run(options.Scene, Console.Out, Console.Error, difficulty, options.Endless);
         }
         if (options.Headless)
         {
             return RunHeadless(options);
+        }
+        if (options.Endless)
+        {
+            Holdfast.Content.Endless.EndlessPlay.Request(options.Scene);
         }
         if (DisplayCheck.FindProblem() is { } displayProblem)
         {

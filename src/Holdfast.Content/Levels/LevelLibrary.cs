@@ -59,7 +59,7 @@ public static class LevelLibrary
         ContentErrors.Run("The level cannot be built", () =>
         {
             var level = load();
-            var manager = LevelBuilder.Build(level);
+            var manager = LevelBuilder.Build(level, Endless.EndlessPlay.IsRequested(level.SceneName));
             Hud.HudBuilder.Build(manager, level.Floor.Center, level.Floor.Size);
         });
 

@@ -57,9 +57,25 @@ public class EndGameScreen : Behaviour
         SetNextLevelButton(next >= 0 && CalculateFinalScore() > 1);
     }
 
+    /// <summary>The title when an endless run ends; {0} is the wave reached.</summary>
+    public string endlessEndText = "ENDLESS · WAVE {0}";
+
     public void Defeat()
     {
-        OpenEndGameScreen(levelFailedText);
+        if (TowerDefense.Endless.EndlessRun.current is { } run)
+        {
+            // An endless run has no stars: the wave reached is its result, kept as the best when it beats it.
+            run.Finish();
+            OpenEndGameScreen(string.Format(System.Globalization.CultureInfo.InvariantCulture, endlessEndText, run.waveReached), record: false);
+            if (scorePanel != null)
+            {
+                scorePanel.GameObject.SetActive(false);
+            }
+        }
+        else
+        {
+            OpenEndGameScreen(levelFailedText);
+        }
         SetNextLevelButton(false);
         if (defeatSound != null && audioSource != null)
         {
@@ -97,7 +113,7 @@ public class EndGameScreen : Behaviour
         }
     }
 
-    protected void OpenEndGameScreen(string endResultText)
+    protected void OpenEndGameScreen(string endResultText, bool record = true)
     {
         LevelItem? level = GameManager.instance?.GetLevelForCurrentScene();
         if (endGameCanvas != null)
@@ -115,7 +131,7 @@ public class EndGameScreen : Behaviour
         {
             endGameMessageText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, endResultText, name.ToUpperInvariant());
         }
-        if (level != null)
+        if (level != null && record)
         {
             var difficulty = TowerDefense.Level.LevelManager.instance?.difficulty ?? TowerDefense.Level.Difficulty.Normal;
             GameManager.instance!.CompleteLevel(level.id, score, difficulty.Id());

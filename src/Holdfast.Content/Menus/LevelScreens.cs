@@ -202,6 +202,8 @@ public static class LevelScreens
             scorePanel.starImages[i].RectTransform.Pivot = Centre;
         }
         screen.scorePanel = scorePanel;
+        screen.endlessWaveLabel = Text("EndlessWave", root, Centre, new Vector2(0f, 28f), new Vector2(360f, 110f), "", 72f, MenuPalette.Gold);
+        screen.endlessWaveLabel.GameObject.SetActive(false);
         var details = holder.AddComponent<EndGameDetails>();
         details.label = Text("Details", root, Centre, new Vector2(0f, -56f), new Vector2(640f, 30f), "Stars come from the health your keep has left.", MenuPalette.k_BodySize, MenuPalette.TextMuted);
 

@@ -35,6 +35,27 @@ public sealed class EndlessWaveManager : WaveManager
 
     public override IReadOnlyList<Wave> plannedWaves => sourceWaves;
 
+    /// <summary>
+    /// How many waves may be sending enemies at once: calls beyond it wait, so no run of early calls can pile up
+    /// waves without bound.
+    /// </summary>
+    public const int k_MostSpawningAtOnce = 3;
+
+    public override float secondsToNextWave => SpawningWaves() < k_MostSpawningAtOnce ? base.secondsToNextWave : 0;
+
+    private int SpawningWaves()
+    {
+        int spawning = 0;
+        foreach (Wave wave in waves)
+        {
+            if (wave is EndlessWave { isSpawning: true })
+            {
+                spawning++;
+            }
+        }
+        return spawning;
+    }
+
     /// <summary>The furthest wave the run has started (0 before the first).</summary>
     public int waveReached => currentWave is EndlessWave { started: true } ? waveNumber : 0;
 

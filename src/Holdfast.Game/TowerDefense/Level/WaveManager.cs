@@ -62,7 +62,7 @@ public class WaveManager : Behaviour
     }
 
     /// <summary>Seconds before the next wave comes on its own; 0 when no timed hand-over is pending.</summary>
-    public float secondsToNextWave => m_Started && nextWave != null && currentWave is TimedWave timed ? timed.secondsToNextWave : 0;
+    public virtual float secondsToNextWave => m_Started && nextWave != null && currentWave is TimedWave timed ? timed.secondsToNextWave : 0;
 
     /// <summary>Starts the next wave now, while the current one's timer still runs; the seconds saved, or 0 when nothing could be called.</summary>
     public float CallNextWaveEarly()

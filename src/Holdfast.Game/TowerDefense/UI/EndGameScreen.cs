@@ -57,8 +57,13 @@ public class EndGameScreen : Behaviour
         SetNextLevelButton(next >= 0 && CalculateFinalScore() > 1);
     }
 
-    /// <summary>The title when an endless run ends; {0} is the wave reached.</summary>
-    public string endlessEndText = "ENDLESS · WAVE {0}";
+    /// <summary>The title when an endless run ends; {0} is the level name in upper case.</summary>
+    public string endlessEndText = "{0} · ENDLESS";
+
+    /// <summary>Where the stars would be, an endless run shows the wave it reached.</summary>
+    public Label? endlessWaveLabel;
+
+    public string endlessWaveText = "WAVE {0}";
 
     public void Defeat()
     {
@@ -66,10 +71,15 @@ public class EndGameScreen : Behaviour
         {
             // An endless run has no stars: the wave reached is its result, kept as the best when it beats it.
             run.Finish();
-            OpenEndGameScreen(string.Format(System.Globalization.CultureInfo.InvariantCulture, endlessEndText, run.waveReached), record: false);
+            OpenEndGameScreen(endlessEndText, record: false);
             if (scorePanel != null)
             {
                 scorePanel.GameObject.SetActive(false);
+            }
+            if (endlessWaveLabel != null)
+            {
+                endlessWaveLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, endlessWaveText, run.waveReached);
+                endlessWaveLabel.GameObject.SetActive(true);
             }
         }
         else

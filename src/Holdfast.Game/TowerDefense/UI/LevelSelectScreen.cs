@@ -107,7 +107,10 @@ public class LevelSelectScreen : SimpleMainMenuPage
         }
     }
 
-    /// <summary>Links the cards left and right; the first card leads back to the back button.</summary>
+    /// <summary>
+    /// Links the cards left and right; the first card leads back to the back button. Down from a won level's card
+    /// is its ENDLESS button, which leads up again and sideways to the next ENDLESS button (or card).
+    /// </summary>
     private void LinkNavigation()
     {
         int n = m_Buttons.Count;
@@ -117,7 +120,22 @@ public class LevelSelectScreen : SimpleMainMenuPage
             Selectable? right = k + 1 < n ? m_Buttons[k + 1] : null;
             SetUpNavigation(m_Buttons[k], left, right);
         }
+        for (int k = 0; k < n; k++)
+        {
+            if (EndlessOf(k) is not { } endless)
+            {
+                continue;
+            }
+            m_Buttons[k].SelectOnDown = endless;
+            endless.SelectOnUp = m_Buttons[k];
+            endless.SelectOnLeft = k == 0 ? backButton : (Selectable?)EndlessOf(k - 1) ?? m_Buttons[k - 1];
+            endless.SelectOnRight = k + 1 < n ? (Selectable?)EndlessOf(k + 1) ?? m_Buttons[k + 1] : null;
+        }
     }
+
+    /// <summary>The ENDLESS button of the card at <paramref name="index"/>, when it can be pressed.</summary>
+    private Button? EndlessOf(int index) =>
+        m_Buttons[index].TryGetComponent(out LevelSelectButton card) && card.endlessButton is { } endless && endless.IsInteractable() ? endless : null;
 
     protected static void SetUpNavigation(Selectable selectable, Selectable? left, Selectable? right)
     {

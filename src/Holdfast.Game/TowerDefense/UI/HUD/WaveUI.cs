@@ -90,6 +90,6 @@ public class WaveUI : Behaviour
     private bool m_Endless;
 
     private string Format(int waveNumber) => m_Endless
-        ? waveNumber.ToString(CultureInfo.InvariantCulture)
+        ? "WAVE " + waveNumber.ToString(CultureInfo.InvariantCulture)
         : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", waveNumber, m_TotalWaves);
 }

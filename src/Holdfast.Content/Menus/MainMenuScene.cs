@@ -168,11 +168,11 @@ public static class MainMenuScene
         return display;
     }
 
-    internal static Slider VolumeRow(Transform root, OptionsMenu page, string name, string caption, float y)
+    internal static Slider VolumeRow(Transform root, VolumeOptionsPage page, string name, string caption, float y)
     {
         Text(name + "Label", root, Centre, new Vector2(-200f, y), new Vector2(180f, 40f), caption, MenuPalette.k_BodySize, MenuPalette.Text, TextAnchor.MiddleLeft);
         var slider = Slider(name + "Slider", root, Centre, new Vector2(40f, y), new Vector2(280f, 14f));
-        slider.OnValueChanged.AddPersistentListener(page, nameof(OptionsMenu.UpdateVolumes));
+        slider.OnValueChanged.AddPersistentListener(page, nameof(VolumeOptionsPage.UpdateVolumes));
         var value = Text(name + "Value", root, Centre, new Vector2(238f, y), new Vector2(80f, 40f), "100%", MenuPalette.k_BodySize, MenuPalette.Gold, TextAnchor.MiddleRight);
         var readout = slider.GameObject.AddComponent<VolumeReadout>();
         readout.slider = slider;

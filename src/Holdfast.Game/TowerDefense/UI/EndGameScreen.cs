@@ -1,10 +1,6 @@
 using TowerDefense.Game;
 using TowerDefense.Level;
 using TowerDefense.UI.HUD;
-using Voxa;
-using Voxa.Audio;
-using Voxa.Mathematics;
-using Voxa.Scenes;
 using Voxa.UI;
 
 namespace TowerDefense.UI;
@@ -13,49 +9,12 @@ namespace TowerDefense.UI;
 /// The panel shown when a level is won or lost: it scores the level from the home bases' health, records the
 /// stars, and offers the main menu, a restart and, after a win with 2 or more stars, the next level.
 /// </summary>
-public class EndGameScreen : Behaviour
+public class EndGameScreen : EndGameScreenBase<GameManager, LevelManager>
 {
-    public AudioClip? victorySound;
-    public AudioClip? defeatSound;
-    public AudioSource? audioSource;
-    public Canvas? endGameCanvas;
-    public Label? endGameMessageText;
     public ScorePanel? scorePanel;
-    public string menuSceneName = "MainMenu";
-    public string levelCompleteText = "{0} COMPLETE!";
-    public string levelFailedText = "{0} FAILED!";
-    public Image? background;
-    public Color winBackgroundColor;
-    public Color loseBackgroundColor;
-    public Canvas? nextLevelButton;
-
-    [NonSerialized] protected LevelManager? m_LevelManager;
 
     /// <summary>The score of the last opening, for the readouts of the panel.</summary>
     public int lastScore { get; private set; }
-
-    public bool isOpen => endGameCanvas != null && endGameCanvas.Enabled;
-
-    public bool isNextLevelShown => nextLevelButton != null && nextLevelButton.Enabled && nextLevelButton.GameObject.ActiveSelf;
-
-    public void Victory()
-    {
-        OpenEndGameScreen(levelCompleteText);
-        if (victorySound != null && audioSource != null)
-        {
-            audioSource.PlayOneShot(victorySound);
-        }
-        if (background != null)
-        {
-            background.Color = winBackgroundColor;
-        }
-        if (nextLevelButton == null || GameManager.instance is not { } gameManager)
-        {
-            return;
-        }
-        int next = NextLevelIndex(gameManager);
-        SetNextLevelButton(next >= 0 && CalculateFinalScore() > 1);
-    }
 
     /// <summary>The title when an endless run ends; {0} is the level name in upper case.</summary>
     public string endlessEndText = "{0} · ENDLESS";
@@ -65,87 +24,86 @@ public class EndGameScreen : Behaviour
 
     public string endlessWaveText = "WAVE {0}";
 
-    public void Defeat()
+    // An endless run has no stars and no win: the wave reached is its result, kept as the best when it beats it.
+    private static TowerDefense.Endless.EndlessRun? endlessRun => TowerDefense.Endless.EndlessRun.current;
+
+    protected override void OnDefeat()
     {
-        if (TowerDefense.Endless.EndlessRun.current is { } run)
+        if (endlessRun is not { } run)
         {
-            // An endless run has no stars: the wave reached is its result, kept as the best when it beats it.
-            run.Finish();
-            OpenEndGameScreen(endlessEndText, record: false);
-            if (scorePanel != null)
-            {
-                scorePanel.GameObject.SetActive(false);
-            }
-            if (endlessWaveLabel != null)
-            {
-                endlessWaveLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, endlessWaveText, run.waveReached);
-                endlessWaveLabel.GameObject.SetActive(true);
-            }
+            return;
         }
-        else
+        string name = GameManager.instance?.GetLevelForCurrentScene()?.name ?? Voxa.Scenes.SceneManager.ActiveScene.Name;
+        if (endGameMessageText != null)
         {
-            OpenEndGameScreen(levelFailedText);
+            endGameMessageText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, endlessEndText, name.ToUpperInvariant());
         }
-        SetNextLevelButton(false);
-        if (defeatSound != null && audioSource != null)
+        if (endlessWaveLabel != null)
         {
-            audioSource.PlayOneShot(defeatSound);
-        }
-        if (background != null)
-        {
-            background.Color = loseBackgroundColor;
+            endlessWaveLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, endlessWaveText, run.waveReached);
+            endlessWaveLabel.GameObject.SetActive(true);
         }
     }
 
     public void GoToMainMenu()
     {
         SafelyUnsubscribe();
-        SceneManager.LoadScene(menuSceneName);
+        Voxa.Scenes.SceneManager.LoadScene(menuSceneName);
     }
 
     public void RestartLevel()
     {
         SafelyUnsubscribe();
-        SceneManager.LoadScene(SceneManager.ActiveScene.Name);
+        Voxa.Scenes.SceneManager.LoadScene(Voxa.Scenes.SceneManager.ActiveScene.Name);
     }
 
     public void GoToNextLevel()
     {
         SafelyUnsubscribe();
-        if (GameManager.instance is not { } gameManager || gameManager.levelList == null)
+        if (NextLevelScene() is { } next)
         {
-            return;
-        }
-        int next = NextLevelIndex(gameManager);
-        if (next >= 0)
-        {
-            SceneManager.LoadScene(gameManager.levelList[next].sceneName);
+            Voxa.Scenes.SceneManager.LoadScene(next);
         }
     }
 
-    protected void OpenEndGameScreen(string endResultText, bool record = true)
+    protected override void OnVictory()
     {
-        LevelItem? level = GameManager.instance?.GetLevelForCurrentScene();
-        if (endGameCanvas != null)
+        if (nextLevelButton == null || GameManager.instance is not { } manager)
         {
-            endGameCanvas.Enabled = true;
+            return;
+        }
+        SetNextLevelButton(NextLevelIndex(manager) >= 0 && CalculateFinalScore() > 1);
+    }
+
+    protected void OpenEndGameScreen(string endResultText) => OpenEndGameScreen(endResultText, won: true);
+
+    protected override int ShowScore(bool won)
+    {
+        if (endlessRun != null)
+        {
+            lastScore = 0;
+            scorePanel?.GameObject.SetActive(false);
+            return 0;
         }
         int score = CalculateFinalScore();
         lastScore = score;
-        if (scorePanel != null)
+        scorePanel?.SetStars(score);
+        return score;
+    }
+
+    protected override void RecordResult(LevelItem level, int score, bool won)
+    {
+        if (endlessRun is { } run)
         {
-            scorePanel.SetStars(score);
+            run.Finish();
+            return;
         }
-        string name = level != null ? level.name : SceneManager.ActiveScene.Name;
-        if (endGameMessageText != null)
-        {
-            endGameMessageText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, endResultText, name.ToUpperInvariant());
-        }
-        if (level != null && record)
-        {
-            var difficulty = TowerDefense.Level.LevelManager.instance?.difficulty ?? TowerDefense.Level.Difficulty.Normal;
-            GameManager.instance!.CompleteLevel(level.id, score, difficulty.Id());
-        }
+        var difficulty = LevelManager.instance?.difficulty ?? Difficulty.Normal;
+        GameManager.instance!.CompleteLevel(level.id, score, difficulty.Id());
+    }
+
+    protected override void EnterGameOver()
+    {
         // Whichever game UI the level holds stops taking input and game time.
         Ostra.GameUI.instance?.GameOver();
         GameUI? gameUI = GameUI.instance;
@@ -178,66 +136,4 @@ public class EndGameScreen : Behaviour
     }
 
     public static int CalculateScore(float remainingHealth, float maxHealth) => EndGameScore.CalculateScore(remainingHealth, maxHealth);
-
-    protected void LazyLoad()
-    {
-        if (m_LevelManager == null && LevelManager.instanceExists)
-        {
-            m_LevelManager = LevelManager.instance;
-        }
-    }
-
-    protected void SafelyUnsubscribe()
-    {
-        LazyLoad();
-        if (m_LevelManager != null)
-        {
-            m_LevelManager.levelCompleted -= Victory;
-            m_LevelManager.levelFailed -= Defeat;
-        }
-    }
-
-    protected override void Start()
-    {
-        LazyLoad();
-        if (endGameCanvas != null)
-        {
-            endGameCanvas.Enabled = false;
-        }
-        SetNextLevelButton(false);
-        if (m_LevelManager != null)
-        {
-            m_LevelManager.levelCompleted += Victory;
-            m_LevelManager.levelFailed += Defeat;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        SafelyUnsubscribe();
-        Ostra.GameUI.instance?.Unpause();
-    }
-
-    /// <summary>The position after the current scene's level in the list (found by identity), or -1 for none.</summary>
-    private static int NextLevelIndex(GameManager gameManager)
-    {
-        LevelList? list = gameManager.levelList;
-        LevelItem? level = gameManager.GetLevelForCurrentScene();
-        if (list == null || level == null)
-        {
-            return -1;
-        }
-        int index = list.IndexOf(level);
-        return index >= 0 && index < list.Count - 1 ? index + 1 : -1;
-    }
-
-    private void SetNextLevelButton(bool shown)
-    {
-        if (nextLevelButton == null)
-        {
-            return;
-        }
-        nextLevelButton.Enabled = shown;
-        nextLevelButton.GameObject.SetActive(shown);
-    }
 }

@@ -74,10 +74,6 @@ public static class Program
         {
             return RunHeadless(options);
         }
-        if (options.Endless)
-        {
-            Holdfast.Content.Endless.EndlessPlay.Request(options.Scene);
-        }
         if (DisplayCheck.FindProblem() is { } displayProblem)
         {
             Console.Error.WriteLine("holdfast: " + displayProblem);
@@ -103,6 +99,10 @@ public static class Program
         }
         int frames = options.Frames ?? HoldfastOptions.k_DefaultHeadlessFrames;
         using var host = new HeadlessHost();
+        if (options.Endless)
+        {
+            Holdfast.Content.Endless.EndlessPlay.Request(options.Scene);
+        }
         SceneManager.LoadScene(options.Scene);
         var watch = Stopwatch.StartNew();
         host.RunFrames(frames);
@@ -182,6 +182,10 @@ public static class Program
         if (TowerDefense.Level.DifficultyRules.TryParse(options.Difficulty, out var chosen) && chosen != TowerDefense.Level.Difficulty.Normal)
         {
             Holdfast.Content.Menus.GameManagerSetup.Ensure().chosenDifficulty = chosen;
+        }
+        if (options.Endless)
+        {
+            Holdfast.Content.Endless.EndlessPlay.Request(options.Scene);
         }
         SceneManager.LoadScene(options.Scene);
         int code = host.Run();

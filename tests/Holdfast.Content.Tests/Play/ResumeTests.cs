@@ -78,6 +78,36 @@ public sealed class ResumeTests : IDisposable
     }
 
     [Fact]
+    public void An_early_call_writes_the_checkpoint_again_with_the_bonus_it_paid()
+    {
+        var level = m_Game.Open();
+        m_Game.BuildFromPlan(1);
+        level.BuildingCompleted();
+        m_Game.game.Step(100);
+        int bonus = level.CallNextWaveEarly();
+        Assert.True(bonus > 0);
+
+        var checkpoint = m_Game.ReadCheckpoint();
+        Assert.Equal((1, level.currency.currentCurrency), (checkpoint.wave, checkpoint.coins));
+    }
+
+    [Fact]
+    public void A_checkpoint_that_cannot_be_written_is_shown_to_the_player_and_the_level_plays_on()
+    {
+        var level = m_Game.Open();
+        // A file where the folder should be: no checkpoint can be put there.
+        File.WriteAllText(m_Game.checkpointFolder, "in the way");
+        level.BuildingCompleted();
+        m_Game.game.Step(2);
+
+        var notice = MenuFlowFixture.Find<Core.UI.SaveNotice>();
+        Assert.StartsWith("This level could not be saved for resuming", notice.shownText, StringComparison.Ordinal);
+        Assert.Equal(LevelState.SpawningEnemies, level.levelState);
+        m_Game.RunToWave(2);
+        Assert.Equal(2, m_Game.game.log.Entries.Count(e => e.Message.StartsWith("[LEVEL] The checkpoint could not be written", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_resumed_level_matches_its_checkpoint_and_plays_on_to_a_result()
     {
         var atStart = PlayIntoSecondWave(Difficulty.Veteran);

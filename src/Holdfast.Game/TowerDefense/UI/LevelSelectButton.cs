@@ -1,28 +1,16 @@
 using TowerDefense.Game;
 using TowerDefense.Level;
-using Voxa;
-using Voxa.Mathematics;
 using Voxa.Scenes;
 using Voxa.UI;
 
 namespace TowerDefense.UI;
 
-/// <summary>One level's card in the level-select row: its name, description and earned stars; pressing it opens the level.</summary>
-public class LevelSelectButton : Behaviour, ISelectHandler
+/// <summary>
+/// One level's card in the level-select row: its name, description and earned stars; pressing it opens the level.
+/// A won level's card also opens it as an endless run.
+/// </summary>
+public class LevelSelectButton : LevelSelectButtonBase<GameManager, MouseScroll>
 {
-    [NonSerialized] protected Button? m_Button;
-
-    public Label? titleDisplay;
-    public Label? description;
-
-    /// <summary>Sprite id of an earned star.</summary>
-    public int starAchieved = -1;
-
-    /// <summary>The tint of an earned star: procedural sprites take their colour from the image.</summary>
-    public Color starAchievedColor = Color.White;
-
-    public Image[] stars = [];
-
     /// <summary>The best stars at every difficulty, on one line.</summary>
     public Label? records;
 
@@ -34,36 +22,7 @@ public class LevelSelectButton : Behaviour, ISelectHandler
     public const string k_EndlessLocked = "WIN IT TO OPEN ENDLESS";
     public const string k_Endless = "ENDLESS";
 
-    [NonSerialized] private Color[]? m_EmptyStarColors;
-    [NonSerialized] private int[]? m_EmptyStarSprites;
-
-    [NonSerialized] protected MouseScroll? m_MouseScroll;
-    [NonSerialized] protected LevelItem? m_Item;
-
-    /// <summary>The level this button opens; null on a locked card.</summary>
-    public LevelItem? item => m_Item;
-
-    public void Initialize(LevelItem item, MouseScroll? mouseScroll)
-    {
-        LazyLoad();
-        if (titleDisplay == null)
-        {
-            return;
-        }
-        m_Item = item;
-        titleDisplay.Text = item.name;
-        if (description != null)
-        {
-            description.Text = item.description;
-        }
-        HasPlayedState();
-        m_MouseScroll = mouseScroll;
-    }
-
-    /// <summary>Bound to the button: opens the level.</summary>
-    public void ButtonClicked() => ChangeScenes();
-
-    public void OnSelect(BaseEventData eventData)
+    public override void OnSelect(BaseEventData eventData)
     {
         if (m_MouseScroll != null)
         {
@@ -71,15 +30,7 @@ public class LevelSelectButton : Behaviour, ISelectHandler
         }
     }
 
-    protected void LazyLoad()
-    {
-        if (m_Button == null)
-        {
-            m_Button = GetComponent<Button>();
-        }
-    }
-
-    protected virtual void ChangeScenes()
+    protected override void ChangeScenes()
     {
         // A locked card carries no level and opens nothing.
         if (m_Item != null)
@@ -128,35 +79,12 @@ public class LevelSelectButton : Behaviour, ISelectHandler
         return text.ToString();
     }
 
-    protected void HasPlayedState()
+    protected override int EarnedStars(GameManager gameManager, LevelItem level) =>
+        gameManager.GetStarsForLevel(level.id, gameManager.chosenDifficulty.Id());
+
+    protected override void OnStarsShown(GameManager gameManager, LevelItem level)
     {
-        if (GameManager.instance is not { } gameManager || m_Item == null)
-        {
-            return;
-        }
-        if (m_EmptyStarColors == null)
-        {
-            m_EmptyStarColors = new Color[stars.Length];
-            m_EmptyStarSprites = new int[stars.Length];
-            for (int i = 0; i < stars.Length; i++)
-            {
-                if (stars[i] != null)
-                {
-                    m_EmptyStarColors[i] = stars[i].Color;
-                    m_EmptyStarSprites[i] = stars[i].SpriteId;
-                }
-            }
-        }
-        string id = m_Item.id;
-        int earned = Math.Clamp(gameManager.GetStarsForLevel(id, gameManager.chosenDifficulty.Id()), 0, stars.Length);
-        for (int i = 0; i < stars.Length; i++)
-        {
-            if (stars[i] != null)
-            {
-                stars[i].SpriteId = i < earned ? starAchieved : m_EmptyStarSprites![i];
-                stars[i].Color = i < earned ? starAchievedColor : m_EmptyStarColors[i];
-            }
-        }
+        string id = level.id;
         if (records != null)
         {
             // The endless best is on the card's ENDLESS button.
@@ -170,14 +98,6 @@ public class LevelSelectButton : Behaviour, ISelectHandler
         if (endlessCaption != null)
         {
             endlessCaption.Text = EndlessText(open, gameManager.GetEndlessBestWave(id, gameManager.chosenDifficulty.Id()));
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (m_Button != null)
-        {
-            m_Button.OnClick.RemoveAllListeners();
         }
     }
 }

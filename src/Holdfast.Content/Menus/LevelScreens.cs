@@ -257,6 +257,10 @@ public static class LevelScreens
         var next = Button("Button", nextHolder.Transform, Centre, Vector2.Zero, new Vector2(210f, 60f), "NEXT LEVEL", primary: true);
         next.RectTransform.StretchToParent();
         next.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.GoToNextLevel));
+        // Under the panel, so the row keeps its three buttons wherever the game can be watched again.
+        var watch = Button("WatchReplay", root, Bottom, new Vector2(0f, -64f), new Vector2(260f, 52f), "WATCH REPLAY");
+        watch.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.WatchReplay));
+        screen.watchReplayButton = watch.GameObject;
         var endFocus = holder.AddComponent<CanvasFocus>();
         endFocus.canvas = canvas;
         endFocus.first = restart;
@@ -264,6 +268,9 @@ public static class LevelScreens
         restart.SelectOnLeft = menuButton;
         restart.SelectOnRight = next;
         next.SelectOnLeft = restart;
+        restart.SelectOnDown = watch;
+        menuButton.SelectOnDown = watch;
+        watch.SelectOnUp = restart;
 
         holder.SetActive(true);
         return screen;

@@ -83,6 +83,8 @@ public sealed class EndlessPlayTests : IDisposable
         game.LoadScene("level1");
         var level = LevelManager.instance!;
         var waves = Assert.IsType<EndlessWaveManager>(level.waveManager);
+        // A replay holds a level as its file has it: an endless run is not recorded.
+        Assert.Null(TowerDefense.Replays.ReplaySession.recorder);
         game.RunUntil(() => level.levelState == LevelState.Building, 3f);
         var keep = level.homeBases[0].configuration;
         keep.SetMaxHealth(100_000);

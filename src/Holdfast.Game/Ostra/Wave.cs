@@ -1,7 +1,7 @@
 using Core.Utilities;
 using Ostra.AI;
-using Voxa;
 using TowerDefense.Level;
+using Voxa;
 using Voxa.Diagnostics;
 
 namespace Ostra;

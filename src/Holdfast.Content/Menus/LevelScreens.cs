@@ -118,7 +118,7 @@ public static class LevelScreens
         var mainMenuButton = Button("MainMenu", root, Top, new Vector2(123f, -422f), s_WideButton, "MAIN MENU");
         mainMenuButton.OnClick.AddPersistentListener(menu, nameof(PauseMenu.MainMenuPressed));
         menu.mainMenuButton = mainMenuButton;
-        menu.mainMenuConfirmButton = ConfirmButton(root, new Vector2(123f, -492f), "LEAVE LEVEL");
+        menu.mainMenuConfirmButton = ConfirmButton(root, new Vector2(123f, -492f), "QUIT TO MENU");
         menu.mainMenuConfirmButton.OnClick.AddPersistentListener(mainMenuLoader, nameof(SceneLoader.LoadScene));
 
         Text("Hint", root, Bottom, new Vector2(0f, 14f), new Vector2(520f, 26f), "Press again to take a choice back  ·  Esc resumes", 15f, MenuPalette.TextFaint);

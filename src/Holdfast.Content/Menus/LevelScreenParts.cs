@@ -77,7 +77,7 @@ public static class LevelScreenParts
     /// so a loss or the last level leaves two buttons centred, not beside the next level's gap. The keyboard starts on
     /// RESTART.
     /// </summary>
-    public static Canvas EndButtons(Component screen, Canvas canvas, Transform root, string nextCaption)
+    public static (Canvas NextLevel, Button MainMenu, Button Restart) EndButtons(Component screen, Canvas canvas, Transform root, string nextCaption)
     {
         var row = CentredButtonRow(root, 680f).Transform;
         var menuButton = Button("MainMenu", row, Centre, Vector2.Zero, new Vector2(210f, 60f), "MAIN MENU");
@@ -98,6 +98,6 @@ public static class LevelScreenParts
         restart.SelectOnLeft = menuButton;
         restart.SelectOnRight = next;
         next.SelectOnLeft = restart;
-        return nextLevel;
+        return (nextLevel, menuButton, restart);
     }
 }

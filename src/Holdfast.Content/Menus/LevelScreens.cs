@@ -206,7 +206,15 @@ public static class LevelScreens
         tally.audioSource = holder.AddComponent<AudioSource>();
         tally.audioSource.OutputGroup = AudioMixer.Default.Effects;
 
-        screen.nextLevelButton = LevelScreenParts.EndButtons(screen, canvas, root, "NEXT LEVEL");
+        var (nextLevel, menuButton, restart) = LevelScreenParts.EndButtons(screen, canvas, root, "NEXT LEVEL");
+        screen.nextLevelButton = nextLevel;
+        // Under the panel, so the row keeps its three buttons wherever the game can be watched again.
+        var watch = Button("WatchReplay", root, Bottom, new Vector2(0f, -64f), new Vector2(260f, 52f), "WATCH REPLAY");
+        watch.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.WatchReplay));
+        screen.watchReplayButton = watch.GameObject;
+        restart.SelectOnDown = watch;
+        menuButton.SelectOnDown = watch;
+        watch.SelectOnUp = restart;
 
         holder.SetActive(true);
         return screen;

@@ -178,7 +178,7 @@ public static class OstraLevelScreens
         screen.gemsPanel = gems;
         screen.detailsText = Text("Details", root, Centre, new Vector2(0f, -74f), new Vector2(640f, 30f), "", MenuPalette.k_BodySize, MenuPalette.TextMuted);
 
-        screen.nextLevelButton = LevelScreenParts.EndButtons(screen, canvas, root, "NEXT MISSION");
+        screen.nextLevelButton = LevelScreenParts.EndButtons(screen, canvas, root, "NEXT MISSION").NextLevel;
 
         holder.SetActive(true);
         return screen;

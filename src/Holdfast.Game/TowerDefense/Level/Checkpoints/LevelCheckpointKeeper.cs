@@ -50,6 +50,15 @@ public sealed class LevelCheckpointKeeper : Behaviour
     /// <summary>Something the player must be told (a checkpoint that could not be read or used).</summary>
     public event Action<string>? noticed;
 
+    /// <summary>
+    /// The level was put back from a checkpoint and its wave has started. A recording of the game (a replay) starts
+    /// from here: this checkpoint, then the player's commands counted from this frame.
+    /// </summary>
+    public event Action<LevelCheckpoint>? resumed;
+
+    /// <summary>The checkpoint this run of the level was resumed from; null for a level played from its start.</summary>
+    public LevelCheckpoint? resumedFrom { get; private set; }
+
     /// <summary>The checkpoint on offer, until it is answered.</summary>
     public LevelCheckpoint? pendingOffer { get; private set; }
 
@@ -143,7 +152,9 @@ public sealed class LevelCheckpointKeeper : Behaviour
         m_ResumedSeed = checkpoint.seed;
         // The resumed fight draws its numbers from the checkpoint's seed, so resuming it twice plays the same way.
         World.Current.Random.Reset(checkpoint.seed);
+        resumedFrom = checkpoint;
         level.BuildingCompleted();
+        resumed?.Invoke(checkpoint);
     }
 
     /// <summary>Drops the offered checkpoint: the level is played from its start.</summary>

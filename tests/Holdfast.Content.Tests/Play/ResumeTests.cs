@@ -182,6 +182,9 @@ public sealed class ResumeTests : IDisposable
         // Game keys do nothing while the question is up.
         TapKey(KeyCode.Escape);
         Assert.Equal(GameUI.State.Normal, GameUI.instance!.state);
+        // The arrows stay on the two buttons.
+        TapKey(KeyCode.DownArrow);
+        TapKey(KeyCode.RightArrow);
         TapKey(KeyCode.RightArrow);
         TapKey(KeyCode.Return);
 
@@ -213,6 +216,30 @@ public sealed class ResumeTests : IDisposable
         m_Game.game.RunUntil(() => m_Game.level.levelState == LevelState.Building, 5f);
         m_Game.game.Step(2);
         Assert.False(m_Game.offer.isShown);
+    }
+
+    [Fact]
+    public void A_checkpoint_that_fails_as_it_is_put_back_opens_the_level_fresh_and_says_why()
+    {
+        var level = m_Game.Open();
+        m_Game.BuildFromPlan(1);
+        level.BuildingCompleted();
+        m_Game.game.Step(2);
+        m_Game.Leave();
+
+        m_Game.Open();
+        // Something already stands where the checkpoint's tower goes, as a changed level could put it.
+        m_Game.BuildFromPlan(1);
+        m_Game.game.Click(m_Game.offer.resumeButton!);
+        m_Game.game.Step(3);
+
+        Assert.True(m_Game.offer.isNotice);
+        Assert.Contains("\"towers[0]\" no longer fits", m_Game.offer.detailText!.Text, StringComparison.Ordinal);
+        Assert.False(m_Game.file.exists);
+        Assert.Single(Directory.GetFiles(m_Game.checkpointFolder), f => Path.GetFileName(f).StartsWith(ResumeFixture.k_Level + ".corrupt-", StringComparison.Ordinal));
+        m_Game.game.Click(m_Game.offer.okButton!);
+        m_Game.game.RunUntil(() => m_Game.level.levelState == LevelState.Building, 5f);
+        Assert.Empty(m_Game.Towers());
     }
 
     public static TheoryData<string, string> Unusable => new()

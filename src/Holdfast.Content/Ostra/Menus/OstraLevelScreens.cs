@@ -201,14 +201,7 @@ public static class OstraLevelScreens
         screen.scorePanel = scorePanel;
 
         // One centred row: the coins (a win before the last mission) and the gems (a first win), either or both.
-        var earnings = Rect("Earnings", root, Centre, new Vector2(0f, -22f), new Vector2(640f, 50f));
-        var earningsRow = earnings.GameObject.AddComponent<HorizontalLayoutGroup>();
-        earningsRow.Spacing = 16f;
-        earningsRow.ChildAlignment = TextAnchor.MiddleCenter;
-        earningsRow.ChildControlWidth = false;
-        earningsRow.ChildControlHeight = false;
-        earningsRow.ChildForceExpandWidth = false;
-        earningsRow.ChildForceExpandHeight = false;
+        var earnings = CentredRow("Earnings", root, Centre, new Vector2(0f, -22f), new Vector2(640f, 50f));
         var reward = Earning(earnings.Transform, "Reward", MenuPalette.CoinSprite, "COINS WON", out var coins);
         screen.RewardText = coins;
         screen.rewardPanel = reward;

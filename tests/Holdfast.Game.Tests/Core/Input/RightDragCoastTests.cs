@@ -2,10 +2,7 @@ using System.Numerics;
 using Core.Camera;
 using Core.Input;
 using Holdfast.Game.Tests.Support;
-using Voxa;
 using Voxa.Input;
-using Voxa.Mathematics;
-using Voxa.Rendering;
 
 namespace Holdfast.Game.Tests.Core.Input;
 
@@ -20,20 +17,9 @@ public sealed class RightDragCoastTests
         public Rig(float frameTime)
         {
             scene = new SceneFixture(frameTime: frameTime);
-            Screen.SetSize(1280, 720);
-            scene.host.World.GetSystem<InputSystem>().Source = input;
-            input.MoveMouse(640f, 360f);
-            scene.Step();
-            var go = new GameObject("Camera");
-            go.SetActive(false);
-            go.Transform.Position = new Vector3(0f, 20f, -20f);
-            go.Transform.LookAt(Vector3.Zero);
-            go.AddComponent<Voxa.Rendering.Camera>();
-            rig = go.AddComponent<CameraRig>();
-            rig.mapSize = new Rect(-500f, -500f, 1000f, 1000f);
-            go.AddComponent<InputController>();
-            mouse = go.AddComponent<KeyboardMouseInput>();
-            mouse.cameraRig = rig;
+            var go = CameraRigScene.Create(scene, input, out var cameraRig, out var scheme);
+            rig = cameraRig;
+            mouse = scheme;
             go.AddComponent<InputSchemeSwitcher>();
             go.SetActive(true);
             scene.Step();

@@ -1,4 +1,4 @@
-using Raylib_cs;
+using Voxa.Input;
 using Voxa.Platform;
 using Voxa.Rendering;
 using Rl = Raylib_cs.Raylib;
@@ -46,8 +46,11 @@ internal sealed class WindowKeeper
     /// <summary>Once a frame, before the world steps: take the keys and the game's request.</summary>
     public void Update()
     {
-        bool alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
-        bool toggle = Rl.IsKeyPressed(KeyboardKey.F11) || (alt && (Rl.IsKeyPressed(KeyboardKey.Enter) || Rl.IsKeyPressed(KeyboardKey.KpEnter)));
+        // The keys as the frame just stepped read them: its input keeps a tap that was pressed and released
+        // between two frames, which Raylib's own pressed test misses when a frame is slow.
+        bool alt = Input.Input.GetKey(KeyCode.LeftAlt) || Input.Input.GetKey(KeyCode.RightAlt);
+        bool toggle = Input.Input.GetKeyDown(KeyCode.F11)
+            || (alt && (Input.Input.GetKeyDown(KeyCode.Return) || Input.Input.GetKeyDown(KeyCode.KeypadEnter)));
         if (Screen.FullscreenRequest is { } wanted)
         {
             Screen.FullscreenRequest = null;

@@ -109,6 +109,8 @@ public static class AgentTemplateBuilder
             AddAttack(root, attack, look);
         }
         AddSpecials(root, agent, definition, look, centre);
+        // Carried dormant from the start, so the first frost on a fresh copy adds no component mid-fight.
+        root.AddComponent<AgentSlower>().Enabled = false;
         root.AddComponent<Poolable>().initialPoolCapacity = 8;
 
         return new AgentConfiguration

@@ -26,7 +26,7 @@ public sealed class LevelCheckpointKeeper : Behaviour
     public static bool offers = true;
 
     // A resume that failed half way reloads the level fresh; the notice waits here for the level that comes next.
-    private static string? s_NoticeAfterReload;
+    private static (string Scene, string Notice)? s_NoticeAfterReload;
 
     public LevelManager? level;
 
@@ -85,11 +85,15 @@ public sealed class LevelCheckpointKeeper : Behaviour
         level.levelCompleted += m_OnLevelOver ??= OnLevelOver;
         level.levelFailed += m_OnLevelOver;
         service.built += m_OnBuilt ??= OnBuilt;
-        if (s_NoticeAfterReload is { } notice)
+        if (s_NoticeAfterReload is { } waiting)
         {
             s_NoticeAfterReload = null;
-            m_Checked = true;
-            Notify(notice);
+            // Only the level that failed says why; any other level opens as usual.
+            if (string.Equals(waiting.Scene, SceneManager.ActiveScene.Name, StringComparison.Ordinal))
+            {
+                m_Checked = true;
+                Notify(waiting.Notice);
+            }
         }
     }
 
@@ -143,9 +147,9 @@ public sealed class LevelCheckpointKeeper : Behaviour
         {
             // Half put back is no game to play: the level opens again, fresh, and says why.
             LevelCheckpointRead aside = file?.SetAside(problem) ?? LevelCheckpointRead.Unreadable(problem, null);
-            s_NoticeAfterReload = NoticeFor(aside, usable: false);
-            Log.Warning("[LEVEL] " + s_NoticeAfterReload);
-            SceneManager.LoadScene(SceneManager.ActiveScene.Name);
+            string scene = SceneManager.ActiveScene.Name;
+            s_NoticeAfterReload = (scene, NoticeFor(aside, usable: false));
+            SceneManager.LoadScene(scene);
             return;
         }
         m_ResumedWave = checkpoint.wave;

@@ -214,12 +214,23 @@ public sealed class LevelCheckpointKeeper : Behaviour
         noticed?.Invoke(notice);
     }
 
-    /// <summary>What the player is told: that the level starts fresh, why, and where the file went.</summary>
+    /// <summary>
+    /// What the player is told: that the level starts fresh, why, and where the file went. A file that does not fit
+    /// the level names the field; an unreadable one says so plainly (the log has the reader's own words).
+    /// </summary>
     private static string NoticeFor(LevelCheckpointRead read, bool usable)
     {
-        string what = usable ? "could not be read" : "does not fit this level any more";
-        string kept = read.keptAs != null ? " It was kept as \"" + read.keptAs + "\"." : "";
-        return "The saved game of this level " + what + ", so the level starts fresh (" + read.problem + ")." + kept;
+        string kept = read.keptAs != null ? " It was kept as \"" + LevelCheckpointFile.k_Folder + "/" + read.keptAs + "\"." : "";
+        if (usable)
+        {
+            Log.Warning("[LEVEL] The checkpoint could not be read: " + read.problem);
+            if (read.keptAs == null)
+            {
+                return "The saved game of this level could not be opened (" + read.problem + "), so the level starts fresh; the file stays where it is.";
+            }
+            return "The saved game of this level could not be read (the file is damaged or from another machine), so the level starts fresh." + kept;
+        }
+        return "The saved game of this level does not fit this level any more (" + read.problem + "), so the level starts fresh." + kept;
     }
 
     private void OnBuilt(Tower tower) => m_Towers.Add(tower);

@@ -37,6 +37,7 @@ public static class LevelScreens
         var pause = BuildPauseMenu();
         var endGame = BuildEndGameScreen();
         HandToHud(pause, endGame);
+        new GameObject("MetEnemies").AddComponent<TowerDefense.Game.MetEnemyRecorder>();
         var offer = ResumeOfferBuilder.Build(TowerDefense.Level.LevelManager.instance);
         if (offer?.keeper != null && pause.restartConfirmButton != null)
         {
@@ -94,7 +95,7 @@ public static class LevelScreens
         menu.titleText = Text("LevelName", top.Transform, Top, new Vector2(0f, -38f), new Vector2(520f, 46f), "", 34f, MenuPalette.Text);
         menu.descriptionText = Text("LevelDescription", top.Transform, Top, new Vector2(0f, -86f), new Vector2(520f, 52f), "", MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.UpperCenter);
 
-        var resume = Button("Resume", root, Top, new Vector2(0f, -196f), new Vector2(476f, 62f), "RESUME", primary: true);
+        var resume = Button("Resume", root, Top, new Vector2(-123f, -196f), new Vector2(230f, 62f), "RESUME", primary: true);
         resume.OnClick.AddPersistentListener(menu, nameof(PauseMenu.Unpause));
 
         var loader = holder.AddComponent<SceneLoader>();
@@ -121,6 +122,10 @@ public static class LevelScreens
         menu.mainMenuConfirmButton = ConfirmButton(root, new Vector2(123f, -492f), "LEAVE LEVEL");
         menu.mainMenuConfirmButton.OnClick.AddPersistentListener(mainMenuLoader, nameof(SceneLoader.LoadScene));
 
+        var encyclopediaButton = Button("Encyclopedia", root, Top, new Vector2(123f, -196f), new Vector2(230f, 62f), "ENCYCLOPEDIA");
+        encyclopediaButton.OnClick.AddPersistentListener(menu, nameof(PauseMenu.OpenEncyclopedia));
+        menu.encyclopediaPage = BuildPauseEncyclopedia(holder.Transform, menu);
+
         Text("Hint", root, Bottom, new Vector2(0f, 14f), new Vector2(520f, 26f), "Press again to take a choice back  ·  Esc resumes", 15f, MenuPalette.TextFaint);
 
         var pauseFocus = holder.AddComponent<CanvasFocus>();
@@ -136,10 +141,24 @@ public static class LevelScreens
         optionsButton.SelectOnRight = mainMenuButton;
         mainMenuButton.SelectOnLeft = optionsButton;
         menu.mainMenuConfirmButton.SelectOnUp = mainMenuButton;
+        resume.SelectOnRight = encyclopediaButton;
+        encyclopediaButton.SelectOnLeft = resume;
+        encyclopediaButton.SelectOnDown = menu.restartButton;
+        menu.restartButton.SelectOnUp = encyclopediaButton;
         menu.optionsPage = options;
 
         holder.SetActive(true);
         return menu;
+    }
+
+    /// <summary>The encyclopedia over a paused level, on a layer of its own above the pause menu.</summary>
+    private static TowerDefense.UI.Encyclopedia.EncyclopediaPage BuildPauseEncyclopedia(Transform holder, PauseMenu menu)
+    {
+        var canvas = RootCanvas("EncyclopediaCanvas", 45);
+        canvas.Transform.SetParent(holder, false);
+        var page = EncyclopediaBuilder.Build(canvas.Transform, out var back);
+        back.OnClick.AddPersistentListener(menu, nameof(PauseMenu.EncyclopediaBack));
+        return page;
     }
 
     /// <summary>The volume page over a pause menu, in either game: the same three sliders as the main menus' options.</summary>
@@ -234,6 +253,10 @@ public static class LevelScreens
         var next = Button("Button", nextHolder.Transform, Centre, Vector2.Zero, new Vector2(210f, 60f), "NEXT LEVEL", primary: true);
         next.RectTransform.StretchToParent();
         next.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.GoToNextLevel));
+        // Under the panel, so the row keeps its three buttons wherever the game can be watched again.
+        var watch = Button("WatchReplay", root, Bottom, new Vector2(0f, -64f), new Vector2(260f, 52f), "WATCH REPLAY");
+        watch.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.WatchReplay));
+        screen.watchReplayButton = watch.GameObject;
         var endFocus = holder.AddComponent<CanvasFocus>();
         endFocus.canvas = canvas;
         endFocus.first = restart;
@@ -241,6 +264,9 @@ public static class LevelScreens
         restart.SelectOnLeft = menuButton;
         restart.SelectOnRight = next;
         next.SelectOnLeft = restart;
+        restart.SelectOnDown = watch;
+        menuButton.SelectOnDown = watch;
+        watch.SelectOnUp = restart;
 
         holder.SetActive(true);
         return screen;

@@ -137,6 +137,11 @@ public class LevelManager : Singleton<LevelManager>, Core.Game.ILevelOutcomeSour
         }
     }
 
+    /// <summary>An enemy came into play, from a wave or out of another that split.</summary>
+    public event Action<Agents.Agent>? enemySpawned;
+
+    public void ReportEnemySpawned(Agents.Agent agent) => enemySpawned?.Invoke(agent);
+
     public virtual void IncrementNumberOfEnemies()
     {
         numberOfEnemies++;

@@ -122,12 +122,14 @@ public sealed class ResumeTests : IDisposable
         Assert.Equal("Resume from wave 2?", m_Game.offer.titleText.Text);
         Assert.Equal(0f, Time.TimeScale);
         LevelCheckpoint? resumedFrom = null;
-        m_Game.keeper.resumed += c => resumedFrom = c;
+        Assert.False(m_Game.keeper.resumed);
+        m_Game.keeper.levelResumed += c => resumedFrom = c;
         m_Game.game.Click(m_Game.offer.resumeButton!);
 
         Assert.False(m_Game.offer.isShown);
         Assert.Equal(seed, resumedFrom?.seed);
         Assert.Same(resumedFrom, m_Game.keeper.resumedFrom);
+        Assert.True(m_Game.keeper.resumed);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(Difficulty.Veteran, level.difficulty);
         Assert.Equal(LevelState.SpawningEnemies, level.levelState);

@@ -54,7 +54,7 @@ public sealed class LevelCheckpointKeeper : Behaviour
     /// The level was put back from a checkpoint and its wave has started. A recording of the game (a replay) starts
     /// from here: this checkpoint, then the player's commands counted from this frame.
     /// </summary>
-    public event Action<LevelCheckpoint>? resumed;
+    public event Action<LevelCheckpoint>? levelResumed;
 
     /// <summary>The checkpoint this run of the level was resumed from; null for a level played from its start.</summary>
     public LevelCheckpoint? resumedFrom { get; private set; }
@@ -161,7 +161,7 @@ public sealed class LevelCheckpointKeeper : Behaviour
         World.Current.Random.Reset(checkpoint.seed);
         resumedFrom = checkpoint;
         level.BuildingCompleted();
-        resumed?.Invoke(checkpoint);
+        levelResumed?.Invoke(checkpoint);
     }
 
     /// <summary>Drops the offered checkpoint: the level is played from its start.</summary>

@@ -60,6 +60,28 @@ public static class Program
         // A level left in the middle can be resumed at its next start; autoplay always plays from the start.
         TowerDefense.Level.Checkpoints.LevelCheckpointKeeper.enabled = true;
         TowerDefense.Level.Checkpoints.LevelCheckpointKeeper.offers = !options.Autoplay;
+        TowerDefense.Replays.Replay? replay = null;
+        if (options.Replay != null)
+        {
+            if (options.Autoplay)
+            {
+                Console.Error.WriteLine("holdfast: --replay plays a recorded game; it cannot be combined with --autoplay");
+                return k_ExitUsage;
+            }
+            try
+            {
+                replay = Holdfast.Content.Replays.ReplayCommandLine.Load(options.Replay);
+            }
+            catch (TowerDefense.Replays.ReplayFileException ex)
+            {
+                Console.Error.WriteLine("holdfast: " + ex.Message);
+                return k_ExitFailure;
+            }
+            if (options.Headless)
+            {
+                return Holdfast.Content.Replays.ReplayCommandLine.RunHeadless(replay, Console.Out, Console.Error);
+            }
+        }
         if (options.Autoplay && (options.Headless || options.Screenshot == null))
         {
             TowerDefense.Level.DifficultyRules.TryParse(options.Difficulty, out var difficulty);
@@ -74,7 +96,7 @@ public static class Program
             Console.Error.WriteLine("holdfast: " + displayProblem);
             return k_ExitFailure;
         }
-        return RunWindow(options);
+        return RunWindow(replay == null ? options : options with { Scene = replay.level }, replay);
     }
 
     private static void RegisterScenes()
@@ -120,7 +142,7 @@ public static class Program
     public static string? KeptWindowPath(HoldfastOptions options, int? frames) =>
         frames == null && !options.WindowGiven ? Voxa.Platform.WindowStateStore.DefaultPath : null;
 
-    private static int RunWindow(HoldfastOptions options)
+    private static int RunWindow(HoldfastOptions options, TowerDefense.Replays.Replay? replay)
     {
         int? frames = options.Frames ?? (options.Screenshot != null ? HoldfastOptions.k_DefaultScreenshotFrames : null);
         var hostOptions = new RaylibHostOptions
@@ -173,6 +195,12 @@ public static class Program
         if (TowerDefense.Level.DifficultyRules.TryParse(options.Difficulty, out var chosen) && chosen != TowerDefense.Level.Difficulty.Normal)
         {
             Holdfast.Content.Menus.GameManagerSetup.Ensure().chosenDifficulty = chosen;
+        }
+        // Games played in the window are kept so they can be watched again; autoplay's are not the player's.
+        TowerDefense.Replays.ReplaySession.saveFinishedGames = !options.Autoplay;
+        if (replay != null)
+        {
+            TowerDefense.Replays.ReplaySession.PlayNext(replay);
         }
         SceneManager.LoadScene(options.Scene);
         int code = host.Run();

@@ -1,6 +1,7 @@
 using TowerDefense.Game;
 using TowerDefense.Level;
 using TowerDefense.UI.HUD;
+using Voxa;
 
 namespace TowerDefense.UI;
 
@@ -12,6 +13,12 @@ public class EndGameScreen : EndGameScreenBase<GameManager, LevelManager>
 {
     public ScorePanel? scorePanel;
 
+    /// <summary>Off while a replay is watched: watching a game again earns nothing and changes no record.</summary>
+    public bool recordsResult = true;
+
+    /// <summary>Shown when the game just ended can be watched again.</summary>
+    public GameObject? watchReplayButton;
+
     /// <summary>The score of the last opening, for the readouts of the panel.</summary>
     public int lastScore { get; private set; }
 
@@ -19,6 +26,18 @@ public class EndGameScreen : EndGameScreenBase<GameManager, LevelManager>
     {
         SafelyUnsubscribe();
         Voxa.Scenes.SceneManager.LoadScene(menuSceneName);
+    }
+
+    /// <summary>Watches the game that just ended (or the replay just watched) again, from its start.</summary>
+    public void WatchReplay()
+    {
+        var replay = TowerDefense.Replays.ReplaySession.ReplayOfRunningLevel();
+        if (replay == null)
+        {
+            return;
+        }
+        SafelyUnsubscribe();
+        TowerDefense.Replays.ReplaySession.Watch(replay);
     }
 
     public void RestartLevel()
@@ -57,12 +76,23 @@ public class EndGameScreen : EndGameScreenBase<GameManager, LevelManager>
 
     protected override void RecordResult(LevelItem level, int score, bool won)
     {
+        if (!recordsResult)
+        {
+            return;
+        }
         var difficulty = LevelManager.instance?.difficulty ?? Difficulty.Normal;
         GameManager.instance!.CompleteLevel(level.id, score, difficulty.Id());
     }
 
+    protected override void Start()
+    {
+        base.Start();
+        watchReplayButton?.SetActive(false);
+    }
+
     protected override void EnterGameOver()
     {
+        watchReplayButton?.SetActive(TowerDefense.Replays.ReplaySession.canWatchRunningLevel);
         // Whichever game UI the level holds stops taking input and game time.
         Ostra.GameUI.instance?.GameOver();
         GameUI? gameUI = GameUI.instance;

@@ -53,6 +53,9 @@ public sealed class LevelCheckpointKeeper : Behaviour
     /// <summary>The checkpoint on offer, until it is answered.</summary>
     public LevelCheckpoint? pendingOffer { get; private set; }
 
+    /// <summary>The level was resumed from a checkpoint rather than played from its start.</summary>
+    public bool resumed => m_ResumedWave >= 0;
+
     /// <summary>The last notice raised, for a screen that comes up after it.</summary>
     public string? lastNotice { get; private set; }
 

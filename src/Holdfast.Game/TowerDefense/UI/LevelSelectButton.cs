@@ -11,6 +11,9 @@ public class LevelSelectButton : LevelSelectButtonBase<GameManager, MouseScroll>
     /// <summary>The best stars at every difficulty and the furthest endless wave, on one line.</summary>
     public Label? records;
 
+    /// <summary>Watches the level's last finished game, when one is kept.</summary>
+    public TowerDefense.Replays.LevelReplayButton? replayButton;
+
     public override void OnSelect(BaseEventData eventData)
     {
         if (m_MouseScroll != null)
@@ -51,6 +54,7 @@ public class LevelSelectButton : LevelSelectButtonBase<GameManager, MouseScroll>
 
     protected override void OnStarsShown(GameManager gameManager, LevelItem level)
     {
+        replayButton?.Show(level.sceneName);
         if (records != null)
         {
             string id = level.id;

@@ -38,7 +38,7 @@ public static class LevelCards
     /// <summary>In the card's corner, over the card's own button: watches the level's last finished game.</summary>
     private static TowerDefense.Replays.LevelReplayButton ReplayButton(Transform card)
     {
-        var button = Button("Replay", card, TopRight, new Vector2(-52f, -24f), new Vector2(92f, 34f), "REPLAY");
+        var button = Button("Replay", card, TopRight, new Vector2(-8f, -8f), new Vector2(80f, 32f), "REPLAY");
         var watch = button.GameObject.AddComponent<TowerDefense.Replays.LevelReplayButton>();
         watch.button = button;
         watch.caption = button.GetComponentInChildren<Label>();

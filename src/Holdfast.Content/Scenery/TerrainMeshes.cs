@@ -56,7 +56,7 @@ public static class TerrainMeshes
         return Flat(positions, colors, indices);
     }
 
-    /// <summary>Cells a road quad spans at most each way, so its faint colour still varies along the road.</summary>
+    /// <summary>Cells a road quad spans at most along a row, so its faint colour still varies along the road.</summary>
     private const int k_RoadQuadCells = 6;
 
     /// <summary>Rows a road quad spans at most: the same run in the next row joins its quad (more shows the colour seams).</summary>

@@ -10,7 +10,9 @@ namespace Holdfast.Content.Autoplay;
 
 /// <summary>
 /// Puts a crowd of enemies on a level's path at once, spread along it, for measuring a level under load. The
-/// keep and the crowd are made tough, and the keep unreachable, so the whole crowd stays in play while it is measured.
+/// crowd is made too tough for the towers and the keep tough enough for the whole crowd. Enemies that come to
+/// the end of the path still strike the keep and go back to their pools, so the crowd thins out over the first
+/// seconds (on the fourth level, about half of 2,000 are left after five seconds).
 /// </summary>
 public static class StressWave
 {

@@ -12,6 +12,9 @@ public class PauseMenu : PauseMenuBase<GameManager>
 {
     [NonSerialized] private GameUI? m_GameUI;
 
+    /// <summary>The encyclopedia the pause menu's button opens in its place; may be empty.</summary>
+    public Encyclopedia.EncyclopediaPage? encyclopediaPage;
+
     protected override bool isPaused => m_GameUI != null && m_GameUI.state == GameUI.State.Paused;
 
     /// <summary>Pauses whichever game UI the level holds: the tower-defense one as well as the third-person one.</summary>
@@ -44,6 +47,31 @@ public class PauseMenu : PauseMenuBase<GameManager>
 
     /// <summary>Follows the tower-defense game UI: open while it is paused, closed otherwise.</summary>
     public void OnGameUIStateChanged(GameUI.State oldState, GameUI.State newState) => FollowGameUI(newState == GameUI.State.Paused);
+
+    /// <summary>Shows the encyclopedia over the paused level; the pause panel steps aside until it closes.</summary>
+    public void OpenEncyclopedia()
+    {
+        if (encyclopediaPage != null && m_State != State.Closed && !encyclopediaPage.isShown)
+        {
+            encyclopediaPage.Show();
+        }
+    }
+
+    /// <summary>Closes the encyclopedia if it is open, back to the pause panel; true when it was.</summary>
+    public bool CloseEncyclopedia()
+    {
+        if (encyclopediaPage == null || !encyclopediaPage.isShown)
+        {
+            return false;
+        }
+        encyclopediaPage.Hide();
+        return true;
+    }
+
+    /// <summary>The encyclopedia's back button.</summary>
+    public void EncyclopediaBack() => CloseEncyclopedia();
+
+    protected override bool ClosePage() => CloseEncyclopedia();
 
     protected override void Start()
     {

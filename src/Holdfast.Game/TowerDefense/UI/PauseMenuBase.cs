@@ -89,6 +89,7 @@ public abstract class PauseMenuBase<TGameManager> : Behaviour
     public void ClosePauseMenu()
     {
         CloseOptions();
+        ClosePage();
         SetPauseMenuCanvas(false);
         if (confirmsChoices)
         {
@@ -117,6 +118,9 @@ public abstract class PauseMenuBase<TGameManager> : Behaviour
             pauseMenuCanvas.Enabled = enable;
         }
     }
+
+    /// <summary>Closes a page of the game's own shown in the panel's place, if one is open; true when it was.</summary>
+    protected virtual bool ClosePage() => false;
 
     /// <summary>Just after the panel shows, before the level's texts are written.</summary>
     protected virtual void OnOpening()
@@ -159,8 +163,8 @@ public abstract class PauseMenuBase<TGameManager> : Behaviour
         }
         if (isPaused)
         {
-            // Escape on the options page goes back to the menu; on the menu it resumes.
-            if (!CloseOptions())
+            // Escape on the options page (or another page over the panel) goes back to the menu; on the menu it resumes.
+            if (!CloseOptions() && !ClosePage())
             {
                 Unpause();
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TowerDefense.Game;
 using TowerDefense.UI;
 using Voxa;
 using Voxa.Rendering;
@@ -7,23 +8,43 @@ using static Holdfast.Content.Menus.MenuWidgets;
 
 namespace Holdfast.Content.Menus;
 
-/// <summary>The two card templates of the level-select row: an open level and a locked one.</summary>
+/// <summary>
+/// The two card templates of the level-select row: an open level and a locked one. The third-person row's cards
+/// are built by the same parts, with an emblem and star row of their own.
+/// </summary>
 public static class LevelCards
 {
     public static readonly Vector2 Size = new(264f, 340f);
     private const float k_StarSize = 36f;
     private const float k_StarGap = 54f;
+    private const float k_StarY = 44f;
 
     public static LevelSelectButton CreateOpenTemplate()
     {
-        var (root, face, card) = Card("LevelCard", MenuPalette.PanelRaised);
-        var emblem = Sprite("Emblem", root, Top, new Vector2(0f, -28f), new Vector2(84f, 84f), MenuPalette.CircleSprite, MenuPalette.Panel);
-        Sprite("Play", emblem.Transform, Centre, new Vector2(4f, 0f), new Vector2(36f, 36f), SpriteRegistry.Register("play", ProceduralSpriteKind.Play), MenuPalette.Gold);
+        var card = Open<LevelSelectButton, GameManager, MouseScroll>(
+            emblem => Sprite("Play", emblem, Centre, new Vector2(4f, 0f), new Vector2(36f, 36f), SpriteRegistry.Register("play", ProceduralSpriteKind.Play), MenuPalette.Gold),
+            k_StarSize,
+            k_StarY);
+        card.records = Text("Records", card.Transform, Bottom, new Vector2(0f, 2f), new Vector2(248f, 40f), "", 16f, MenuPalette.TextMuted);
+        RectTransform.Of(card.records.GameObject).Pivot = new Vector2(0.5f, 0f);
+        return card;
+    }
+
+    /// <summary>A locked card: dim, a padlock, what opens it, and a button that does nothing.</summary>
+    public static LevelSelectButton CreateLockedTemplate() =>
+        Locked<LevelSelectButton, GameManager, MouseScroll>("Earn 2 stars on the level before to open it.", k_StarSize, k_StarY, keyhole: true);
+
+    /// <summary>An open card of either game: its emblem, the level's name and description, the star row, and the button that opens it.</summary>
+    internal static TCard Open<TCard, TGameManager, TMouseScroll>(Action<Transform> drawEmblem, float starSize, float starY)
+        where TCard : LevelSelectButtonBase<TGameManager, TMouseScroll>, new()
+        where TGameManager : LevelProgressManager<TGameManager>
+        where TMouseScroll : LevelRowScroll
+    {
+        var (root, face, card) = Card<TCard>("LevelCard", MenuPalette.PanelRaised);
+        drawEmblem(Emblem(root));
         card.titleDisplay = Text("Title", root, Top, new Vector2(0f, -128f), new Vector2(244f, 40f), "", 27f, MenuPalette.Text);
         card.description = Text("Description", root, Top, new Vector2(0f, -176f), new Vector2(232f, 84f), "", MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.UpperCenter);
-        card.stars = Stars(root);
-        card.records = Text("Records", root, Bottom, new Vector2(0f, 2f), new Vector2(248f, 40f), "", 16f, MenuPalette.TextMuted);
-        RectTransform.Of(card.records.GameObject).Pivot = new Vector2(0.5f, 0f);
+        card.stars = Stars(root, starSize, starY);
         card.starAchieved = MenuPalette.StarSprite;
         card.starAchievedColor = MenuPalette.Gold;
 
@@ -34,15 +55,17 @@ public static class LevelCards
         return card;
     }
 
-    /// <summary>A locked card: dim, a padlock, what opens it, and a button that does nothing.</summary>
-    public static LevelSelectButton CreateLockedTemplate()
+    /// <summary>A locked card of either game: dim, a padlock, what opens it, and a button that does nothing.</summary>
+    internal static TCard Locked<TCard, TGameManager, TMouseScroll>(string opensWhen, float starSize, float starY, bool keyhole)
+        where TCard : LevelSelectButtonBase<TGameManager, TMouseScroll>, new()
+        where TGameManager : LevelProgressManager<TGameManager>
+        where TMouseScroll : LevelRowScroll
     {
-        var (root, face, card) = Card("LockedCard", MenuPalette.PanelLocked);
-        var emblem = Sprite("Emblem", root, Top, new Vector2(0f, -28f), new Vector2(84f, 84f), MenuPalette.CircleSprite, MenuPalette.Panel);
-        Padlock(emblem.Transform);
+        var (root, face, card) = Card<TCard>("LockedCard", MenuPalette.PanelLocked);
+        Padlock(Emblem(root), keyhole);
         Text("Title", root, Top, new Vector2(0f, -128f), new Vector2(244f, 40f), "LOCKED", 27f, MenuPalette.TextFaint);
-        Text("Description", root, Top, new Vector2(0f, -176f), new Vector2(232f, 84f), "Earn 2 stars on the level before to open it.", MenuPalette.k_SmallSize, MenuPalette.TextFaint, TextAnchor.UpperCenter);
-        card.stars = Stars(root);
+        Text("Description", root, Top, new Vector2(0f, -176f), new Vector2(232f, 84f), opensWhen, MenuPalette.k_SmallSize, MenuPalette.TextFaint, TextAnchor.UpperCenter);
+        card.stars = Stars(root, starSize, starY);
         foreach (var star in card.stars)
         {
             star.Color = MenuPalette.StarEmpty.WithAlpha(0.5f);
@@ -55,36 +78,42 @@ public static class LevelCards
         return card;
     }
 
-    private static (Transform Root, Image Face, LevelSelectButton Card) Card(string name, Voxa.Mathematics.Color color)
+    private static (Transform Root, Image Face, TCard Card) Card<TCard>(string name, Voxa.Mathematics.Color color)
+        where TCard : Behaviour, new()
     {
         var root = Template.Create(name);
-        var rect = RectTransform.Of(root);
-        rect.SizeDelta = Size;
+        RectTransform.Of(root).SizeDelta = Size;
         var face = root.AddComponent<Image>();
         face.Color = color;
         face.CornerRadius = 22f;
-        var card = root.AddComponent<LevelSelectButton>();
+        var card = root.AddComponent<TCard>();
         return (root.Transform, face, card);
     }
 
-    private static Image[] Stars(Transform root)
+    private static Transform Emblem(Transform root) =>
+        Sprite("Emblem", root, Top, new Vector2(0f, -28f), new Vector2(84f, 84f), MenuPalette.CircleSprite, MenuPalette.Panel).Transform;
+
+    private static Image[] Stars(Transform root, float size, float y)
     {
         var stars = new Image[3];
         for (int i = 0; i < stars.Length; i++)
         {
-            stars[i] = Sprite("Star" + (i + 1), root, Bottom, new Vector2((i - 1) * k_StarGap, 44f), new Vector2(k_StarSize, k_StarSize), MenuPalette.StarSprite, MenuPalette.StarEmpty);
+            stars[i] = Sprite("Star" + (i + 1), root, Bottom, new Vector2((i - 1) * k_StarGap, y), new Vector2(size, size), MenuPalette.StarSprite, MenuPalette.StarEmpty);
             RectTransform.Of(stars[i].GameObject).Pivot = new Vector2(0.5f, 0f);
         }
         return stars;
     }
 
-    private static void Padlock(Transform emblem)
+    private static void Padlock(Transform emblem, bool keyhole)
     {
         var shade = MenuPalette.TextFaint;
         Sprite("Shackle", emblem, Centre, new Vector2(0f, 9f), new Vector2(34f, 34f), MenuPalette.CircleSprite, shade);
         Sprite("ShackleHole", emblem, Centre, new Vector2(0f, 9f), new Vector2(20f, 20f), MenuPalette.CircleSprite, MenuPalette.Panel);
         var body = Panel("Body", emblem, Centre, new Vector2(0f, -9f), new Vector2(44f, 32f), shade, 6f);
         body.RaycastTarget = false;
-        Sprite("Keyhole", body.Transform, Centre, new Vector2(0f, 2f), new Vector2(9f, 9f), MenuPalette.CircleSprite, MenuPalette.Panel);
+        if (keyhole)
+        {
+            Sprite("Keyhole", body.Transform, Centre, new Vector2(0f, 2f), new Vector2(9f, 9f), MenuPalette.CircleSprite, MenuPalette.Panel);
+        }
     }
 }

@@ -49,6 +49,11 @@ public static class Program
             Console.Error.WriteLine($"holdfast: unknown scene '{options.Scene}'; known scenes: {string.Join(", ", SceneManager.RegisteredNames)}");
             return k_ExitUsage;
         }
+        if (options.Endless && !Holdfast.Content.Levels.LevelLibrary.SceneNames.Contains(options.Scene, StringComparer.Ordinal))
+        {
+            Console.Error.WriteLine($"holdfast: --endless needs --scene with a tower-defense level; shipped levels: {string.Join(", ", Holdfast.Content.Levels.LevelLibrary.SceneNames)}");
+            return k_ExitUsage;
+        }
         if (options.DataDir != null)
         {
             DataPaths.Override = Path.GetFullPath(options.DataDir);
@@ -85,7 +90,7 @@ public static class Program
         if (options.Autoplay && (options.Headless || options.Screenshot == null))
         {
             TowerDefense.Level.DifficultyRules.TryParse(options.Difficulty, out var difficulty);
-            return Holdfast.Content.Autoplay.AutoplayCommand.Run(options.Scene, Console.Out, Console.Error, difficulty);
+            return Holdfast.Content.Autoplay.AutoplayCommand.Run(options.Scene, Console.Out, Console.Error, difficulty, options.Endless);
         }
         if (options.Headless)
         {
@@ -116,6 +121,10 @@ public static class Program
         }
         int frames = options.Frames ?? HoldfastOptions.k_DefaultHeadlessFrames;
         using var host = new HeadlessHost();
+        if (options.Endless)
+        {
+            Holdfast.Content.Endless.EndlessPlay.Request(options.Scene);
+        }
         SceneManager.LoadScene(options.Scene);
         var watch = Stopwatch.StartNew();
         host.RunFrames(frames);
@@ -195,6 +204,10 @@ public static class Program
         if (TowerDefense.Level.DifficultyRules.TryParse(options.Difficulty, out var chosen) && chosen != TowerDefense.Level.Difficulty.Normal)
         {
             Holdfast.Content.Menus.GameManagerSetup.Ensure().chosenDifficulty = chosen;
+        }
+        if (options.Endless)
+        {
+            Holdfast.Content.Endless.EndlessPlay.Request(options.Scene);
         }
         // Games played in the window are kept so they can be watched again; autoplay's are not the player's.
         TowerDefense.Replays.ReplaySession.saveFinishedGames = !options.Autoplay;

@@ -63,7 +63,8 @@ public static class LevelLibrary
             // Before anything is drawn from the random sequence, so a replay can start where this game starts.
             TowerDefense.Replays.ReplaySession.LevelBuilding(sceneName);
             var level = load();
-            var manager = LevelBuilder.Build(level);
+            bool endless = Endless.EndlessPlay.IsRequested(level.SceneName) && !TowerDefense.Replays.ReplaySession.isBuildingPlayback;
+            var manager = LevelBuilder.Build(level, endless);
             Hud.HudBuilder.Build(manager, level.Floor.Center, level.Floor.Size);
         });
 

@@ -10,40 +10,55 @@ namespace Holdfast.Content.Menus;
 
 /// <summary>
 /// The two card templates of the level-select row: an open level and a locked one. The third-person row's cards
-/// are built by the same parts, with an emblem and star row of their own.
+/// are built by the same parts, with an emblem and star row of their own and no ENDLESS strip.
 /// </summary>
 public static class LevelCards
 {
     public static readonly Vector2 Size = new(264f, 340f);
     private const float k_StarSize = 36f;
     private const float k_StarGap = 54f;
-    private const float k_StarY = 44f;
+    private const float k_EmblemY = -28f;
+    private const float k_EmblemSize = 84f;
+    private const float k_TitleY = -128f;
+    private const float k_DescriptionY = -176f;
+    private static readonly Vector2 s_EndlessSize = new(232f, 34f);
+
+    /// <summary>The strip along the foot of a tower-defense card that holds its ENDLESS button.</summary>
+    public const float k_EndlessStrip = 44f;
+
+    /// <summary>A tower-defense card: the shared card with the ENDLESS strip below it.</summary>
+    public static readonly Vector2 TowerDefenseSize = Size + new Vector2(0f, k_EndlessStrip);
+
+    private const float k_StarY = 44f + k_EndlessStrip;
 
     public static LevelSelectButton CreateOpenTemplate()
     {
         var card = Open<LevelSelectButton, GameManager, MouseScroll>(
+            TowerDefenseSize,
             emblem => Sprite("Play", emblem, Centre, new Vector2(4f, 0f), new Vector2(36f, 36f), SpriteRegistry.Register("play", ProceduralSpriteKind.Play), MenuPalette.Gold),
             k_StarSize,
             k_StarY);
-        card.records = Text("Records", card.Transform, Bottom, new Vector2(0f, 2f), new Vector2(248f, 40f), "", 16f, MenuPalette.TextMuted);
+        var root = card.Transform;
+        card.records = Text("Records", root, Bottom, new Vector2(0f, 2f + k_EndlessStrip), new Vector2(248f, 40f), "", 16f, MenuPalette.TextMuted);
         RectTransform.Of(card.records.GameObject).Pivot = new Vector2(0.5f, 0f);
+        EndlessButton(root, card);
         return card;
     }
 
     /// <summary>A locked card: dim, a padlock, what opens it, and a button that does nothing.</summary>
     public static LevelSelectButton CreateLockedTemplate() =>
-        Locked<LevelSelectButton, GameManager, MouseScroll>("Earn 2 stars on the level before to open it.", k_StarSize, k_StarY, keyhole: true);
+        Locked<LevelSelectButton, GameManager, MouseScroll>(TowerDefenseSize, "Earn 2 stars on the level before to open it.", k_StarSize, k_StarY, keyhole: true);
 
     /// <summary>An open card of either game: its emblem, the level's name and description, the star row, and the button that opens it.</summary>
-    internal static TCard Open<TCard, TGameManager, TMouseScroll>(Action<Transform> drawEmblem, float starSize, float starY)
+    internal static TCard Open<TCard, TGameManager, TMouseScroll>(Vector2 size, Action<Transform> drawEmblem, float starSize, float starY)
         where TCard : LevelSelectButtonBase<TGameManager, TMouseScroll>, new()
         where TGameManager : LevelProgressManager<TGameManager>
         where TMouseScroll : LevelRowScroll
     {
-        var (root, face, card) = Card<TCard>("LevelCard", MenuPalette.PanelRaised);
+        var (root, face, card) = Card<TCard>("LevelCard", size, MenuPalette.PanelRaised);
         drawEmblem(Emblem(root));
-        card.titleDisplay = Text("Title", root, Top, new Vector2(0f, -128f), new Vector2(244f, 40f), "", 27f, MenuPalette.Text);
-        card.description = Text("Description", root, Top, new Vector2(0f, -176f), new Vector2(232f, 84f), "", MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.UpperCenter);
+        card.titleDisplay = Text("Title", root, Top, new Vector2(0f, k_TitleY), new Vector2(244f, 40f), "", 27f, MenuPalette.Text);
+        card.description = Text("Description", root, Top, new Vector2(0f, k_DescriptionY), new Vector2(232f, 84f), "", MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.UpperCenter);
         card.stars = Stars(root, starSize, starY);
         card.starAchieved = MenuPalette.StarSprite;
         card.starAchievedColor = MenuPalette.Gold;
@@ -56,15 +71,15 @@ public static class LevelCards
     }
 
     /// <summary>A locked card of either game: dim, a padlock, what opens it, and a button that does nothing.</summary>
-    internal static TCard Locked<TCard, TGameManager, TMouseScroll>(string opensWhen, float starSize, float starY, bool keyhole)
+    internal static TCard Locked<TCard, TGameManager, TMouseScroll>(Vector2 size, string opensWhen, float starSize, float starY, bool keyhole)
         where TCard : LevelSelectButtonBase<TGameManager, TMouseScroll>, new()
         where TGameManager : LevelProgressManager<TGameManager>
         where TMouseScroll : LevelRowScroll
     {
-        var (root, face, card) = Card<TCard>("LockedCard", MenuPalette.PanelLocked);
+        var (root, face, card) = Card<TCard>("LockedCard", size, MenuPalette.PanelLocked);
         Padlock(Emblem(root), keyhole);
-        Text("Title", root, Top, new Vector2(0f, -128f), new Vector2(244f, 40f), "LOCKED", 27f, MenuPalette.TextFaint);
-        Text("Description", root, Top, new Vector2(0f, -176f), new Vector2(232f, 84f), opensWhen, MenuPalette.k_SmallSize, MenuPalette.TextFaint, TextAnchor.UpperCenter);
+        Text("Title", root, Top, new Vector2(0f, k_TitleY), new Vector2(244f, 40f), "LOCKED", 27f, MenuPalette.TextFaint);
+        Text("Description", root, Top, new Vector2(0f, k_DescriptionY), new Vector2(232f, 84f), opensWhen, MenuPalette.k_SmallSize, MenuPalette.TextFaint, TextAnchor.UpperCenter);
         card.stars = Stars(root, starSize, starY);
         foreach (var star in card.stars)
         {
@@ -78,11 +93,11 @@ public static class LevelCards
         return card;
     }
 
-    private static (Transform Root, Image Face, TCard Card) Card<TCard>(string name, Voxa.Mathematics.Color color)
+    private static (Transform Root, Image Face, TCard Card) Card<TCard>(string name, Vector2 size, Voxa.Mathematics.Color color)
         where TCard : Behaviour, new()
     {
         var root = Template.Create(name);
-        RectTransform.Of(root).SizeDelta = Size;
+        RectTransform.Of(root).SizeDelta = size;
         var face = root.AddComponent<Image>();
         face.Color = color;
         face.CornerRadius = 22f;
@@ -91,7 +106,7 @@ public static class LevelCards
     }
 
     private static Transform Emblem(Transform root) =>
-        Sprite("Emblem", root, Top, new Vector2(0f, -28f), new Vector2(84f, 84f), MenuPalette.CircleSprite, MenuPalette.Panel).Transform;
+        Sprite("Emblem", root, Top, new Vector2(0f, k_EmblemY), new Vector2(k_EmblemSize, k_EmblemSize), MenuPalette.CircleSprite, MenuPalette.Panel).Transform;
 
     private static Image[] Stars(Transform root, float size, float y)
     {
@@ -102,6 +117,21 @@ public static class LevelCards
             RectTransform.Of(stars[i].GameObject).Pivot = new Vector2(0.5f, 0f);
         }
         return stars;
+    }
+
+    /// <summary>
+    /// Along the card's foot: ENDLESS with the best wave once the level is won; until then dim, saying what opens it.
+    /// </summary>
+    private static void EndlessButton(Transform root, LevelSelectButton card)
+    {
+        var button = Button("Endless", root, Bottom, new Vector2(0f, 6f), s_EndlessSize, LevelSelectButton.k_EndlessLocked);
+        button.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        button.Colors = ButtonTints() with { Disabled = new Voxa.Mathematics.Color(0.55f, 0.55f, 0.6f, 0.6f) };
+        var caption = button.GameObject.GetComponentInChildren<Label>(true)!;
+        caption.FontSize = MenuPalette.k_SmallSize;
+        button.OnClick.AddPersistentListener(card, nameof(LevelSelectButton.EndlessClicked));
+        card.endlessButton = button;
+        card.endlessCaption = caption;
     }
 
     private static void Padlock(Transform emblem, bool keyhole)

@@ -15,7 +15,7 @@ namespace Holdfast.Content.Menus;
 public static class LevelRowBuilder
 {
     /// <summary>Builds the row on <paramref name="root"/> and wires it to the page; returns the layout's object (the cards' parent).</summary>
-    public static RectTransform Build<TGameManager, TButton, TMouseScroll>(Transform root, LevelSelectScreenBase<TGameManager, TButton, TMouseScroll> page, float cardHeight)
+    public static RectTransform Build<TGameManager, TButton, TMouseScroll>(Transform root, LevelSelectScreenBase<TGameManager, TButton, TMouseScroll> page, float cardHeight, float y = -8f)
         where TGameManager : LevelProgressManager<TGameManager>
         where TButton : LevelSelectButtonBase<TGameManager, TMouseScroll>
         where TMouseScroll : LevelRowScroll, new()
@@ -24,7 +24,7 @@ public static class LevelRowBuilder
         var viewRect = RectTransform.Of(view);
         viewRect.AnchorMin = new Vector2(0f, 0.5f);
         viewRect.AnchorMax = new Vector2(1f, 0.5f);
-        viewRect.AnchoredPosition = new Vector2(0f, -8f);
+        viewRect.AnchoredPosition = new Vector2(0f, y);
         viewRect.SizeDelta = new Vector2(0f, cardHeight + 40f);
         view.AddComponent<RectMask>();
         var scroll = view.AddComponent<ScrollRect>();

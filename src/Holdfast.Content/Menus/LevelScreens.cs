@@ -38,7 +38,9 @@ public static class LevelScreens
         var endGame = BuildEndGameScreen();
         HandToHud(pause, endGame);
         new GameObject("MetEnemies").AddComponent<TowerDefense.Game.MetEnemyRecorder>();
-        var offer = ResumeOfferBuilder.Build(TowerDefense.Level.LevelManager.instance);
+        var level = TowerDefense.Level.LevelManager.instance;
+        // An endless run is one sitting, kept by its best wave: it leaves no checkpoint and takes none.
+        var offer = level?.waveManager is { generatesWaves: true } ? null : ResumeOfferBuilder.Build(level);
         if (offer?.keeper != null && pause.restartConfirmButton != null)
         {
             // Restarting is starting over: the level's checkpoint goes.
@@ -197,6 +199,8 @@ public static class LevelScreens
             scorePanel.starImages[i].RectTransform.Pivot = Centre;
         }
         screen.scorePanel = scorePanel;
+        screen.endlessWaveLabel = Text("EndlessWave", root, Centre, new Vector2(0f, 28f), new Vector2(360f, 110f), "", 72f, MenuPalette.Gold);
+        screen.endlessWaveLabel.GameObject.SetActive(false);
         var details = holder.AddComponent<EndGameDetails>();
         details.label = Text("Details", root, Centre, new Vector2(0f, -56f), new Vector2(640f, 30f), "Stars come from the health your keep has left.", MenuPalette.k_BodySize, MenuPalette.TextMuted);
 

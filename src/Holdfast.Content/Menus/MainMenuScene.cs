@@ -220,7 +220,8 @@ public static class MainMenuScene
         var rule = Text("Rule", root, Top, new Vector2(0f, -106f), new Vector2(900f, 30f), LevelRuleText.k_LockedText, MenuPalette.k_BodySize, MenuPalette.TextMuted);
         rule.GameObject.AddComponent<LevelRuleText>().label = rule;
 
-        var content = LevelRowBuilder.Build(root, page, LevelCards.Size.Y);
+        // The cards' ENDLESS strip hangs below the shared card: the row grows downwards by it.
+        var content = LevelRowBuilder.Build(root, page, LevelCards.TowerDefenseSize.Y, -8f - (LevelCards.k_EndlessStrip / 2f));
 
         DifficultyRow(root, content.Transform, page);
 

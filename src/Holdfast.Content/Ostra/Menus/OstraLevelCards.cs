@@ -13,9 +13,9 @@ public static class OstraLevelCards
     private const float k_StarY = 30f;
 
     public static LevelSelectButton CreateOpenTemplate() =>
-        LevelCards.Open<LevelSelectButton, OstraGameManager, MouseScroll>(emblem => Crosshair.Build(emblem, 58f, MenuPalette.Gold, MenuPalette.Panel), k_StarSize, k_StarY);
+        LevelCards.Open<LevelSelectButton, OstraGameManager, MouseScroll>(Size, emblem => Crosshair.Build(emblem, 58f, MenuPalette.Gold, MenuPalette.Panel), k_StarSize, k_StarY);
 
     /// <summary>A locked card: dim, what opens it, and a button that does nothing.</summary>
     public static LevelSelectButton CreateLockedTemplate() =>
-        LevelCards.Locked<LevelSelectButton, OstraGameManager, MouseScroll>("Win the mission before it to open it.", k_StarSize, k_StarY, keyhole: false);
+        LevelCards.Locked<LevelSelectButton, OstraGameManager, MouseScroll>(Size, "Win the mission before it to open it.", k_StarSize, k_StarY, keyhole: false);
 }

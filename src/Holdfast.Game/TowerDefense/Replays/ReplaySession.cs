@@ -71,6 +71,9 @@ public static class ReplaySession
         s_BuildingPlayback = false;
     }
 
+    /// <summary>Whether the level being built is a replay's playback (which always plays the level as recorded).</summary>
+    public static bool isBuildingPlayback => s_Building != null && s_BuildingPlayback;
+
     /// <summary>The level has been built, screens and all: its recorder or player joins it.</summary>
     public static void LevelBuilt()
     {
@@ -79,6 +82,13 @@ public static class ReplaySession
         var level = LevelManager.instance;
         if (replay == null || level == null)
         {
+            return;
+        }
+        if (!s_BuildingPlayback && level.waveManager is { generatesWaves: true })
+        {
+            // An endless run is not kept: a replay holds a level played to its end, as its file has it.
+            recorder = null;
+            player = null;
             return;
         }
         var holder = new GameObject("Replay");

@@ -42,6 +42,7 @@ public static class LevelCards
         card.records = Text("Records", root, Bottom, new Vector2(0f, 2f + k_EndlessStrip), new Vector2(248f, 40f), "", 16f, MenuPalette.TextMuted);
         RectTransform.Of(card.records.GameObject).Pivot = new Vector2(0.5f, 0f);
         EndlessButton(root, card);
+        card.replayButton = ReplayButton(root);
         return card;
     }
 
@@ -68,6 +69,22 @@ public static class LevelCards
         button.Colors = ButtonTints();
         button.OnClick.AddPersistentListener(card, nameof(LevelSelectButton.ButtonClicked));
         return card;
+    }
+
+    /// <summary>In the card's corner, over the card's own button: watches the level's last finished game.</summary>
+    private static TowerDefense.Replays.LevelReplayButton ReplayButton(Transform card)
+    {
+        var button = Button("Replay", card, TopRight, new Vector2(-8f, -8f), new Vector2(80f, 32f), "REPLAY");
+        var watch = button.GameObject.AddComponent<TowerDefense.Replays.LevelReplayButton>();
+        watch.button = button;
+        watch.caption = button.GetComponentInChildren<Label>();
+        if (watch.caption != null)
+        {
+            watch.caption.FontSize = 15f;
+        }
+        button.OnClick.AddPersistentListener(watch, nameof(TowerDefense.Replays.LevelReplayButton.Watch));
+        button.GameObject.SetActive(false);
+        return watch;
     }
 
     /// <summary>A locked card of either game: dim, a padlock, what opens it, and a button that does nothing.</summary>

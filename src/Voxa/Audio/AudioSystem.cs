@@ -11,9 +11,21 @@ public sealed class AudioSystem : WorldSystem
     /// <summary>At most this many sounds at once; a new one-shot beyond it replaces the oldest one-shot.</summary>
     public const int k_MaxVoices = 48;
 
-    private readonly List<AudioVoice> m_Voices = new();
-    private readonly Stack<AudioVoice> m_Free = new();
+    // Every voice there can ever be is made up front: a fight that first reaches a new number of sounds at
+    // once would otherwise allocate a voice in the middle of play.
+    private readonly List<AudioVoice> m_Voices = new(k_MaxVoices);
+    private readonly Stack<AudioVoice> m_Free = MakeVoices();
     private int m_NextId = 1;
+
+    private static Stack<AudioVoice> MakeVoices()
+    {
+        var free = new Stack<AudioVoice>(k_MaxVoices);
+        for (int i = 0; i < k_MaxVoices; i++)
+        {
+            free.Push(new AudioVoice());
+        }
+        return free;
+    }
 
     public AudioMixer Mixer { get; set; } = AudioMixer.Default;
 

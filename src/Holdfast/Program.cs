@@ -57,6 +57,9 @@ public static class Program
         {
             VoxaRandom.Seed(seed);
         }
+        // A level left in the middle can be resumed at its next start; autoplay always plays from the start.
+        TowerDefense.Level.Checkpoints.LevelCheckpointKeeper.enabled = true;
+        TowerDefense.Level.Checkpoints.LevelCheckpointKeeper.offers = !options.Autoplay;
         if (options.Autoplay && (options.Headless || options.Screenshot == null))
         {
             TowerDefense.Level.DifficultyRules.TryParse(options.Difficulty, out var difficulty);
@@ -100,6 +103,10 @@ public static class Program
             $"holdfast headless: scene '{SceneManager.ActiveScene.Name}', {frames} frames, {Voxa.Time.TimeSinceStart:0.00} s game time, {watch.Elapsed.TotalMilliseconds:0} ms wall, {list.InstanceCount} mesh instances in {list.Batches.Count} batches"));
         if (Holdfast.Content.Levels.HeadlessLevelSummary.IsLevelScene)
         {
+            if (Holdfast.Content.Levels.HeadlessLevelSummary.DescribeOffer() is { } offer)
+            {
+                Console.WriteLine(offer);
+            }
             Console.WriteLine(Holdfast.Content.Levels.HeadlessLevelSummary.Describe());
         }
         // Damaged content was reported on its own line; the run did not do what was asked of it.

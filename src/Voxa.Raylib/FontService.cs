@@ -23,7 +23,8 @@ internal sealed class FontService : IDisposable
     private const int k_MaxCachedMeasures = 2048;
 
     private readonly bool m_Owned;
-    private readonly Dictionary<(string Text, float Size), Vector2> m_Measures = new();
+    // Made full size at once: a counter shows a new text every frame, and a table growing as they come makes garbage.
+    private readonly Dictionary<(string Text, float Size), Vector2> m_Measures = new(k_MaxCachedMeasures);
 
     public FontService()
     {

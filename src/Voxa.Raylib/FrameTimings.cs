@@ -19,6 +19,9 @@ public readonly record struct FrameTimings(double StepMs, double DrawMs, double 
     /// <summary>Of <see cref="DrawMs"/>: the UI.</summary>
     public double UIMs { get; init; }
 
+    /// <summary>Bytes the drawing side allocated (building the render list, issuing it, presenting).</summary>
+    public long DrawBytes { get; init; }
+
     /// <summary>Crowd instances drawn as impostor cards rather than meshes.</summary>
     public int Cards { get; init; }
 }

@@ -41,6 +41,12 @@ internal sealed class ImpostorRenderer : IDisposable
         public LightingState BakedLighting;
         public Vector3 Scale;
         public float Radius;
+        /// <summary>The picture's rectangle in the baking camera's right and up axes: centre and half sizes.</summary>
+        public Vector2 Centre;
+        public Vector2 HalfSize;
+        /// <summary>The picture's size in pixels within its 64 by 64 cell (its longer side fills the cell).</summary>
+        public int PictureWidth = k_ViewPixels;
+        public int PictureHeight = k_ViewPixels;
         public Matrix4x4[] Cards = new Matrix4x4[64];
         public int CardCount;
         public Matrix4x4[] Rest = new Matrix4x4[64];
@@ -161,10 +167,16 @@ internal sealed class ImpostorRenderer : IDisposable
         atlas.Radius = ScaledRadius(mesh, atlas.Scale);
         var forward = Vector3.Normalize(cameraForward);
         var rotation = Rotations.LookRotation(forward, Vector3.UnitY);
-        var eye = -forward * (atlas.Radius * 4f);
-        var view = new CameraProjection(eye, rotation, true, 60f, atlas.Radius, 0.01f, atlas.Radius * 8f, k_ViewPixels, k_ViewPixels);
         // The side each picture shows, as the yaw of the viewer round the mesh: front, right, back, left.
         float viewerYaw = MathF.Atan2(-forward.X, -forward.Z);
+        // A card is as large as the mesh looks from the camera, not its bounding sphere: every texel of a card
+        // costs a texture read, and most of a square round a standing figure is clear.
+        Frame(atlas, mesh, rotation, viewerYaw);
+        var centre = (Vector3.Transform(Vector3.UnitX, rotation) * atlas.Centre.X) + (Vector3.Transform(Vector3.UnitY, rotation) * atlas.Centre.Y);
+        var eye = centre - (forward * (atlas.Radius * 4f));
+        var world = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(eye);
+        Matrix4x4.Invert(world, out var viewMatrix);
+        var projection = CameraProjection.OrthographicMatrix(atlas.HalfSize.X, atlas.HalfSize.Y, 0.01f, atlas.Radius * 8f);
 
         Rl.BeginTextureMode(atlas.Texture);
         Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
@@ -174,9 +186,9 @@ internal sealed class ImpostorRenderer : IDisposable
         m_LitShader.SetMaterial(batch.Material.State);
         for (int k = 0; k < k_Views; k++)
         {
-            Rlgl.Viewport(k * k_ViewPixels, 0, k_ViewPixels, k_ViewPixels);
-            Rlgl.SetMatrixProjection(view.Projection.ToRaylib());
-            Rlgl.SetMatrixModelView(view.View.ToRaylib());
+            Rlgl.Viewport(k * k_ViewPixels, 0, atlas.PictureWidth, atlas.PictureHeight);
+            Rlgl.SetMatrixProjection(projection.ToRaylib());
+            Rlgl.SetMatrixModelView(viewMatrix.ToRaylib());
             // Turning the mesh instead of the viewer keeps the light where it is on screen in every picture.
             float yaw = viewerYaw - (k * MathF.PI * 0.5f);
             m_One[0] = Matrix4x4.Transpose(Matrix4x4.CreateScale(atlas.Scale) * Matrix4x4.CreateRotationY(yaw));
@@ -191,6 +203,43 @@ internal sealed class ImpostorRenderer : IDisposable
         atlas.Baked = true;
         atlas.BakedForward = forward;
         atlas.BakedLighting = lighting;
+    }
+
+    /// <summary>The smallest rectangle, across the camera, that holds the mesh in all four pictures (plus a texel's margin).</summary>
+    private static void Frame(Atlas atlas, MeshData mesh, Quaternion rotation, float viewerYaw)
+    {
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int k = 0; k < k_Views; k++)
+        {
+            var placement = Matrix4x4.CreateScale(atlas.Scale) * Matrix4x4.CreateRotationY(viewerYaw - (k * MathF.PI * 0.5f));
+            foreach (var p in mesh.Positions)
+            {
+                var q = Vector3.Transform(p, placement);
+                var flat = new Vector2(Vector3.Dot(q, right), Vector3.Dot(q, up));
+                min = Vector2.Min(min, flat);
+                max = Vector2.Max(max, flat);
+            }
+        }
+        var half = Vector2.Max((max - min) * 0.5f, new Vector2(1e-3f)) * (1f + (2f / k_ViewPixels));
+        atlas.Centre = (min + max) * 0.5f;
+        // Texels stay square (a picture squeezed one way would be filtered blurry across a thin figure), so the
+        // shorter side takes fewer pixels and the rectangle grows to a whole number of them.
+        if (half.X <= half.Y)
+        {
+            atlas.PictureHeight = k_ViewPixels;
+            atlas.PictureWidth = Math.Clamp((int)MathF.Ceiling(k_ViewPixels * half.X / half.Y), 1, k_ViewPixels);
+            half.X = half.Y * atlas.PictureWidth / k_ViewPixels;
+        }
+        else
+        {
+            atlas.PictureWidth = k_ViewPixels;
+            atlas.PictureHeight = Math.Clamp((int)MathF.Ceiling(k_ViewPixels * half.Y / half.X), 1, k_ViewPixels);
+            half.Y = half.X * atlas.PictureHeight / k_ViewPixels;
+        }
+        atlas.HalfSize = half;
     }
 
     private static float ScaledRadius(MeshData mesh, Vector3 scale)
@@ -229,22 +278,24 @@ internal sealed class ImpostorRenderer : IDisposable
                 continue;
             }
             CardsDrawn += atlas.CardCount;
-            var r = right * atlas.Radius;
-            var u = up * atlas.Radius;
+            var r = right * atlas.HalfSize.X;
+            var u = up * atlas.HalfSize.Y;
+            var shift = (right * atlas.Centre.X) + (up * atlas.Centre.Y);
+            float top = atlas.PictureHeight / (float)k_ViewPixels;
             Rlgl.SetTexture(atlas.Texture.Texture.Id);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(255, 255, 255, 255);
             for (int i = 0; i < atlas.CardCount; i++)
             {
                 ref readonly var m = ref atlas.Cards[i];
-                var c = m.Translation;
-                float u0 = View(m, eye - c) / (float)k_Views;
-                float u1 = u0 + (1f / k_Views);
+                var c = m.Translation + shift;
+                float u0 = View(m, eye - m.Translation) / (float)k_Views;
+                float u1 = u0 + (atlas.PictureWidth / (float)(k_ViewPixels * k_Views));
                 // Render textures are stored bottom row first.
                 Corner(c - r - u, u0, 0f);
                 Corner(c + r - u, u1, 0f);
-                Corner(c + r + u, u1, 1f);
-                Corner(c - r + u, u0, 1f);
+                Corner(c + r + u, u1, top);
+                Corner(c - r + u, u0, top);
             }
             Rlgl.End();
         }

@@ -11,6 +11,9 @@ namespace Voxa.Raylib;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // Lit per vertex: one sun and no highlight on low-poly models (a flat face has one normal) look the same as
+    // lighting every pixel, and a software rasteriser, which shades each pixel on the CPU, fills the screen
+    // several times faster with one interpolated colour.
     private const string k_Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -18,24 +21,6 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragNormal;
-        out vec3 fragWorld;
-        out vec4 fragColor;
-        void main()
-        {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragWorld = world.xyz;
-            fragColor = vertexColor;
-            fragNormal = mat3(instanceTransform) * vertexNormal;
-            gl_Position = mvp * world;
-        }
-        """;
-
-    private const string k_Fragment = """
-        #version 330
-        in vec3 fragNormal;
-        in vec3 fragWorld;
-        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -43,21 +28,33 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 emission;
         uniform float unlit;
         uniform vec3 viewPosition;
-        out vec4 finalColor;
+        out vec4 fragColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
             vec3 l = normalize(-lightDirection);
             float diffuse = max(dot(n, l), 0.0);
             // A soft rim keeps unlit sides readable against a dark floor.
-            vec3 v = normalize(viewPosition - fragWorld);
+            vec3 v = normalize(viewPosition - world.xyz);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.15;
             // Baked models carry their parts' colours per vertex; an alpha below 1 marks a glowing part.
-            vec3 albedo = colDiffuse.rgb * fragColor.rgb;
-            float glow = 1.0 - fragColor.a;
+            vec3 albedo = colDiffuse.rgb * vertexColor.rgb;
+            float glow = 1.0 - vertexColor.a;
             vec3 lit = albedo * (ambientColor + lightColor * diffuse) + rim * lightColor;
             vec3 rgb = mix(lit, albedo, unlit) + emission + albedo * glow * 1.5;
-            finalColor = vec4(rgb, colDiffuse.a);
+            fragColor = vec4(rgb, colDiffuse.a);
+        }
+        """;
+
+    private const string k_Fragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 

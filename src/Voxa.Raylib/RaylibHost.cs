@@ -141,6 +141,7 @@ public sealed class RaylibHost : IDisposable
             stepMs = Step(dt);
         }
         long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var list = World.GetSystem<RenderSystem>().List;
         long listBuilt = System.Diagnostics.Stopwatch.GetTimestamp();
         if (m_Pacer != null && screenshotPath == null && m_Still.CanSkip(list, Rl.GetScreenWidth(), Rl.GetScreenHeight()))
@@ -161,6 +162,7 @@ public sealed class RaylibHost : IDisposable
             Screenshot.Save(screenshotPath);
         }
         double drawMs = Elapsed(drawStart, System.Diagnostics.Stopwatch.GetTimestamp());
+        long drawBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         if (overlap)
         {
             // A software rasteriser fills the frame on its own threads once the commands are flushed; the next
@@ -169,8 +171,10 @@ public sealed class RaylibHost : IDisposable
             stepMs = Step(dt);
         }
         long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        long bytesBeforePresent = GC.GetAllocatedBytesForCurrentThread();
         Rl.EndDrawing();
         long presented = System.Diagnostics.Stopwatch.GetTimestamp();
+        drawBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBeforePresent;
         m_Audio!.Sync(World.GetSystem<AudioSystem>());
         Pace();
         var (meshes, overlays, ui) = m_Renderer.LastTimes;
@@ -181,6 +185,7 @@ public sealed class RaylibHost : IDisposable
             OverlaysMs = overlays,
             UIMs = ui,
             Cards = m_Renderer.CardsDrawn,
+            DrawBytes = drawBytes,
         };
     }
 

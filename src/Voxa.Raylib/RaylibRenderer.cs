@@ -24,6 +24,7 @@ internal sealed class RaylibRenderer : IDisposable
 
     private Matrix4x4[] m_Instances = new Matrix4x4[256];
     private Matrix4x4[] m_CoarseInstances = new Matrix4x4[256];
+    private bool m_Blending = true;
 
     public RaylibRenderer()
     {
@@ -91,6 +92,7 @@ internal sealed class RaylibRenderer : IDisposable
             if (transparent && !cardsDrawn)
             {
                 // Cards are opaque where they draw: after the opaque meshes, before anything see-through.
+                SetBlending(false);
                 m_Impostors.Draw(camera);
                 cardsDrawn = true;
             }
@@ -107,13 +109,17 @@ internal sealed class RaylibRenderer : IDisposable
                 }
                 depthWrites = !transparent;
             }
+            // A solid surface replaces what is behind it: blending would read back every pixel it covers for nothing.
+            SetBlending(transparent || batch.Material.Color.A < 1f);
             m_Shader.SetMaterial(batch.Material.State);
             DrawInstances(batch, camera);
         }
         if (!cardsDrawn)
         {
+            SetBlending(false);
             m_Impostors.Draw(camera);
         }
+        SetBlending(true);
         Rlgl.EnableDepthMask();
         long meshesDone = System.Diagnostics.Stopwatch.GetTimestamp();
 
@@ -131,6 +137,25 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rl.EndMode3D();
         return meshesDone;
+    }
+
+    /// <summary>Turns alpha blending on or off, drawing what rlgl holds first so it keeps the state it was issued in.</summary>
+    private void SetBlending(bool on)
+    {
+        if (on == m_Blending)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
+        m_Blending = on;
     }
 
     private void DrawInstances(MeshBatch batch, in CameraProjection camera)

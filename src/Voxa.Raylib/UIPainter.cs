@@ -13,6 +13,7 @@ internal sealed unsafe class UIPainter
     private readonly SpritePainter m_Sprites = new();
     private readonly TextLayoutCache m_Layout;
     private VRect m_ActiveClip = UIDrawCommand.NoClip;
+    private byte[] m_Scratch = new byte[256];
 
     public UIPainter(FontService fonts)
     {
@@ -128,33 +129,63 @@ internal sealed unsafe class UIPainter
         {
             return;
         }
-        var lines = m_Layout.Lines(cmd.Text, cmd.FontSize, cmd.Wrap ? cmd.Rect.Width : float.PositiveInfinity);
         float lineHeight = cmd.FontSize * FontMetrics.k_LineHeight;
-        float total = lineHeight * lines.Count;
-        float y = cmd.TextAlign.Vertical switch
-        {
-            TextAlignV.Top => cmd.Rect.Y,
-            TextAlignV.Middle => cmd.Rect.Y + ((cmd.Rect.Height - total) * 0.5f),
-            _ => cmd.Rect.YMax - total,
-        };
         var color = cmd.Color.ToRaylib();
-        float spacing = m_Fonts.Spacing(cmd.FontSize);
-        // The glyphs sit a little below the top of their line box; centre them in it.
-        float inset = (lineHeight - cmd.FontSize) * 0.5f;
+        if (!cmd.Text.Contains('\n'))
+        {
+            // One line, most often a counter that changes every frame: drawn straight from a reused buffer, as
+            // laying it out and remembering the layout would make garbage for every value it shows.
+            float width = m_Fonts.Measure(cmd.Text, cmd.FontSize).X;
+            // Wrapping breaks only at spaces, so a single word stays one line even when it is too wide.
+            if (!cmd.Wrap || width <= cmd.Rect.Width || !cmd.Text.Contains(' '))
+            {
+                DrawLine(in cmd, Encode(cmd.Text), width, Top(in cmd, lineHeight), lineHeight, color);
+                return;
+            }
+        }
+        var lines = m_Layout.Lines(cmd.Text, cmd.FontSize, cmd.Wrap ? cmd.Rect.Width : float.PositiveInfinity);
+        float top = Top(in cmd, lineHeight * lines.Count);
         foreach (var line in lines)
         {
-            float width = line.Width;
-            float x = cmd.TextAlign.Horizontal switch
-            {
-                TextAlignH.Left => cmd.Rect.X,
-                TextAlignH.Center => cmd.Rect.X + ((cmd.Rect.Width - width) * 0.5f),
-                _ => cmd.Rect.XMax - width,
-            };
-            fixed (byte* utf8 = line.Utf8)
-            {
-                Raylib_cs.Raylib.DrawTextEx(m_Fonts.Font, (sbyte*)utf8, new Vector2(MathF.Round(x), MathF.Round(y + inset)), cmd.FontSize, spacing, color);
-            }
-            y += lineHeight;
+            DrawLine(in cmd, line.Utf8, line.Width, top, lineHeight, color);
+            top += lineHeight;
         }
+    }
+
+    /// <summary>Where the first line's box starts, for a text block <paramref name="total"/> pixels tall.</summary>
+    private static float Top(in UIDrawCommand cmd, float total) => cmd.TextAlign.Vertical switch
+    {
+        TextAlignV.Top => cmd.Rect.Y,
+        TextAlignV.Middle => cmd.Rect.Y + ((cmd.Rect.Height - total) * 0.5f),
+        _ => cmd.Rect.YMax - total,
+    };
+
+    private void DrawLine(in UIDrawCommand cmd, byte[] utf8, float width, float y, float lineHeight, RlColor color)
+    {
+        float x = cmd.TextAlign.Horizontal switch
+        {
+            TextAlignH.Left => cmd.Rect.X,
+            TextAlignH.Center => cmd.Rect.X + ((cmd.Rect.Width - width) * 0.5f),
+            _ => cmd.Rect.XMax - width,
+        };
+        // The glyphs sit a little below the top of their line box; centre them in it.
+        float inset = (lineHeight - cmd.FontSize) * 0.5f;
+        fixed (byte* text = utf8)
+        {
+            Raylib_cs.Raylib.DrawTextEx(m_Fonts.Font, (sbyte*)text, new Vector2(MathF.Round(x), MathF.Round(y + inset)), cmd.FontSize, m_Fonts.Spacing(cmd.FontSize), color);
+        }
+    }
+
+    /// <summary>The text as zero-terminated UTF-8 in the reused buffer (valid until the next call).</summary>
+    private byte[] Encode(string text)
+    {
+        int count = System.Text.Encoding.UTF8.GetByteCount(text);
+        if (m_Scratch.Length < count + 1)
+        {
+            m_Scratch = new byte[Math.Max(count + 1, m_Scratch.Length * 2)];
+        }
+        System.Text.Encoding.UTF8.GetBytes(text, m_Scratch);
+        m_Scratch[count] = 0;
+        return m_Scratch;
     }
 }

@@ -1,4 +1,4 @@
-using Raylib_cs;
+using Voxa.Input;
 using Voxa.Platform;
 using Voxa.Rendering;
 using Rl = Raylib_cs.Raylib;
@@ -46,8 +46,11 @@ internal sealed class WindowKeeper
     /// <summary>Once a frame, before the world steps: take the keys and the game's request.</summary>
     public void Update()
     {
-        bool alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
-        bool toggle = Rl.IsKeyPressed(KeyboardKey.F11) || (alt && (Rl.IsKeyPressed(KeyboardKey.Enter) || Rl.IsKeyPressed(KeyboardKey.KpEnter)));
+        // The keys as the frame just stepped read them: its input keeps a tap that was pressed and released
+        // between two frames, which Raylib's own pressed test misses when a frame is slow.
+        bool alt = Input.Input.GetKey(KeyCode.LeftAlt) || Input.Input.GetKey(KeyCode.RightAlt);
+        bool toggle = Input.Input.GetKeyDown(KeyCode.F11)
+            || (alt && (Input.Input.GetKeyDown(KeyCode.Return) || Input.Input.GetKeyDown(KeyCode.KeypadEnter)));
         if (Screen.FullscreenRequest is { } wanted)
         {
             Screen.FullscreenRequest = null;
@@ -60,18 +63,31 @@ internal sealed class WindowKeeper
         if (!m_Fullscreen)
         {
             var position = Rl.GetWindowPosition();
-            m_Windowed = new WindowState((int)position.X, (int)position.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight(), false);
+            int x = (int)position.X, y = (int)position.Y, width = Rl.GetScreenWidth(), height = Rl.GetScreenHeight();
+            // A new state only when the window moved or was resized: the frame loop allocates nothing while it stands.
+            if (x != m_Windowed.X || y != m_Windowed.Y || width != m_Windowed.Width || height != m_Windowed.Height)
+            {
+                m_Windowed = new WindowState(x, y, width, height, false);
+            }
         }
         Screen.IsFullscreen = m_Fullscreen;
         // Written soon after each change, not only at a clean exit: a killed game keeps its window too.
-        var current = m_Windowed with { Fullscreen = m_Fullscreen };
-        m_SteadyFrames = current == m_Last ? m_SteadyFrames + 1 : 0;
-        m_Last = current;
-        if (m_SteadyFrames == k_SaveAfterFrames && current != m_Saved)
+        if (m_Last is { } last && last.Fullscreen == m_Fullscreen && Same(last, m_Windowed))
+        {
+            m_SteadyFrames++;
+        }
+        else
+        {
+            m_Last = m_Windowed with { Fullscreen = m_Fullscreen };
+            m_SteadyFrames = 0;
+        }
+        if (m_SteadyFrames == k_SaveAfterFrames && m_Last != m_Saved)
         {
             Save();
         }
     }
+
+    private static bool Same(WindowState a, WindowState b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
 
     private WindowState? m_Last;
 

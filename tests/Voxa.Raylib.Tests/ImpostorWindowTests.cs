@@ -15,8 +15,11 @@ public sealed class ImpostorWindowTests
     private static readonly Color s_Body = new(0.9f, 0.15f, 0.1f);
     private static readonly Color s_Wall = new(0.1f, 0.2f, 0.9f);
 
-    [Fact]
-    public void CardsCoverTheCrowdLikeItsMeshesAndAreHiddenByWhatIsInFront()
+    // A ball round its origin, and a post standing on it like a figure on the ground (its card sits above the origin).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CardsCoverTheCrowdLikeItsMeshesAndAreHiddenByWhatIsInFront(bool standing)
     {
         Assert.True(DisplayCheck.HasDisplay(), "window tests need a display: run them under xvfb-run (scripts/test does)");
         var folder = Path.Combine(Path.GetTempPath(), "voxa-impostor-" + Guid.NewGuid().ToString("N"));
@@ -25,8 +28,10 @@ public sealed class ImpostorWindowTests
         try
         {
             host.Open();
-            var crowd = new MeshBuilder().Add(PrimitiveMeshes.Create(PrimitiveShape.Sphere, 10), Vector3.Zero, Vector3.One, s_Body).Build();
-            var (centres, hidden) = BuildScene(crowd);
+            var crowd = standing
+                ? new MeshBuilder().Add(PrimitiveMeshes.Create(PrimitiveShape.Cylinder, 10), new Vector3(0f, 0.8f, 0f), new Vector3(0.8f), s_Body).Build()
+                : new MeshBuilder().Add(PrimitiveMeshes.Create(PrimitiveShape.Sphere, 10), Vector3.Zero, Vector3.One, s_Body).Build();
+            var (centres, hidden) = BuildScene(crowd, standing ? new Vector3(0f, 0.8f, 0f) : Vector3.Zero);
 
             crowd.AllowImpostor = false;
             var meshes = Shot(host, Path.Combine(folder, "meshes.png"));
@@ -56,8 +61,12 @@ public sealed class ImpostorWindowTests
         }
     }
 
-    /// <summary>A crowd far enough to be small on screen, and a wall in front of its nearest left corner. Returns screen points.</summary>
-    private static (List<Vector3> Visible, List<Vector3> Hidden) BuildScene(MeshData crowd)
+    /// <summary>
+    /// A crowd far enough to be small on screen, and a wall in front of its nearest left corner. Returns the screen
+    /// points of the instances' middles (<paramref name="middle"/> above each origin, in mesh units) and, of the visible
+    /// ones, of points near their tops.
+    /// </summary>
+    private static (List<Vector3> Visible, List<Vector3> Hidden) BuildScene(MeshData crowd, Vector3 middle)
     {
         var cameraObject = new GameObject("Camera") { Tag = Camera.k_MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
@@ -80,10 +89,11 @@ public sealed class ImpostorWindowTests
                 var renderer = go.AddComponent<MeshRenderer>();
                 renderer.Mesh = crowd;
                 renderer.Material = white;
-                var screen = camera.WorldToScreenPoint(go.Transform.Position);
+                var screen = camera.WorldToScreenPoint(go.Transform.Position + (middle * 0.6f));
                 if (x > 0)
                 {
                     centres.Add(screen);
+                    centres.Add(camera.WorldToScreenPoint(go.Transform.Position + (middle * 0.6f * 1.6f)));
                 }
                 else if (z < 2)
                 {

@@ -13,7 +13,8 @@ namespace Holdfast.Benchmarks.Content;
 /// <summary>
 /// "content-fuzz": damages every shipped data file in several ways (empty, cut short, a syntax error, wrong types,
 /// huge numbers, a root of the wrong kind) and runs what uses it: autoplay of a level that needs the file, and the
-/// main menu for the level list. Counts crashes (an exception escaping the command), stack traces in the output,
+/// main menu for the level list; for the third-person files, a mission played by its bot, a survival arena, or the
+/// third-person menu for its level list. Counts crashes (an exception escaping the command), stack traces in the output,
 /// hangs (a level that never ends, or a case that takes more than a minute), errors that name no file, failures
 /// reported with exit code 0, and non-zero exits with no error given.
 /// </summary>
@@ -33,8 +34,7 @@ public static partial class ContentFuzzReport
         {
             var levelTexts = ContentFiles.Names.Where(n => n.StartsWith("Levels/", StringComparison.Ordinal))
                 .ToDictionary(n => n, n => ContentFiles.Read(n)!);
-            // The tower-defense data: the third-person files are read by loaders of their own.
-            foreach (string file in ContentFiles.Names.Where(n => !n.StartsWith("Ostra/", StringComparison.Ordinal)))
+            foreach (string file in ContentFiles.Names)
             {
                 string text = ContentFiles.Read(file)!;
                 foreach (var (damage, damaged) in deep ? SingleNumbers(text) : Damages(file, text))
@@ -125,7 +125,11 @@ public static partial class ContentFuzzReport
     private static int RunUser(string file, Dictionary<string, string> levels, StringWriter output, StringWriter error, out bool hung)
     {
         hung = false;
-        if (file == "levels.json" || file.StartsWith("Ostra/", StringComparison.Ordinal) || !file.Contains('/', StringComparison.Ordinal))
+        if (file.StartsWith("Ostra/", StringComparison.Ordinal))
+        {
+            return RunThirdPersonUser(file, output, error, out hung);
+        }
+        if (file == "levels.json" || !file.Contains('/', StringComparison.Ordinal))
         {
             return Headless("MainMenu", 120);
         }
@@ -139,6 +143,32 @@ public static partial class ContentFuzzReport
             string id = "\"" + Path.GetFileNameWithoutExtension(file) + "\"";
             string? level = levels.Where(l => l.Value.Contains(id, StringComparison.Ordinal)).Select(l => l.Key).FirstOrDefault();
             scene = level == null ? "level1" : level["Levels/".Length..^".json".Length];
+        }
+        int code = AutoplayCommand.Run(scene, output, error);
+        hung = output.ToString().Contains(AutoplayResult.k_Unfinished, StringComparison.Ordinal);
+        return code;
+    }
+
+    /// <summary>
+    /// The third-person files: the level list under the third-person menu, a survival arena for a few seconds, a
+    /// mission (or, for the enemy types, the first mission) played by the bot.
+    /// </summary>
+    private static int RunThirdPersonUser(string file, StringWriter output, StringWriter error, out bool hung)
+    {
+        hung = false;
+        const string levels = "Ostra/Levels/";
+        if (!file.StartsWith(levels, StringComparison.Ordinal))
+        {
+            if (file == Holdfast.Content.Ostra.Menus.OstraLevels.k_ResourceName)
+            {
+                return Headless(Holdfast.Content.Ostra.Menus.OstraMenuScene.k_Menu, 120);
+            }
+            file = levels + "courtyard.json";
+        }
+        string scene = file[levels.Length..^".json".Length];
+        if (scene is Holdfast.Content.Ostra.Levels.OstraLevelLibrary.k_DeathMatch or Holdfast.Content.Ostra.Levels.OstraLevelLibrary.k_TeamDeathMatch)
+        {
+            return Headless(scene, 600);
         }
         int code = AutoplayCommand.Run(scene, output, error);
         hung = output.ToString().Contains(AutoplayResult.k_Unfinished, StringComparison.Ordinal);

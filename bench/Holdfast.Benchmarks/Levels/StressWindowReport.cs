@@ -7,6 +7,19 @@ namespace Holdfast.Benchmarks.Levels;
 /// </summary>
 public static class StressWindowReport
 {
+    /// <summary>The machine's one-minute load average, where the system tells it (timings under load are noisy).</summary>
+    internal static string LoadAverage()
+    {
+        try
+        {
+            return File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+    }
+
     public static void Run(string level, int enemies, int frames = 240)
     {
         using var host = StressLevel.Open(level, enemies, settleFrames: 60);
@@ -15,6 +28,11 @@ public static class StressWindowReport
         profile.Enabled = true;
         var totals = new double[frames];
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        // Processor time over every thread (the rasteriser's too): unlike wall time it barely moves when other
+        // work shares the machine, so it is the figure to compare across runs.
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
+        long drawBytes = 0;
         double step = 0, draw = 0, present = 0, listMs = 0, meshes = 0, overlays = 0, ui = 0;
         for (int i = 0; i < frames; i++)
         {
@@ -28,8 +46,11 @@ public static class StressWindowReport
             meshes += t.MeshesMs;
             overlays += t.OverlaysMs;
             ui += t.UIMs;
+            drawBytes += t.DrawBytes;
         }
         double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)frames;
+        process.Refresh();
+        double cpuPerFrame = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
         profile.Enabled = false;
         if (Environment.GetEnvironmentVariable("HOLDFAST_STRESS_SCREENSHOT") is { Length: > 0 } picture)
         {
@@ -54,6 +75,7 @@ public static class StressWindowReport
         Console.WriteLine($"{level} with {enemies} enemies: mean {totals.Average():F1} ms, p99 {totals[(int)(frames * 0.99) - 1]:F1} ms "
             + $"(step {step / frames:F1}, draw {draw / frames:F1}, present {present / frames:F1}); "
             + $"of the draw: list {listMs / frames:F2}, meshes {meshes / frames:F2}, overlays {overlays / frames:F2}, UI {ui / frames:F2}; "
-            + $"{host.LastFrame.Cards} cards; {bytesPerFrame:F0} bytes allocated a frame");
+            + $"{host.LastFrame.Cards} cards; {bytesPerFrame:F0} bytes allocated a frame, {drawBytes / (double)frames:F0} of them drawing");
+        Console.WriteLine($"  processor time {cpuPerFrame:F1} ms a frame over all threads; load average {LoadAverage()}");
     }
 }

@@ -10,8 +10,8 @@ namespace Holdfast.Benchmarks.Rendering;
 
 /// <summary>
 /// The yardstick: the benchmark's content drawn with direct Raylib calls (same meshes, same shader, same
-/// instanced calls, the same coarse copy for an instance the backend would draw coarse, and the same instances
-/// left out as off screen), with no engine,
+/// instanced calls, the same coarse copy for an instance the backend would draw coarse, the same instances
+/// left out as off screen, and no blending for solid meshes), with no engine,
 /// no scene objects and no render list.
 /// </summary>
 internal sealed class BareRaylibLoop : IDisposable
@@ -47,6 +47,9 @@ internal sealed class BareRaylibLoop : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(m_Camera.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(m_Camera.View));
         m_Shader.SetFrame(LightingState.Default, m_Camera.Position);
+        // Everything here is solid, and the engine draws solid batches without blending.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
 
         Draw(PrimitiveShape.Plane, BenchContent.Floor, Matrix4x4.CreateScale(4f, 1f, 4f));
         m_Shader.SetMaterial(BenchContent.Agent.State);
@@ -64,6 +67,7 @@ internal sealed class BareRaylibLoop : IDisposable
             m_Shader.SetMaterial(BenchContent.SceneryMaterial.State);
             DrawSplit(mesh, placements, placements.Length);
         }
+        Rlgl.EnableColorBlend();
         Rl.EndMode3D();
 
         Rl.DrawRectangleRounded(new Rectangle(20, 20, 280, 120), 0.1f, 8, new Color(20, 23, 30, 225));

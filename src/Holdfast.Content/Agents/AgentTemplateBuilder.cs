@@ -40,11 +40,14 @@ public static class AgentTemplateBuilder
     };
     private static readonly Material s_FlyerShadow = new("Flyer shadow", new Color(0.05f, 0.06f, 0.08f, 0.35f)) { Transparent = true, Unlit = true };
 
+    /// <summary>The enemy's look at the size it is drawn (larger than it collides).</summary>
+    public static AgentLook ShownLook(AgentDefinition definition) => definition.Look with { Size = definition.Look.Size * k_ShownScale };
+
     public static AgentConfiguration Build(AgentDefinition definition)
     {
         GameObject root = Template.Create(definition.DisplayName);
         root.Layer = GameLayers.k_Enemies;
-        AgentLook look = definition.Look with { Size = definition.Look.Size * k_ShownScale };
+        AgentLook look = ShownLook(definition);
         float centre = look.Hover + (look.Size.Y / 2);
 
         var body = new GameObject("Body", root.Transform);
@@ -77,6 +80,7 @@ public static class AgentTemplateBuilder
             AgentKind.Flyer => root.AddComponent<FlyingAgent>(),
             _ => root.AddComponent<WalkerAgent>(),
         };
+        agent.kindId = definition.Id;
         agent.configuration.SetMaxHealth(definition.Health);
         agent.configuration.alignment = CombatAlignments.Enemy();
         agent.targetTransform = body.Transform;
@@ -109,6 +113,8 @@ public static class AgentTemplateBuilder
             AddAttack(root, attack, look);
         }
         AddSpecials(root, agent, definition, look, centre);
+        // Carried dormant from the start, so the first frost on a fresh copy adds no component mid-fight.
+        root.AddComponent<AgentSlower>().Enabled = false;
         root.AddComponent<Poolable>().initialPoolCapacity = 8;
 
         return new AgentConfiguration

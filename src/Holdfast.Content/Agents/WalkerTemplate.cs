@@ -45,6 +45,7 @@ public static class WalkerTemplate
         navigation.Radius = 0.35f;
 
         var agent = root.AddComponent<WalkerAgent>();
+        agent.kindId = k_Id;
         agent.configuration.SetMaxHealth(10f);
 
         // Hurt sounds by the size of the hit: a tap for small hits, a crack for big ones.

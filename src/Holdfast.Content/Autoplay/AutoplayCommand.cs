@@ -16,10 +16,20 @@ public static class AutoplayCommand
             output.WriteLine(Runner.RunnerAutoplay.Play().Describe());
             return k_ExitOk;
         }
+        ContentErrors.Clear();
         if (Ostra.Levels.OstraLevelLibrary.Contains(sceneName))
         {
-            output.WriteLine(Ostra.Levels.OstraAutoplay.Play(sceneName).Describe());
-            return k_ExitOk;
+            var played = Ostra.Levels.OstraAutoplay.Play(sceneName);
+            if (played.Outcome == AutoplayResult.k_NotBuilt)
+            {
+                if (ContentErrors.LastFailure == null)
+                {
+                    error.WriteLine($"holdfast: the level '{sceneName}' could not be built");
+                }
+                return k_ExitFailure;
+            }
+            output.WriteLine(played.Describe());
+            return ContentErrors.LastFailure != null ? k_ExitFailure : k_ExitOk;
         }
         if (!LevelLibrary.SceneNames.Contains(sceneName, StringComparer.Ordinal))
         {

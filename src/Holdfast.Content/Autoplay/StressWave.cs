@@ -10,11 +10,17 @@ namespace Holdfast.Content.Autoplay;
 
 /// <summary>
 /// Puts a crowd of enemies on a level's path at once, spread along it, for measuring a level under load. The
-/// keep and the crowd are made tough, and the keep unreachable, so the whole crowd stays in play while it is measured.
+/// crowd is made too tough for the towers and the keep tough enough for the whole crowd. Enemies that come to
+/// the end of the path still strike the keep and go back to their pools, so the crowd thins out over the first
+/// seconds (on the fourth level, about half of 2,000 are left after five seconds).
 /// </summary>
 public static class StressWave
 {
     public const float k_ToughHealth = 1_000_000f;
+
+    // Enough for every enemy of the crowd to reach the keep, and short enough for the readout's ready-made texts:
+    // a seven-digit count would have the top bar format a new string at every hit.
+    public const float k_KeepHealth = NumberTexts.k_Cached - 1;
 
     public static int Spawn(LevelManager manager, int count, string agentId = "runner", int seed = 7)
     {
@@ -25,15 +31,17 @@ public static class StressWave
         }
         foreach (var homeBase in manager.homeBases)
         {
-            homeBase.configuration.SetMaxHealth(k_ToughHealth);
-            homeBase.configuration.SetHealth(k_ToughHealth);
+            homeBase.configuration.SetMaxHealth(k_KeepHealth);
+            homeBase.configuration.SetHealth(k_KeepHealth);
             // Without its trigger the keep is never reached: the crowd gathers at the end of the path and stays.
             foreach (var collider in homeBase.GameObject.GetComponents<Voxa.Physics.Collider>())
             {
                 collider.Enabled = false;
             }
         }
-        var prefab = AgentCatalog.Get(agentId).agentPrefab!.GameObject;
+        var configuration = AgentCatalog.Get(agentId);
+        var prefab = configuration.agentPrefab!.GameObject;
+        ReservePool(manager, configuration, count);
         var random = new Random(seed);
         int spawned = 0;
         for (int i = 0; i < count; i++)
@@ -57,6 +65,32 @@ public static class StressWave
             spawned++;
         }
         return spawned;
+    }
+
+    /// <summary>
+    /// Copies for the crowd and for everything of its kind the level's own waves still bring while it is in play,
+    /// made now: the pool never has to grow while the crowd is measured.
+    /// </summary>
+    private static void ReservePool(LevelManager manager, AgentConfiguration configuration, int count)
+    {
+        var template = configuration.agentPrefab?.GetComponent<Poolable>();
+        if (template == null || PoolManager.instance is not { } pools)
+        {
+            return;
+        }
+        int fromWaves = 0;
+        foreach (var wave in manager.waveManager?.waves ?? [])
+        {
+            foreach (var instruction in wave.spawnInstructions)
+            {
+                if (instruction.agentConfiguration?.agentPrefab == configuration.agentPrefab)
+                {
+                    fromWaves++;
+                }
+            }
+        }
+        pools.Reserve(template, count + fromWaves);
+        Towers.SlowEffectPools.Reserve(pools, manager.towerLibrary, count + fromWaves);
     }
 
     /// <summary>The nodes from the first wave's start to the end of its chain.</summary>

@@ -9,6 +9,14 @@ public static class HeadlessLevelSummary
     /// <summary>True when the active scene holds a level manager.</summary>
     public static bool IsLevelScene => LevelManager.instanceExists;
 
+    /// <summary>"level1: resume offered from wave 2" while the level asks whether to resume; null otherwise.</summary>
+    public static string? DescribeOffer()
+    {
+        var level = LevelManager.instance;
+        var offer = level == null ? null : level.GetComponent<TowerDefense.Level.Checkpoints.LevelCheckpointKeeper>()?.pendingOffer;
+        return offer == null ? null : $"{SceneManager.ActiveScene.Name}: resume offered from wave {offer.waveNumber}";
+    }
+
     public static string Describe()
     {
         var scene = SceneManager.ActiveScene.Name;

@@ -44,6 +44,7 @@ public static class LevelBuilder
         var homeBases = BuildHomeBases(level, nodes);
         var manager = BuildManager(level, root, nodes, homeBases, pools);
         Towers.CombatLevelBuilder.Build(level, root.Transform, manager);
+        Towers.SlowEffectPools.Reserve(pools, manager.towerLibrary, level.Waves.Sum(w => w.Instructions.Count));
 
         root.SetActive(true);
         return manager;
@@ -215,14 +216,23 @@ public static class LevelBuilder
         return wave;
     }
 
-    /// <summary>Lists the agent's template with the pool manager, so its copies are made before the first frame.</summary>
+    /// <summary>
+    /// Lists the agent's template with the pool manager, so its copies are made before the first frame, and asks
+    /// for one copy more for each time the level spawns it: however the waves overlap, the pool never has to
+    /// make a copy in the middle of play.
+    /// </summary>
     private static void PreparePool(PoolManager pools, AgentConfiguration configuration)
     {
         var poolable = configuration.agentPrefab?.GetComponent<Poolable>();
-        if (poolable != null && !pools.poolables.Contains(poolable!))
+        if (poolable == null)
+        {
+            return;
+        }
+        if (!pools.poolables.Contains(poolable!))
         {
             pools.poolables.Add(poolable!);
         }
+        pools.Reserve(poolable!, pools.ReservedFor(poolable!) + 1);
     }
 
     /// <summary>A child with an audio source that plays one of the clips, picked by weight.</summary>

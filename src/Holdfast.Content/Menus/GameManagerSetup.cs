@@ -24,7 +24,7 @@ public static class GameManagerSetup
         manager.sfxVolumeParameter = AudioMixer.k_SfxVolume;
         manager.musicVolumeParameter = AudioMixer.k_MusicVolume;
         // Shows the player a save that failed, in whatever scene it happens.
-        go.AddComponent<Core.UI.SaveNotice>();
+        SaveNoticeSetup.Ensure(go);
         return manager;
     }
 }

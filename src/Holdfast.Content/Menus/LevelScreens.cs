@@ -37,6 +37,13 @@ public static class LevelScreens
         var pause = BuildPauseMenu();
         var endGame = BuildEndGameScreen();
         HandToHud(pause, endGame);
+        new GameObject("MetEnemies").AddComponent<TowerDefense.Game.MetEnemyRecorder>();
+        var offer = ResumeOfferBuilder.Build(TowerDefense.Level.LevelManager.instance);
+        if (offer?.keeper != null && pause.restartConfirmButton != null)
+        {
+            // Restarting is starting over: the level's checkpoint goes.
+            pause.restartConfirmButton.OnClick.AddPersistentListener(offer.keeper, nameof(TowerDefense.Level.Checkpoints.LevelCheckpointKeeper.Discard));
+        }
         if (LevelAutopilot.requested)
         {
             new GameObject("Autopilot").AddComponent<LevelAutopilot>();
@@ -76,7 +83,7 @@ public static class LevelScreens
         canvas.Transform.SetParent(holder.Transform, false);
         menu.pauseMenuCanvas = canvas;
         Fill(canvas.Transform, "Shade", MenuPalette.Overlay);
-        var panel = Panel("Panel", canvas.Transform, Centre, Vector2.Zero, new Vector2(600f, 540f), MenuPalette.Panel, 26f);
+        var panel = Panel("Panel", canvas.Transform, Centre, Vector2.Zero, new Vector2(600f, 610f), MenuPalette.Panel, 26f);
         var root = panel.Transform;
 
         var top = Panel("TopPanel", root, Top, new Vector2(0f, -16f), new Vector2(568f, 150f), MenuPalette.PanelRaised, 18f);
@@ -88,7 +95,7 @@ public static class LevelScreens
         menu.titleText = Text("LevelName", top.Transform, Top, new Vector2(0f, -38f), new Vector2(520f, 46f), "", 34f, MenuPalette.Text);
         menu.descriptionText = Text("LevelDescription", top.Transform, Top, new Vector2(0f, -86f), new Vector2(520f, 52f), "", MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.UpperCenter);
 
-        var resume = Button("Resume", root, Top, new Vector2(0f, -196f), new Vector2(476f, 62f), "RESUME", primary: true);
+        var resume = Button("Resume", root, Top, new Vector2(-123f, -196f), new Vector2(230f, 62f), "RESUME", primary: true);
         resume.OnClick.AddPersistentListener(menu, nameof(PauseMenu.Unpause));
 
         var loader = holder.AddComponent<SceneLoader>();
@@ -104,13 +111,20 @@ public static class LevelScreens
         menu.restartConfirmButton = ConfirmButton(root, new Vector2(123f, -352f), "RESTART NOW");
         menu.restartConfirmButton.OnClick.AddPersistentListener(loader, nameof(SceneLoader.RestartCurrentScene));
 
-        var options = BuildPauseOptions(canvas.Transform);
+        var options = BuildPauseOptions<OptionsMenu>(canvas.Transform);
         var optionsButton = Button("Options", root, Top, new Vector2(-123f, -422f), s_WideButton, "OPTIONS");
         optionsButton.OnClick.AddPersistentListener(options, nameof(OptionsMenu.Show));
         var mainMenuLoader = holder.AddComponent<SceneLoader>();
         mainMenuLoader.sceneToLoadName = MainMenuScene.k_MainMenu;
         var mainMenuButton = Button("MainMenu", root, Top, new Vector2(123f, -422f), s_WideButton, "MAIN MENU");
-        mainMenuButton.OnClick.AddPersistentListener(mainMenuLoader, nameof(SceneLoader.LoadScene));
+        mainMenuButton.OnClick.AddPersistentListener(menu, nameof(PauseMenu.MainMenuPressed));
+        menu.mainMenuButton = mainMenuButton;
+        menu.mainMenuConfirmButton = ConfirmButton(root, new Vector2(123f, -492f), "LEAVE LEVEL");
+        menu.mainMenuConfirmButton.OnClick.AddPersistentListener(mainMenuLoader, nameof(SceneLoader.LoadScene));
+
+        var encyclopediaButton = Button("Encyclopedia", root, Top, new Vector2(123f, -196f), new Vector2(230f, 62f), "ENCYCLOPEDIA");
+        encyclopediaButton.OnClick.AddPersistentListener(menu, nameof(PauseMenu.OpenEncyclopedia));
+        menu.encyclopediaPage = BuildPauseEncyclopedia(holder.Transform, menu);
 
         Text("Hint", root, Bottom, new Vector2(0f, 14f), new Vector2(520f, 26f), "Press again to take a choice back  ·  Esc resumes", 15f, MenuPalette.TextFaint);
 
@@ -126,17 +140,33 @@ public static class LevelScreens
         mainMenuButton.SelectOnUp = menu.restartButton;
         optionsButton.SelectOnRight = mainMenuButton;
         mainMenuButton.SelectOnLeft = optionsButton;
+        menu.mainMenuConfirmButton.SelectOnUp = mainMenuButton;
+        resume.SelectOnRight = encyclopediaButton;
+        encyclopediaButton.SelectOnLeft = resume;
+        encyclopediaButton.SelectOnDown = menu.restartButton;
+        menu.restartButton.SelectOnUp = encyclopediaButton;
         menu.optionsPage = options;
 
         holder.SetActive(true);
         return menu;
     }
 
-    /// <summary>The volume page over the pause menu: the same three sliders as the main menu's options.</summary>
-    private static OptionsMenu BuildPauseOptions(Transform canvas)
+    /// <summary>The encyclopedia over a paused level, on a layer of its own above the pause menu.</summary>
+    private static TowerDefense.UI.Encyclopedia.EncyclopediaPage BuildPauseEncyclopedia(Transform holder, PauseMenu menu)
+    {
+        var canvas = RootCanvas("EncyclopediaCanvas", 45);
+        canvas.Transform.SetParent(holder, false);
+        var page = EncyclopediaBuilder.Build(canvas.Transform, out var back);
+        back.OnClick.AddPersistentListener(menu, nameof(PauseMenu.EncyclopediaBack));
+        return page;
+    }
+
+    /// <summary>The volume page over a pause menu, in either game: the same three sliders as the main menus' options.</summary>
+    internal static TPage BuildPauseOptions<TPage>(Transform canvas)
+        where TPage : VolumeOptionsPage, new()
     {
         var layer = Layer("PauseOptions", canvas);
-        var page = layer.GameObject.AddComponent<OptionsMenu>();
+        var page = layer.GameObject.AddComponent<TPage>();
         page.canvas = layer;
         layer.Enabled = false;
         Fill(layer.Transform, "Shade", MenuPalette.Overlay);
@@ -147,7 +177,7 @@ public static class LevelScreens
         page.sfxSlider = MainMenuScene.VolumeRow(root, page, "Effects", "Sound effects", -5f);
         page.musicSlider = MainMenuScene.VolumeRow(root, page, "Music", "Music", -80f);
         var back = Button("Back", root, Bottom, new Vector2(0f, 26f), new Vector2(240f, 58f), "BACK", primary: true);
-        back.OnClick.AddPersistentListener(page, nameof(OptionsMenu.Hide));
+        back.OnClick.AddPersistentListener(page, nameof(VolumeOptionsPage.Hide));
         var focus = layer.GameObject.AddComponent<CanvasFocus>();
         focus.canvas = layer;
         focus.first = page.masterSlider;

@@ -19,15 +19,19 @@ public static class MainMenuScene
     public const string k_MainMenu = "MainMenu";
     public const string k_LevelSelect = "LevelSelect";
 
+    /// <summary>The menu opened on the encyclopedia, over the level row it is reached from.</summary>
+    public const string k_Encyclopedia = "Encyclopedia";
+
     private static readonly Vector2 s_ButtonSize = new(340f, 62f);
 
     public static void Register()
     {
         SceneManager.Register(k_MainMenu, _ => Build(openLevelSelect: false));
         SceneManager.Register(k_LevelSelect, _ => Build(openLevelSelect: true));
+        SceneManager.Register(k_Encyclopedia, _ => Build(openLevelSelect: true, openEncyclopedia: true));
     }
 
-    public static TowerDefenseMainMenu Build(bool openLevelSelect)
+    public static TowerDefenseMainMenu Build(bool openLevelSelect, bool openEncyclopedia = false)
     {
         GameManagerSetup.Ensure();
         var camera = new GameObject("Camera").AddComponent<Camera>();
@@ -41,6 +45,8 @@ public static class MainMenuScene
         menu.titleMenu = BuildTitlePage(canvas.Transform, menu);
         menu.optionsMenu = BuildOptionsPage(canvas.Transform, menu);
         menu.levelSelectMenu = BuildLevelSelectPage(canvas.Transform, menu);
+        menu.encyclopediaMenu = EncyclopediaBuilder.Build(canvas.Transform, out var encyclopediaBack);
+        encyclopediaBack.OnClick.AddPersistentListener(menu, nameof(TowerDefenseMainMenu.GoBack));
         menu.optionsMenu.canvas!.Enabled = false;
         menu.levelSelectMenu.canvas!.Enabled = false;
         canvas.GameObject.SetActive(true);
@@ -48,6 +54,10 @@ public static class MainMenuScene
         if (openLevelSelect)
         {
             menu.ShowLevelSelectMenu();
+        }
+        if (openEncyclopedia)
+        {
+            menu.ShowEncyclopedia();
         }
         return menu;
     }
@@ -168,11 +178,11 @@ public static class MainMenuScene
         return display;
     }
 
-    internal static Slider VolumeRow(Transform root, OptionsMenu page, string name, string caption, float y)
+    internal static Slider VolumeRow(Transform root, VolumeOptionsPage page, string name, string caption, float y)
     {
         Text(name + "Label", root, Centre, new Vector2(-200f, y), new Vector2(180f, 40f), caption, MenuPalette.k_BodySize, MenuPalette.Text, TextAnchor.MiddleLeft);
         var slider = Slider(name + "Slider", root, Centre, new Vector2(40f, y), new Vector2(280f, 14f));
-        slider.OnValueChanged.AddPersistentListener(page, nameof(OptionsMenu.UpdateVolumes));
+        slider.OnValueChanged.AddPersistentListener(page, nameof(VolumeOptionsPage.UpdateVolumes));
         var value = Text(name + "Value", root, Centre, new Vector2(238f, y), new Vector2(80f, 40f), "100%", MenuPalette.k_BodySize, MenuPalette.Gold, TextAnchor.MiddleRight);
         var readout = slider.GameObject.AddComponent<VolumeReadout>();
         readout.slider = slider;
@@ -181,10 +191,11 @@ public static class MainMenuScene
     }
 
     /// <summary>CASUAL, NORMAL, VETERAN between the rule and the cards; the lit one is what the next level is played at.</summary>
-    private static void DifficultyRow(Transform root, Transform cards)
+    private static void DifficultyRow(Transform root, Transform cards, LevelSelectScreen levels)
     {
         var picker = root.GameObject.AddComponent<LevelDifficultyPicker>();
         picker.cards = cards;
+        picker.levels = levels;
         picker.litColor = MenuPalette.Gold;
         picker.unlitColor = MenuPalette.Secondary;
         var all = DifficultyRules.k_All;
@@ -234,7 +245,7 @@ public static class MainMenuScene
 
         ScrollHintsBuilder.Build(root, scroll, content, viewRect);
 
-        DifficultyRow(root, content.Transform);
+        DifficultyRow(root, content.Transform, page);
 
         page.selectionPrefab = LevelCards.CreateOpenTemplate();
         page.lockPrefab = LevelCards.CreateLockedTemplate();
@@ -242,6 +253,10 @@ public static class MainMenuScene
         var back = Button("Back", root, BottomLeft, new Vector2(40f, 36f), new Vector2(220f, 58f), "BACK");
         back.OnClick.AddPersistentListener(menu, nameof(TowerDefenseMainMenu.ShowTitleScreen));
         page.backButton = back;
+        var encyclopedia = Button("Encyclopedia", root, BottomLeft, new Vector2(276f, 36f), new Vector2(260f, 58f), "ENCYCLOPEDIA");
+        encyclopedia.OnClick.AddPersistentListener(menu, nameof(TowerDefenseMainMenu.ShowEncyclopedia));
+        back.SelectOnRight = encyclopedia;
+        encyclopedia.SelectOnLeft = back;
         Focus(layer, back).levels = page;
         Sprite("StarKey", root, BottomRight, new Vector2(-250f, 50f), new Vector2(26f, 26f), MenuPalette.StarSprite, MenuPalette.Gold);
         Text("StarKeyText", root, BottomRight, new Vector2(-40f, 44f), new Vector2(200f, 40f), "best result", MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.MiddleLeft);

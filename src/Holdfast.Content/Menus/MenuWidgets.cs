@@ -143,8 +143,15 @@ public static class MenuWidgets
     /// </summary>
     public static RectTransform CentredButtonRow(Transform panel, float width)
     {
-        var rowRect = Rect("Buttons", panel, Bottom, new Vector2(0f, 40f), new Vector2(width, 60f));
+        var rowRect = CentredRow("Buttons", panel, Bottom, new Vector2(0f, 40f), new Vector2(width, 60f));
         rowRect.Pivot = new Vector2(0.5f, 0f);
+        return rowRect;
+    }
+
+    /// <summary>A row that lays its active children side by side, centred: hidden ones leave no gap.</summary>
+    public static RectTransform CentredRow(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rowRect = Rect(name, parent, anchor, position, size);
         var row = rowRect.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 16f;
         row.ChildAlignment = TextAnchor.MiddleCenter;

@@ -87,6 +87,8 @@ public static class KeepMeshes
         particles.StartColor = new Color(0.25f, 0.24f, 0.24f, 0.7f);
         particles.EndColor = new Color(0.4f, 0.4f, 0.42f, 0f);
         particles.MaxParticles = 48;
+        // Sized now: the keep first smokes in the middle of a fight, when its buffers would otherwise be made.
+        particles.Reserve();
         look.smoke = particles;
     }
 

@@ -60,6 +60,7 @@ public static class TowerTemplateBuilder
         Looks.Part(root.Transform, "Shadow", PrimitiveShape.Quad, s_Shadow, new Vector3(0, 0.025f, 0),
             new Vector3(definition.Dimensions.x * 1.25f, 1f, definition.Dimensions.y * 1.25f)).Mesh = AgentMeshes.Disc();
         root.AddComponent<TowerDefense.Visuals.SinkWhenRemoved>();
+        TargetingMarkLooks.Add(root, definition.Dimensions);
 
         var bar = root.AddComponent<BillboardBar>();
         bar.Offset = new Vector3(0, 2.4f, 0);
@@ -86,37 +87,30 @@ public static class TowerTemplateBuilder
         };
 
         TowerLook look = data.Look;
-        float size = look.Size;
-        float width = 0.8f * MathF.Min(tower.Dimensions.x, tower.Dimensions.y) * size;
-        Looks.Part(root.Transform, "Base", look.Base, Looks.Solid(look.Body), new Vector3(0, 0.4f * size, 0), new Vector3(width, 0.4f * size, width));
-        var turret = new GameObject("Turret", root.Transform);
-        turret.Transform.LocalPosition = new Vector3(0, k_TurretHeight * size, 0);
-        Looks.Part(turret.Transform, "Head", look.Turret, Looks.Solid(Looks.Shade(look.Body, 0.8f)), Vector3.Zero, new Vector3(0.55f * size));
-        Transform muzzle = Barrel(tower.Kind, turret.Transform, look, size);
-        LevelParts(root.Transform, turret.Transform, index, look, width, size);
+        var (turret, muzzle) = BuildModel(root.Transform, tower, index);
         root.AddComponent<TowerDefense.Visuals.RiseFromGround>();
 
         var weapon = new GameObject("Weapon", root.Transform);
         weapon.Layer = GameLayers.k_Sensors;
-        weapon.Transform.LocalPosition = turret.Transform.LocalPosition;
+        weapon.Transform.LocalPosition = turret.LocalPosition;
         switch (tower.Kind)
         {
             case TowerKind.Cannon:
-                Attack<BallisticLauncher>(weapon, turret.Transform, muzzle, data, look, ProceduralClips.CannonShot,
+                Attack<BallisticLauncher>(weapon, turret, muzzle, data, look, ProceduralClips.CannonShot,
                     ProjectileTemplates.Shell($"{tower.DisplayName} shell {index + 1}", data.ProjectileSpeed, data.Damage, data.Splash,
                         data.SplashRadius, look.Tip));
                 break;
             case TowerKind.Rocket:
-                Attack<HomingLauncher>(weapon, turret.Transform, muzzle, data, look, ProceduralClips.RocketWhoosh,
+                Attack<HomingLauncher>(weapon, turret, muzzle, data, look, ProceduralClips.RocketWhoosh,
                     ProjectileTemplates.Missile($"{tower.DisplayName} missile {index + 1}", data.ProjectileSpeed, data.Damage, data.Wobble,
                         look.Tip));
                 break;
             case TowerKind.Laser:
-                Attack<HitscanLauncher>(weapon, turret.Transform, muzzle, data, look, ProceduralClips.Laser,
+                Attack<HitscanLauncher>(weapon, turret, muzzle, data, look, ProceduralClips.Laser,
                     ProjectileTemplates.Beam($"{tower.DisplayName} beam {index + 1}", data.Damage, look.Tip, CombatAlignments.Player()));
                 break;
             case TowerKind.Super:
-                Attack<SuperTowerLauncher>(weapon, turret.Transform, muzzle, data, look, ProceduralClips.RocketWhoosh,
+                Attack<SuperTowerLauncher>(weapon, turret, muzzle, data, look, ProceduralClips.RocketWhoosh,
                     ProjectileTemplates.Missile($"{tower.DisplayName} missile {index + 1}", data.ProjectileSpeed, data.Damage, true,
                         look.Tip));
                 var launcher = weapon.GetComponent<SuperTowerLauncher>()!;
@@ -137,6 +131,27 @@ public static class TowerTemplateBuilder
         }
         return level;
     }
+
+    /// <summary>
+    /// The level's look under <paramref name="root"/>: base, turret with its barrel or orb, and what the level adds.
+    /// Also used for the encyclopedia's models, which are looks without a weapon.
+    /// </summary>
+    public static (Transform Turret, Transform Muzzle) BuildModel(Transform root, TowerDefinition tower, int index)
+    {
+        TowerLook look = tower.Levels[index].Look;
+        float size = look.Size;
+        float width = 0.8f * MathF.Min(tower.Dimensions.x, tower.Dimensions.y) * size;
+        Looks.Part(root, "Base", look.Base, Looks.Solid(look.Body), new Vector3(0, 0.4f * size, 0), new Vector3(width, 0.4f * size, width));
+        var turret = new GameObject("Turret", root);
+        turret.Transform.LocalPosition = new Vector3(0, k_TurretHeight * size, 0);
+        Looks.Part(turret.Transform, "Head", look.Turret, Looks.Solid(Looks.Shade(look.Body, 0.8f)), Vector3.Zero, new Vector3(0.55f * size));
+        Transform muzzle = Barrel(tower.Kind, turret.Transform, look, size);
+        LevelParts(root, turret.Transform, index, look, width, size);
+        return (turret.Transform, muzzle);
+    }
+
+    /// <summary>The height of a level's look, from the ground to the top of its turret.</summary>
+    public static float ModelHeight(TowerLevelDefinition level) => (k_TurretHeight + 0.5f) * level.Look.Size;
 
     /// <summary>
     /// What each upgrade adds, so a tower's level shows in its shape: a trim band and buttresses from the second

@@ -12,7 +12,7 @@ namespace Ostra;
 /// dies and won when every wave has spawned and the last enemy is gone. There is no passive income and no home
 /// base; a runner game, when the scene holds one, hears the start and the end of play.
 /// </summary>
-public class LevelManager : Singleton<LevelManager>
+public class LevelManager : Singleton<LevelManager>, Core.Game.ILevelOutcomeSource
 {
     /// <summary>The intro to wait for; without one the level goes to building at once.</summary>
     public LevelIntro? intro;

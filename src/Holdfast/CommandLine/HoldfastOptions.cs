@@ -19,7 +19,7 @@ public sealed record HoldfastOptions(bool Headless, string Scene, int? Frames, i
         .Add(new CommandLineFlag("--data-dir", "DIR", "folder for saved data", CommandLineFlag.NotEmpty))
         .Add(new CommandLineFlag("--screenshot", "FILE", "write a PNG of the last frame and exit", CommandLineFlag.PngPath))
         .Add(new CommandLineFlag("--autoplay", null, "play the level named by --scene headless with its build plan and print the result"))
-        .Add(new CommandLineFlag("--pose", "NAME", "with --autoplay and --screenshot: hold a placement ghost (ghost), the tower panel (panel) or a damaged keep (keep) for the picture; in the runner, end the flight in a wall (crash)", CommandLineFlag.NotEmpty))
+        .Add(new CommandLineFlag("--pose", "NAME", "with --autoplay and --screenshot: hold a placement ghost (ghost), the tower panel (panel), a pennant of each targeting priority (targeting) or a damaged keep (keep) for the picture; in the runner, end the flight in a wall (crash)", CommandLineFlag.NotEmpty))
         .Add(new CommandLineFlag("--cheats", null, "show the +100 coins button in levels"))
         .Add(new CommandLineFlag("--window", "WxH", "window size in pixels, for example 1280x540 (default: fits the screen, then the size you left it at)", CommandLineFlag.WindowSize))
         .Add(new CommandLineFlag("--list-levels", null, "print the shipped levels, one a line: scene name, mode (td, runner or third-person), title, tab-separated"))

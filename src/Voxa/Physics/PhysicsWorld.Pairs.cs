@@ -6,7 +6,7 @@ namespace Voxa.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly Dictionary<long, int> m_PairLookup = new();
-    private readonly Stack<int> m_FreePairs = new();
+    private readonly Stack<int> m_FreePairs = new(256);
     private readonly Stack<Collision> m_CollisionPool = new();
     private readonly List<Collision> m_CollisionsToRelease = new();
     private const int k_FirstCollisions = 256;
@@ -71,6 +71,8 @@ public sealed partial class PhysicsWorld
             if (m_PairHigh == m_Pairs.Length)
             {
                 Array.Resize(ref m_Pairs, m_Pairs.Length * 2);
+                // As many pairs may end in one step as exist: the free stack gets room for them all now.
+                m_FreePairs.EnsureCapacity(m_Pairs.Length);
             }
 
             index = m_PairHigh++;
@@ -285,6 +287,8 @@ public sealed partial class PhysicsWorld
             }
 
             m_CollisionsMade += add;
+            // Every contact made may end in the same step: the release list has room for them all.
+            m_CollisionsToRelease.EnsureCapacity(m_CollisionsMade);
         }
 
         var collision = m_CollisionPool.Pop();

@@ -12,7 +12,7 @@ public sealed partial class PhysicsWorld : WorldSystem
 {
     public const float DefaultCellSize = 4f;
 
-    private readonly IntList m_FreeProxies = new();
+    private readonly IntList m_FreeProxies = new(256);
     private readonly List<Rigidbody> m_Bodies = new();
     private readonly List<Collider> m_ColliderScratch = new();
     private ColliderProxy[] m_Proxies = new ColliderProxy[256];
@@ -61,6 +61,8 @@ public sealed partial class PhysicsWorld : WorldSystem
             if (m_ProxyHigh == m_Proxies.Length)
             {
                 Array.Resize(ref m_Proxies, m_Proxies.Length * 2);
+                // Every slot may be freed at once (a crowd going back to its pool): room for that now, not then.
+                m_FreeProxies.EnsureCapacity(m_Proxies.Length);
             }
 
             slot = m_ProxyHigh++;

@@ -45,6 +45,11 @@ public sealed partial class DamagedContentTests : IDisposable
     [InlineData("Levels/level1.json", "cut short", "level1")]
     [InlineData("Levels/level3.json", "null", "level3")]
     [InlineData("Levels/level4.json", "huge numbers", "level4")]
+    [InlineData("Ostra/Levels/fort.json", "syntax error", "fort")]
+    [InlineData("Ostra/Levels/hill.json", "cut short", "hill")]
+    [InlineData("Ostra/Levels/courtyard.json", "null", "courtyard")]
+    [InlineData("Ostra/enemies.json", "text for a number", "courtyard")]
+    [InlineData("Ostra/enemies.json", "empty", "fort")]
     public void AutoplayOfALevelWithADamagedFileExitsWithOneLineNamingIt(string file, string damage, string scene)
     {
         string text = ContentFiles.Read(file) ?? throw new ArgumentException("not shipped: " + file);
@@ -89,5 +94,31 @@ public sealed partial class DamagedContentTests : IDisposable
         Assert.NotNull(ContentErrors.LastFailure);
         Assert.Contains("levels.json", ContentErrors.LastFailure);
         Assert.DoesNotContain(m_Log.Entries, e => e.Message.Contains("   at ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ADamagedThirdPersonLevelListLeavesItsMenuEmptyWithOneLine()
+    {
+        ContentFiles.Replace("Ostra/levels.json", "{ \"levels\": 3 }");
+        ContentErrors.Clear();
+        using (var host = new HeadlessHost())
+        {
+            ContentRegistry.RegisterAll();
+            SceneManager.LoadScene(Holdfast.Content.Ostra.Menus.OstraMenuScene.k_Menu);
+            host.RunFrames(3);
+            Assert.Equal(Holdfast.Content.Ostra.Menus.OstraMenuScene.k_Menu, SceneManager.ActiveScene.Name);
+            Assert.Empty(FindLevelSelect().buttons);
+        }
+
+        string line = Assert.Single(m_Log.Entries, e => e.Level >= LogLevel.Error).Message;
+        Assert.Contains("Ostra/levels.json", line);
+        Assert.DoesNotContain('\n', line);
+    }
+
+    private static global::Ostra.UI.LevelSelectScreen FindLevelSelect()
+    {
+        var roots = new List<Voxa.GameObject>();
+        SceneManager.ActiveScene.GetRootGameObjects(roots);
+        return roots.SelectMany(r => r.GetComponentsInChildren<global::Ostra.UI.LevelSelectScreen>(true)).Single();
     }
 }

@@ -89,6 +89,58 @@ public sealed class LevelScreensTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_for_the_main_menu_asks_first_and_a_second_press_takes_it_back()
+    {
+        GameUI.instance!.Pause();
+        m_Game.Step();
+        var menu = MenuFlowFixture.Find<PauseMenu>();
+
+        m_Game.Click(menu.mainMenuButton!);
+        m_Game.Step(2);
+        Assert.Equal("level1", SceneManager.ActiveScene.Name);
+        Assert.Equal(PauseMenu.State.MainMenuPressed, menu.state);
+        Assert.True(menu.mainMenuConfirmButton!.GameObject.ActiveInHierarchy);
+        Assert.False(menu.levelSelectButton!.Interactable);
+        Assert.False(menu.restartButton!.Interactable);
+        Assert.Equal(menu.topPanelDisabledColor, menu.topPanel!.Color);
+
+        m_Game.Click(menu.mainMenuButton!);
+        Assert.Equal(PauseMenu.State.Open, menu.state);
+        Assert.False(menu.mainMenuConfirmButton.GameObject.ActiveSelf);
+        Assert.True(menu.levelSelectButton.Interactable && menu.restartButton.Interactable);
+        Assert.Equal(menu.topPanelColor, menu.topPanel.Color);
+
+        // While another choice waits, the main menu cannot be asked for.
+        m_Game.Click(menu.restartButton);
+        Assert.False(menu.mainMenuButton!.Interactable);
+    }
+
+    [Fact]
+    public void The_keyboard_reaches_the_main_menu_and_confirms_it_with_a_second_return()
+    {
+        var menu = MenuFlowFixture.Find<PauseMenu>();
+        m_Game.input.TapKey(KeyCode.Escape);
+        m_Game.Step(3);
+        foreach (var key in new[] { KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.RightArrow })
+        {
+            m_Game.input.TapKey(key);
+            m_Game.Step(2);
+        }
+        Assert.Same(menu.mainMenuButton!.GameObject, EventSystem.Current!.CurrentSelected);
+
+        m_Game.input.TapKey(KeyCode.Return);
+        m_Game.Step(2);
+        Assert.Equal(PauseMenu.State.MainMenuPressed, menu.state);
+        Assert.Same(menu.mainMenuConfirmButton!.GameObject, EventSystem.Current!.CurrentSelected);
+        Assert.Equal("level1", SceneManager.ActiveScene.Name);
+
+        m_Game.input.TapKey(KeyCode.Return);
+        m_Game.Step(3);
+        Assert.Equal(MainMenuScene.k_MainMenu, SceneManager.ActiveScene.Name);
+        Assert.Equal(1f, Voxa.Time.TimeScale);
+    }
+
+    [Fact]
     public void A_finished_level_cannot_be_paused_from_the_menu()
     {
         var gameUI = GameUI.instance!;
@@ -122,6 +174,9 @@ public sealed class LevelScreensTests : IDisposable
         Assert.Equal(GameUI.State.Paused, gameUI.state);
 
         m_Game.Click(Own("MainMenu"));
+        m_Game.Step(2);
+        Assert.Equal("level1", SceneManager.ActiveScene.Name);
+        m_Game.Click(menu.mainMenuConfirmButton!);
         m_Game.Step(2);
         Assert.Equal(MainMenuScene.k_MainMenu, SceneManager.ActiveScene.Name);
         Assert.Equal(1f, Voxa.Time.TimeScale);

@@ -51,6 +51,17 @@ public sealed class MenuLayoutTests : IDisposable
         game.Step(2);
         var levels = menu.levelSelectMenu!;
         AssertPageFits(levels, width, height, rowOf: levels.layout!.GetComponent<RectTransform>());
+
+        menu.ShowEncyclopedia();
+        game.Step(2);
+        var encyclopedia = menu.encyclopediaMenu!;
+        AssertPageFits(encyclopedia, width, height, listOf: encyclopedia.list!.Content);
+        AssertInside(encyclopedia.list.GameObject, width, height);
+        foreach (var window in encyclopedia.towerWindows.Append(encyclopedia.enemyWindow!))
+        {
+            AssertInside(window.GameObject, width, height);
+        }
+        AssertInside(encyclopedia.adviceLabel!.GameObject, width, height);
     }
 
     [Theory]
@@ -74,9 +85,10 @@ public sealed class MenuLayoutTests : IDisposable
 
     /// <summary>
     /// The page's controls lie on screen without overlapping, and its smallest text is at least 11 pixels high.
-    /// Controls inside <paramref name="rowOf"/> scroll, so only the row's height has to fit.
+    /// Controls inside <paramref name="rowOf"/> scroll, so only the row's height has to fit; those inside
+    /// <paramref name="listOf"/> scroll up and down within a view of their own.
     /// </summary>
-    private static void AssertPageFits(SimpleMainMenuPage page, int width, int height, RectTransform? rowOf = null)
+    private static void AssertPageFits(SimpleMainMenuPage page, int width, int height, RectTransform? rowOf = null, RectTransform? listOf = null)
     {
         Assert.True(page.canvas!.Enabled);
         var screen = new Rect(-1f, -1f, width + 2f, height + 2f);
@@ -88,6 +100,11 @@ public sealed class MenuLayoutTests : IDisposable
             Rect rect = control.RectTransform.ScreenRect;
             Assert.True(rect.Width > 0f && rect.Height > 0f, control.GameObject.Name + " was not laid out");
             bool inRow = rowOf != null && control.Transform.Parent == rowOf.Transform;
+            // A scrolling list's entries are clipped by its view, which is checked by the caller.
+            if (listOf != null && control.Transform.Parent == listOf.Transform)
+            {
+                continue;
+            }
             bool fits = inRow ? rect.Y >= screen.Y && rect.Y + rect.Height <= screen.Y + screen.Height : Contains(screen, rect);
             Assert.True(fits, $"{control.GameObject.Name} at {rect} leaves the {width}×{height} window");
             if (!inRow)

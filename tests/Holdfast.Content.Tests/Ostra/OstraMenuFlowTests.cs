@@ -246,6 +246,32 @@ public sealed class OstraMenuFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_missions_pause_menu_opens_the_volume_page_and_escape_leaves_it_before_resuming()
+    {
+        using var game = new MenuFlowFixture(m_Data);
+        OstraGameManagerSetup.Ensure().levelList = s_Missions;
+        game.LoadScene("ostra-flow-mission1");
+        Tap(game, KeyCode.Escape);
+        var pause = MenuFlowFixture.Find<PauseMenu>();
+        var options = Assert.IsType<OptionsMenu>(pause.optionsPage);
+
+        game.Click(MenuFlowFixture.FindButton("Options"));
+        Assert.True(options.isShown);
+        options.musicSlider!.Value = 0.25f;
+        Tap(game, KeyCode.Escape);
+
+        Assert.False(options.isShown);
+        Assert.True(pause.pauseMenuCanvas!.Enabled);
+        Assert.Equal(0f, Time.TimeScale);
+        OstraGameManager.instance!.GetVolumes(out _, out _, out float music);
+        Assert.Equal(0.25f, music, 3);
+        Tap(game, KeyCode.Escape);
+        Assert.False(pause.pauseMenuCanvas.Enabled);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Empty(game.errors);
+    }
+
+    [Fact]
     public void The_practice_yard_pauses_behind_a_menu_that_leads_out()
     {
         using var game = new MenuFlowFixture(m_Data);

@@ -65,7 +65,7 @@ public sealed class OstraMenuScreenshotTests : IDisposable
     }
 
     [Fact]
-    public void A_won_mission_ends_on_its_screen_with_two_stars_the_coins_won_and_the_next_mission()
+    public void A_won_mission_ends_on_its_screen_with_two_stars_the_coins_and_gems_won_and_the_next_mission()
     {
         var env = new Dictionary<string, string?> { [OstraMenuScene.k_PoseVariable] = OstraLevelScreens.k_WonPose };
         var png = Screenshots.Shoot("courtyard", "third-person-end.png", 20, m_Data, env);
@@ -74,7 +74,9 @@ public sealed class OstraMenuScreenshotTests : IDisposable
         Assert.True(Screenshots.IsNear(png[528, 305], MenuPalette.Gold, 45), "first star not earned: " + png[528, 305]);
         Assert.True(Screenshots.IsNear(png[640, 290], MenuPalette.Gold, 45), "second star not earned: " + png[640, 290]);
         Assert.True(Screenshots.IsNear(png[752, 305], MenuPalette.StarEmpty, 20), "third star earned: " + png[752, 305]);
-        Assert.True(Screenshots.CountNear(png, MenuPalette.Gold, 500, 362, 600, 402, 45) > 150, "no coins won");
+        // The coins and the first win's gems stand side by side, centred under the stars.
+        Assert.True(Screenshots.CountNear(png, MenuPalette.Gold, 340, 362, 460, 402, 45) > 150, "no coins won");
+        Assert.True(Screenshots.CountNear(png, MenuPalette.Gold, 655, 362, 760, 402, 45) > 100, "no gems won");
         Screenshots.AssertFace(png, 775, 505, MenuPalette.Gold);
         Assert.True(Screenshots.CountNear(png, MenuPalette.Text, 330, 175, 950, 215, 60) > 300, "no result title");
     }

@@ -179,6 +179,29 @@ public sealed class TriggerTests : PhysicsScene
     }
 
     [Fact]
+    public void ACrowdLeavingPlayAllAtOnceFreesItsSlotsAndPairsWithoutGarbage()
+    {
+        Sphere("node", Vector3.Zero, 80f, trigger: true, record: false);
+        var crowd = new List<GameObject>();
+        for (var i = 0; i < 1500; i++)
+        {
+            crowd.Add(Sphere("agent" + i, new Vector3(i % 40, 0, i / 40), 0.25f, record: false));
+        }
+        Step();
+        Assert.True(World.PairCount >= 1500);
+
+        // As a wave going back to its pools: every collider leaves at once and its pairs end in one step.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var agent in crowd)
+        {
+            agent.SetActive(false);
+        }
+        Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, World.PairCount);
+    }
+
+    [Fact]
     public void ASteadyStepWithCollidersEnteringAndLeavingTriggersAllocatesNothing()
     {
         for (var i = 0; i < 4; i++)

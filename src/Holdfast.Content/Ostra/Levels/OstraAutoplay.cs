@@ -44,7 +44,11 @@ public static class OstraAutoplay
         ContentRegistry.RegisterAll();
         SceneManager.LoadScene(sceneName);
         host.Step(k_FrameTime);
-        var manager = LevelManager.instance ?? throw new InvalidOperationException("Scene " + sceneName + " holds no third-person level");
+        // A level whose file could not be built holds no manager; its error is already on its own line.
+        if (LevelManager.instance is not { } manager)
+        {
+            return new OstraAutoplayResult(sceneName, Autoplay.AutoplayResult.k_NotBuilt, 0f, 0);
+        }
         var bot = AttachBot(standStill);
         int frames = 0;
         while (frames < maxFrames && !manager.isGameOver)

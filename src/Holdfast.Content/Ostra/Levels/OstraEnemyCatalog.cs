@@ -22,15 +22,25 @@ public static class OstraEnemyCatalog
 
     private static readonly object s_Lock = new();
     private static IReadOnlyList<OstraEnemyDefinition>? s_Definitions;
+    private static int s_DefinitionsFrom;
     private static readonly Dictionary<string, AgentConfiguration> s_Built = new(StringComparer.Ordinal);
 
+    /// <exception cref="Holdfast.Content.Levels.LevelDataException">The file is damaged.</exception>
     public static IReadOnlyList<OstraEnemyDefinition> Definitions
     {
         get
         {
             lock (s_Lock)
             {
-                return s_Definitions ??= Load();
+                // A file replaced since (a test or the content fuzz) is read again, and its types built anew.
+                if (s_Definitions == null || s_DefinitionsFrom != ContentFiles.Version)
+                {
+                    s_Built.Clear();
+                    s_Definitions = null;
+                    s_DefinitionsFrom = ContentFiles.Version;
+                    s_Definitions = Load();
+                }
+                return s_Definitions;
             }
         }
     }
@@ -73,10 +83,9 @@ public static class OstraEnemyCatalog
 
     private static IReadOnlyList<OstraEnemyDefinition> Load()
     {
-        using var stream = typeof(OstraEnemyCatalog).Assembly.GetManifestResourceStream(k_ResourceName)
-            ?? throw new InvalidOperationException("The third-person enemy types are not shipped: " + k_ResourceName);
-        using var reader = new StreamReader(stream);
-        return OstraEnemyParser.Parse(reader.ReadToEnd(), k_ResourceName);
+        string text = ContentFiles.Read(k_ResourceName)
+            ?? throw new Holdfast.Content.Levels.LevelDataException(k_ResourceName, "", "the third-person enemy types are not shipped");
+        return OstraEnemyParser.Parse(text, k_ResourceName);
     }
 
     /// <summary>The template of a fighter: body, collider, navigation, health, side, AI, gun effect and health bar.</summary>

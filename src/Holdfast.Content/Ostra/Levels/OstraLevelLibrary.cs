@@ -50,10 +50,8 @@ public static class OstraLevelLibrary
     public static OstraLevelDefinition Load(string sceneName)
     {
         var resource = k_Folder + sceneName + k_Extension;
-        using var stream = typeof(OstraLevelLibrary).Assembly.GetManifestResourceStream(resource)
-            ?? throw new LevelDataException(resource, "", "no such third-person level is shipped");
-        using var reader = new StreamReader(stream);
-        return OstraLevelParser.Parse(reader.ReadToEnd(), resource, sceneName);
+        string text = ContentFiles.Read(resource) ?? throw new LevelDataException(resource, "", "no such third-person level is shipped");
+        return OstraLevelParser.Parse(text, resource, sceneName);
     }
 
     /// <summary>Registers every shipped third-person scene and lists them with the executable's levels.</summary>
@@ -86,25 +84,17 @@ public static class OstraLevelLibrary
         }
     }
 
-    /// <summary>A damaged file leaves an empty scene and one clear error line rather than a stack trace.</summary>
-    private static void BuildOrReport(Func<OstraLevelDefinition> load)
-    {
-        OstraLevelDefinition level;
-        try
+    /// <summary>A damaged file (the level's or the enemy types') leaves an empty scene and one clear error line rather than a stack trace.</summary>
+    private static void BuildOrReport(Func<OstraLevelDefinition> load) =>
+        ContentErrors.Run("The level cannot be built", () =>
         {
-            level = load();
-        }
-        catch (LevelDataException ex)
-        {
-            Log.Error("[LEVEL] The level cannot be built. " + ex.Message);
-            return;
-        }
-        var scene = OstraLevelBuilder.Build(level);
-        OstraModes.Build(scene);
-        Menus.OstraLevelScreens.Build();
-        if (OstraAutoplay.attachBotOnBuild)
-        {
-            OstraAutoplay.AttachBot();
-        }
-    }
+            var level = load();
+            var scene = OstraLevelBuilder.Build(level);
+            OstraModes.Build(scene);
+            Menus.OstraLevelScreens.Build();
+            if (OstraAutoplay.attachBotOnBuild)
+            {
+                OstraAutoplay.AttachBot();
+            }
+        });
 }

@@ -23,6 +23,8 @@ public static class OstraGameManagerSetup
         manager.masterVolumeParameter = AudioMixer.k_MasterVolume;
         manager.sfxVolumeParameter = AudioMixer.k_SfxVolume;
         manager.musicVolumeParameter = AudioMixer.k_MusicVolume;
+        // A failed save, the gem exchange's or a shop's, is shown as in the rest of the game.
+        Holdfast.Content.Menus.SaveNoticeSetup.Ensure(go);
         return manager;
     }
 }

@@ -98,10 +98,15 @@ public static class OstraLevelScreens
         menu.restartButton.OnClick.AddPersistentListener(menu, nameof(PauseMenu.RestartPressed));
         menu.restartButton.OnClick.AddPersistentListener(levels, nameof(SceneLoader.RestartCurrentScene));
 
-        var mainMenu = Button("MainMenu", root, Top, new Vector2(0f, -340f), new Vector2(476f, 54f), "MAIN MENU");
+        // The same volume page as over a tower-defense level's pause menu.
+        var options = LevelScreens.BuildPauseOptions<OptionsMenu>(canvas.Transform);
+        menu.optionsPage = options;
+        var optionsButton = Button("Options", root, Top, new Vector2(-123f, -340f), s_WideButton, "OPTIONS");
+        optionsButton.OnClick.AddPersistentListener(options, nameof(OptionsMenu.Show));
+        var mainMenu = Button("MainMenu", root, Top, new Vector2(123f, -340f), s_WideButton, "MAIN MENU");
         mainMenu.OnClick.AddPersistentListener(Loader(holder, OstraMenuScene.k_Menu), nameof(SceneLoader.LoadScene));
 
-        Text("Hint", root, Bottom, new Vector2(0f, 14f), new Vector2(520f, 26f), "Esc resumes", 15f, MenuPalette.TextFaint);
+        Text("Hint", root, Bottom, new Vector2(0f, 14f), new Vector2(520f, 26f), "Esc resumes  ·  Esc on the options page goes back", 15f, MenuPalette.TextFaint);
 
         var focus = holder.AddComponent<CanvasFocus>();
         focus.canvas = canvas;
@@ -109,11 +114,14 @@ public static class OstraLevelScreens
         resume.SelectOnDown = menu.levelSelectButton;
         menu.levelSelectButton.SelectOnUp = resume;
         menu.levelSelectButton.SelectOnRight = menu.restartButton;
-        menu.levelSelectButton.SelectOnDown = mainMenu;
+        menu.levelSelectButton.SelectOnDown = optionsButton;
         menu.restartButton.SelectOnUp = resume;
         menu.restartButton.SelectOnLeft = menu.levelSelectButton;
         menu.restartButton.SelectOnDown = mainMenu;
-        mainMenu.SelectOnUp = menu.levelSelectButton;
+        optionsButton.SelectOnUp = menu.levelSelectButton;
+        optionsButton.SelectOnRight = mainMenu;
+        mainMenu.SelectOnUp = menu.restartButton;
+        mainMenu.SelectOnLeft = optionsButton;
 
         holder.SetActive(true);
         return menu;
@@ -131,6 +139,18 @@ public static class OstraLevelScreens
         {
             return scene;
         }
+    }
+
+    /// <summary>A raised pill with an icon, an amount and a caption, hidden until something is earned.</summary>
+    private static GameObject Earning(Transform row, string name, int sprite, string caption, out Label amount)
+    {
+        var pill = Panel(name, row, Centre, Vector2.Zero, new Vector2(300f, 50f), MenuPalette.PanelRaised, 25f);
+        pill.RaycastTarget = false;
+        Sprite("Icon", pill.Transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(30f, 30f), sprite, MenuPalette.Gold);
+        amount = Text("Amount", pill.Transform, new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(80f, 40f), "0", 26f, MenuPalette.Gold, TextAnchor.MiddleLeft);
+        Text("Caption", pill.Transform, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(150f, 40f), caption, MenuPalette.k_BodySize, MenuPalette.Text, TextAnchor.MiddleRight);
+        pill.GameObject.SetActive(false);
+        return pill.GameObject;
     }
 
     private static SceneLoader Loader(GameObject holder, string scene)
@@ -180,12 +200,14 @@ public static class OstraLevelScreens
         }
         screen.scorePanel = scorePanel;
 
-        var reward = Panel("Reward", root, Centre, new Vector2(0f, -22f), new Vector2(300f, 50f), MenuPalette.PanelRaised, 25f);
-        reward.RaycastTarget = false;
-        Sprite("Coin", reward.Transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(30f, 30f), MenuPalette.CoinSprite, MenuPalette.Gold);
-        screen.RewardText = Text("Amount", reward.Transform, new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(80f, 40f), "0", 26f, MenuPalette.Gold, TextAnchor.MiddleLeft);
-        Text("Caption", reward.Transform, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(150f, 40f), "COINS WON", MenuPalette.k_BodySize, MenuPalette.Text, TextAnchor.MiddleRight);
-        screen.rewardPanel = reward.GameObject;
+        // One centred row: the coins (a win before the last mission) and the gems (a first win), either or both.
+        var earnings = CentredRow("Earnings", root, Centre, new Vector2(0f, -22f), new Vector2(640f, 50f));
+        var reward = Earning(earnings.Transform, "Reward", MenuPalette.CoinSprite, "COINS WON", out var coins);
+        screen.RewardText = coins;
+        screen.rewardPanel = reward;
+        var gems = Earning(earnings.Transform, "Gems", MenuPalette.GemSprite, "GEMS WON", out var gemCount);
+        screen.gemsText = gemCount;
+        screen.gemsPanel = gems;
         screen.detailsText = Text("Details", root, Centre, new Vector2(0f, -74f), new Vector2(640f, 30f), "", MenuPalette.k_BodySize, MenuPalette.TextMuted);
 
         var row = CentredButtonRow(root, 680f).Transform;

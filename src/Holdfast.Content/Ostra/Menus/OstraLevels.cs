@@ -4,7 +4,8 @@ namespace Holdfast.Content.Ostra.Menus;
 
 /// <summary>
 /// The third-person level list (Data/Ostra/levels.json), read once and shared. A build without the file has no
-/// third-person levels: the level row is empty and nothing is recorded.
+/// third-person levels, and a damaged file is reported on one line and counts as none: the level row is empty and
+/// nothing is recorded, but the game plays on.
 /// </summary>
 public static class OstraLevels
 {
@@ -12,16 +13,18 @@ public static class OstraLevels
 
     private static LevelList? s_List;
     private static bool s_Loaded;
+    private static int s_LoadedFrom;
 
-    /// <exception cref="LevelListFormatException">The shipped file is damaged.</exception>
     public static LevelList? list
     {
         get
         {
-            if (!s_Loaded)
+            // A file replaced since (a test or the content fuzz) is read again.
+            if (!s_Loaded || s_LoadedFrom != ContentFiles.Version)
             {
-                s_List = Load();
                 s_Loaded = true;
+                s_LoadedFrom = ContentFiles.Version;
+                s_List = Load();
             }
             return s_List;
         }
@@ -29,12 +32,19 @@ public static class OstraLevels
 
     private static LevelList? Load()
     {
-        using Stream? stream = typeof(OstraLevels).Assembly.GetManifestResourceStream(k_ResourceName);
-        if (stream == null)
+        string? text = ContentFiles.Read(k_ResourceName);
+        if (text == null)
         {
             return null;
         }
-        using var reader = new StreamReader(stream);
-        return LevelListLoader.Parse(reader.ReadToEnd(), k_ResourceName);
+        try
+        {
+            return LevelListLoader.Parse(text, k_ResourceName);
+        }
+        catch (LevelListFormatException ex)
+        {
+            ContentErrors.Report("[LEVEL] The third-person level list cannot be read. " + ex.Message);
+            return null;
+        }
     }
 }

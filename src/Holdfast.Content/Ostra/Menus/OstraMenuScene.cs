@@ -341,9 +341,9 @@ public static class OstraMenuScene
         Text("Heading", root, Top, new Vector2(0f, -28f), new Vector2(560f, 56f), "OPTIONS", MenuPalette.k_HeadingSize, MenuPalette.Gold);
         Text("Subheading", root, Top, new Vector2(0f, -86f), new Vector2(560f, 30f), "Volumes apply at once and are saved when you leave.", MenuPalette.k_SmallSize, MenuPalette.TextMuted);
 
-        page.masterSlider = VolumeRow(root, page, "Master", "Master volume", 60f);
-        page.sfxSlider = VolumeRow(root, page, "Effects", "Sound effects", -20f);
-        page.musicSlider = VolumeRow(root, page, "Music", "Music", -100f);
+        page.masterSlider = MainMenuScene.VolumeRow(root, page, "Master", "Master volume", 60f);
+        page.sfxSlider = MainMenuScene.VolumeRow(root, page, "Effects", "Sound effects", -20f);
+        page.musicSlider = MainMenuScene.VolumeRow(root, page, "Music", "Music", -100f);
 
         var back = Button("Back", root, Bottom, new Vector2(0f, 30f), new Vector2(240f, 58f), "BACK", primary: true);
         back.OnClick.AddPersistentListener(menu, nameof(TPSMainMenu.GoBack));
@@ -355,18 +355,6 @@ public static class OstraMenuScene
         page.musicSlider.SelectOnDown = back;
         back.SelectOnUp = page.musicSlider;
         return page;
-    }
-
-    private static Slider VolumeRow(Transform root, OptionsMenu page, string name, string caption, float y)
-    {
-        Text(name + "Label", root, Centre, new Vector2(-200f, y), new Vector2(180f, 40f), caption, MenuPalette.k_BodySize, MenuPalette.Text, TextAnchor.MiddleLeft);
-        var slider = Slider(name + "Slider", root, Centre, new Vector2(40f, y), new Vector2(280f, 14f));
-        slider.OnValueChanged.AddPersistentListener(page, nameof(OptionsMenu.UpdateVolumes));
-        var value = Text(name + "Value", root, Centre, new Vector2(238f, y), new Vector2(80f, 40f), "100%", MenuPalette.k_BodySize, MenuPalette.Gold, TextAnchor.MiddleRight);
-        var readout = slider.GameObject.AddComponent<VolumeReadout>();
-        readout.slider = slider;
-        readout.label = value;
-        return slider;
     }
 
     /// <summary>The loading page: it covers the menu, and its bar fills as the scene loads.</summary>

@@ -77,7 +77,16 @@ public static class SaveFileRecovery
     }
 
     /// <summary>Renames the file to "&lt;name&gt;.corrupt-&lt;UTC time&gt;" and says where it went.</summary>
-    private static string SetAside(string path, TimeProvider clock)
+    private static string SetAside(string path, TimeProvider clock) =>
+        MoveAside(path, clock, out string? kept, out string? failure)
+            ? ", kept as \"" + Path.GetFileName(kept) + "\""
+            : ", and could not be moved aside (" + failure + ")";
+
+    /// <summary>
+    /// Renames an unreadable file to "&lt;name&gt;.corrupt-&lt;UTC time&gt;" (never over another), so it is kept for a
+    /// look but no longer read; false with the reason when it cannot be moved.
+    /// </summary>
+    internal static bool MoveAside(string path, TimeProvider clock, [NotNullWhen(true)] out string? kept, [NotNullWhen(false)] out string? failure)
     {
         string stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string target = path + ".corrupt-" + stamp;
@@ -88,11 +97,15 @@ public static class SaveFileRecovery
         try
         {
             File.Move(path, target);
-            return ", kept as \"" + Path.GetFileName(target) + "\"";
+            kept = target;
+            failure = null;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return ", and could not be moved aside (" + e.Message + ")";
+            kept = null;
+            failure = e.Message;
+            return false;
         }
     }
 }

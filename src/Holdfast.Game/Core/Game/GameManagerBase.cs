@@ -9,7 +9,7 @@ namespace Core.Game;
 /// drives the mixer's volume parameters and writes the record back after every change. Every manager that
 /// stores in the same file shares one record in memory, so none of them overwrites the others' progress.
 /// </summary>
-public abstract class GameManagerBase<TGameManager, TDataStore> : PersistentSingleton<TGameManager>, ISaveProblemSource
+public abstract class GameManagerBase<TGameManager, TDataStore> : PersistentSingleton<TGameManager>, ISaveProblemSource, IVolumeSettings
     where TGameManager : GameManagerBase<TGameManager, TDataStore>
     where TDataStore : GameDataStoreBase, new()
 {

@@ -7,12 +7,37 @@ using VInput = Voxa.Input.Input;
 
 namespace Core.Input;
 
-/// <summary>Camera control by mouse and keyboard: edge and key panning, right-drag pan, middle-click jump, wheel zoom.</summary>
+/// <summary>
+/// Camera control by mouse and keyboard: edge and key panning, right-drag pan that eases out when let go while
+/// moving, middle-click jump, wheel zoom.
+/// </summary>
 public class KeyboardMouseInput : CameraInputScheme
 {
     public float screenPanThreshold = 40f;
     public float mouseEdgePanSpeed = 30f;
     public float mouseRmbPanSpeed = 15f;
+
+    /// <summary>How fast a released right-drag slows down, per second: the coast runs about speed / damping far.</summary>
+    public float mouseRmbCoastDamping = 7f;
+
+    /// <summary>The fastest a released drag may coast, in world units a second.</summary>
+    public float mouseRmbCoastMaxSpeed = 90f;
+
+    /// <summary>A drag let go after the cursor rested this long (real seconds) stops dead.</summary>
+    public const float k_StillBeforeRelease = 0.08f;
+
+    /// <summary>Below this speed (world units a second) a coast ends.</summary>
+    public const float k_CoastStopSpeed = 0.05f;
+
+    // How quickly the drag speed follows the cursor, in real seconds: smooths a jittery last frame.
+    private const float k_VelocitySmoothing = 0.05f;
+
+    [NonSerialized] private Vector3 m_DragVelocity;
+    [NonSerialized] private float m_SinceDrag = float.PositiveInfinity;
+    [NonSerialized] private bool m_Coasting;
+
+    /// <summary>The coast of a released right-drag in world units a second; zero when the camera is not coasting.</summary>
+    public Vector3 coastVelocity => m_Coasting ? m_DragVelocity : Vector3.Zero;
 
     public override bool shouldActivate
     {
@@ -41,6 +66,7 @@ public class KeyboardMouseInput : CameraInputScheme
         controller.spunWheel += OnWheel;
         controller.dragged += OnDrag;
         controller.pressed += OnPress;
+        controller.released += OnRelease;
     }
 
     protected override void OnDisable()
@@ -53,6 +79,8 @@ public class KeyboardMouseInput : CameraInputScheme
         controller.spunWheel -= OnWheel;
         controller.dragged -= OnDrag;
         controller.pressed -= OnPress;
+        controller.released -= OnRelease;
+        StopCoast();
     }
 
     protected override void FrameUpdate()
@@ -62,6 +90,7 @@ public class KeyboardMouseInput : CameraInputScheme
         {
             return;
         }
+        Coast(rig);
         var mouse = VInput.MousePosition;
         if (mouse.X >= 0f && mouse.Y >= 0f && mouse.X < Screen.Width && mouse.Y < Screen.Height)
         {
@@ -89,6 +118,7 @@ public class KeyboardMouseInput : CameraInputScheme
         DecayZoom();
         if (VInput.GetKeyDown(KeyCode.Home))
         {
+            StopCoast();
             rig.Recentre();
         }
     }
@@ -109,6 +139,82 @@ public class KeyboardMouseInput : CameraInputScheme
         v.Y = 0f;
         cameraRig.PanCamera(v);
         cameraRig.StopTracking();
+        float dt = Voxa.Time.UnscaledDeltaTime;
+        if (dt > 0f)
+        {
+            // Real time: the camera eases out the same at any game speed, and while paused.
+            float follow = 1f - MathF.Exp(-dt / k_VelocitySmoothing);
+            m_DragVelocity = Vector3.Lerp(m_DragVelocity, v / dt, follow);
+        }
+        // A held button reports drags that do not move: only a real move counts as the drag going on.
+        if (pointer.currentPosition != pointer.previousPosition)
+        {
+            m_SinceDrag = 0f;
+        }
+        m_Coasting = false;
+    }
+
+    /// <summary>Letting go of a moving right-drag lets the camera coast on and ease to a stop; a resting one stays put.</summary>
+    protected virtual void OnRelease(PointerActionInfo pointer)
+    {
+        if (pointer is not MouseButtonInfo { mouseButtonId: 1 })
+        {
+            return;
+        }
+        float speed = m_DragVelocity.Length();
+        if (m_SinceDrag > k_StillBeforeRelease || speed <= k_CoastStopSpeed)
+        {
+            StopCoast();
+            return;
+        }
+        if (speed > mouseRmbCoastMaxSpeed)
+        {
+            m_DragVelocity *= mouseRmbCoastMaxSpeed / speed;
+        }
+        m_Coasting = true;
+    }
+
+    /// <summary>
+    /// One frame of the coast. The speed decays as exp(-damping t) and each frame moves by exactly the integral of
+    /// that over the frame, so the camera comes to rest at the same place at any frame rate.
+    /// </summary>
+    private void Coast(Core.Camera.CameraRig rig)
+    {
+        float dt = Voxa.Time.UnscaledDeltaTime;
+        if (!m_Coasting)
+        {
+            m_SinceDrag += dt;
+            if (m_SinceDrag > k_StillBeforeRelease)
+            {
+                // A drag held still has no speed left to carry on with.
+                m_DragVelocity = Vector3.Zero;
+            }
+            return;
+        }
+        if (dt <= 0f)
+        {
+            return;
+        }
+        float damping = MathF.Max(mouseRmbCoastDamping, 0.01f);
+        float decay = MathF.Exp(-damping * dt);
+        var step = m_DragVelocity * ((1f - decay) / damping);
+        var before = rig.lookPosition;
+        rig.PanCamera(step);
+        m_DragVelocity *= decay;
+        // At the edge of the map the camera is held back: the coast ends there instead of pressing on.
+        var moved = rig.lookPosition - before;
+        moved.Y = 0f;
+        if (m_DragVelocity.Length() < k_CoastStopSpeed || moved.LengthSquared() < step.LengthSquared() * 0.25f)
+        {
+            StopCoast();
+        }
+    }
+
+    private void StopCoast()
+    {
+        m_Coasting = false;
+        m_DragVelocity = Vector3.Zero;
+        m_SinceDrag = float.PositiveInfinity;
     }
 
     /// <summary>Zooms towards the floor point under the cursor so that point stays under it.</summary>
@@ -132,6 +238,11 @@ public class KeyboardMouseInput : CameraInputScheme
     /// <summary>A middle click jumps the camera to the floor point under the cursor.</summary>
     protected virtual void OnPress(PointerActionInfo pointer)
     {
+        // Any press catches a coasting camera.
+        if (pointer is MouseButtonInfo)
+        {
+            StopCoast();
+        }
         var rig = cameraRig;
         if (rig == null || pointer is not MouseButtonInfo { mouseButtonId: 2 })
         {
@@ -147,6 +258,7 @@ public class KeyboardMouseInput : CameraInputScheme
 
     private void KeyPan(Vector3 amount)
     {
+        StopCoast();
         cameraRig!.PanCamera(amount);
         cameraRig.StopTracking();
     }

@@ -19,6 +19,9 @@ public class Pool<T>
 
     private readonly HashSet<T> m_AllSet;
 
+    // The capacity of the list of all elements that the other lists and sets were last sized for.
+    private int m_RoomFor = -1;
+
     public Pool(Func<T> factory)
         : this(factory, null, 0)
     {
@@ -131,7 +134,26 @@ public class Pool<T>
         m_AllSet.Add(element);
         m_Available.Add(element);
         m_AvailableSet.Add(element);
+        KeepRoomForEveryElement();
         return element;
+    }
+
+    /// <summary>
+    /// Sizes the available list and both sets for every element made so far, whenever the list of all elements
+    /// grows. A crowd handed out one by one and then returned all together would otherwise grow them during the
+    /// returns, in the middle of play; growing here follows the list's doubling, so it stays cheap.
+    /// </summary>
+    private void KeepRoomForEveryElement()
+    {
+        int room = m_All.Capacity;
+        if (m_RoomFor == room)
+        {
+            return;
+        }
+        m_RoomFor = room;
+        m_Available.Capacity = Math.Max(m_Available.Capacity, room);
+        m_AvailableSet.EnsureCapacity(room);
+        m_AllSet.EnsureCapacity(room);
     }
 
     /// <summary>Placeholder factory for pools that install their own factory after construction.</summary>

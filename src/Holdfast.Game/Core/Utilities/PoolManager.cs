@@ -15,16 +15,49 @@ public class PoolManager : Singleton<PoolManager>
 
     private Action<Poolable>? m_Initialize;
 
+    // Copies asked for before the first frame, made in Start while this object is live, so each copy wakes at
+    // once and not at its first hand-out in the middle of play.
+    private readonly Dictionary<Poolable, int> m_Reserved = new(ReferenceEqualityComparer.Instance);
+
+    private bool m_Started;
+
     private Action<Poolable> initializer => m_Initialize ??= Initialize;
 
     protected override void Start()
     {
+        m_Started = true;
         foreach (Poolable template in poolables)
         {
             if (template != null)
             {
                 GetPool(template);
             }
+        }
+        foreach (var (template, copies) in m_Reserved)
+        {
+            Reserve(template, copies);
+        }
+        m_Reserved.Clear();
+    }
+
+    /// <summary>The copies asked for so far before the first frame (0 once started).</summary>
+    public int ReservedFor(Poolable template) => m_Reserved.GetValueOrDefault(template);
+
+    /// <summary>
+    /// Makes sure the template's pool has at least this many copies waiting, so a crowd that size is handed out
+    /// without making any. Before the first frame the copies are made at Start.
+    /// </summary>
+    public void Reserve(Poolable template, int copies)
+    {
+        if (!m_Started)
+        {
+            m_Reserved[template] = Math.Max(copies, m_Reserved.GetValueOrDefault(template));
+            return;
+        }
+        AutoComponentPrefabPool<Poolable> pool = GetPool(template);
+        if (pool.availableCount < copies)
+        {
+            pool.Grow(copies - pool.availableCount);
         }
     }
 

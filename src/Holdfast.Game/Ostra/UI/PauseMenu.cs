@@ -1,133 +1,42 @@
 using Core.Analytics;
-using TowerDefense.Game;
-using Voxa;
+using TowerDefense.UI;
 using Voxa.Input;
-using Voxa.Mathematics;
-using Voxa.UI;
-using VoxaInput = Voxa.Input.Input;
 
 namespace Ostra.UI;
 
 /// <summary>
 /// The third-person pause panel. It follows the game UI: open while paused, closed otherwise. Escape pauses play
-/// and resumes it again; the panel shows the level's name and description and frees the mouse cursor.
+/// and resumes it again (or leaves the options page first); the panel shows the level's name and description and
+/// frees the mouse cursor. Its choices are taken at once: the confirm buttons and the tint stay unused.
 /// </summary>
-public class PauseMenu : Behaviour
+public class PauseMenu : PauseMenuBase<GameManager>
 {
-    public enum State
-    {
-        Open = 0,
-        LevelSelectPressed = 1,
-        RestartPressed = 2,
-        Closed = 3,
-    }
-
-    public Canvas? pauseMenuCanvas;
-    public Label? titleText;
-    public Label? descriptionText;
-
-    /// <summary>Kept for the scene's layout; this menu never shows it.</summary>
-    public Button? levelSelectConfirmButton;
-
-    /// <summary>Kept for the scene's layout; this menu never shows it.</summary>
-    public Button? restartConfirmButton;
-
-    public Button? levelSelectButton;
-    public Button? restartButton;
-
-    /// <summary>Kept for the scene's layout; this menu never tints it.</summary>
-    public Image? topPanel;
-
-    public Color topPanelDisabledColor = new(1f, 1f, 1f, 1f);
-
-    [NonSerialized] protected State m_State;
-    [NonSerialized] private bool m_MenuChangedThisFrame;
     [NonSerialized] private GameUI? m_GameUI;
 
-    public State state => m_State;
+    protected override bool isPaused => m_GameUI != null && m_GameUI.state == GameUI.State.Paused;
 
-    public void OpenPauseMenu()
-    {
-        SetPauseMenuCanvas(true);
-        // The menu is pointed at; the character takes the cursor back when play resumes.
-        Cursor.Captured = false;
-        LevelItem? level = GameManager.instance?.GetLevelForCurrentScene();
-        if (level == null)
-        {
-            return;
-        }
-        if (titleText != null)
-        {
-            titleText.Text = level.name;
-        }
-        if (descriptionText != null)
-        {
-            descriptionText.Text = level.description;
-        }
-        m_State = State.Open;
-    }
+    // Nothing else in a third-person level listens for Escape: it is the way into the pause menu.
+    protected override bool escapePauses => m_GameUI != null && m_GameUI.state == GameUI.State.Normal;
 
-    public void ClosePauseMenu()
-    {
-        SetPauseMenuCanvas(false);
-        SetInteractable(levelSelectButton, true);
-        SetInteractable(restartButton, true);
-        m_State = State.Closed;
-    }
+    protected override bool confirmsChoices => false;
 
-    public void LevelSelectPressed()
-    {
-        bool pending = m_State == State.Open;
-        SetInteractable(restartButton, !pending);
-        m_State = pending ? State.LevelSelectPressed : State.Open;
-    }
-
-    public void RestartPressed()
-    {
-        bool pending = m_State == State.Open;
-        SetInteractable(levelSelectButton, !pending);
-        m_State = pending ? State.RestartPressed : State.Open;
-    }
-
-    public void SetPauseMenuCanvas(bool enable)
-    {
-        if (pauseMenuCanvas != null)
-        {
-            pauseMenuCanvas.Enabled = enable;
-        }
-    }
-
-    public void Pause()
+    public override void Pause()
     {
         GameUI.instance?.Pause();
         AnalyticsService.CustomEvent("GamePaused");
     }
 
-    public void Unpause()
+    public override void Unpause()
     {
         GameUI.instance?.Unpause();
         AnalyticsService.CustomEvent("GameResume");
     }
 
     /// <summary>Follows the game UI: open while it is paused, closed otherwise.</summary>
-    public void OnGameUIStateChanged(GameUI.State oldState, GameUI.State newState)
-    {
-        m_MenuChangedThisFrame = true;
-        if (newState == GameUI.State.Paused)
-        {
-            OpenPauseMenu();
-        }
-        else
-        {
-            ClosePauseMenu();
-        }
-    }
+    public void OnGameUIStateChanged(GameUI.State oldState, GameUI.State newState) => FollowGameUI(newState == GameUI.State.Paused);
 
-    protected override void Awake()
-    {
-        SetPauseMenuCanvas(false);
-        m_State = State.Closed;
-    }
+    // The menu is pointed at; the character takes the cursor back when play resumes.
+    protected override void OnOpening() => Cursor.Captured = false;
 
     protected override void Start()
     {
@@ -138,42 +47,11 @@ public class PauseMenu : Behaviour
         }
     }
 
-    // After every Update, so a key press that changed the game UI's state this frame is not taken twice.
-    protected override void LateUpdate()
-    {
-        if (m_MenuChangedThisFrame)
-        {
-            m_MenuChangedThisFrame = false;
-            return;
-        }
-        if (m_GameUI == null || !VoxaInput.GetKeyDown(KeyCode.Escape))
-        {
-            return;
-        }
-        if (m_GameUI.state == GameUI.State.Paused)
-        {
-            Unpause();
-        }
-        else if (m_GameUI.state == GameUI.State.Normal)
-        {
-            // Nothing else in a third-person level listens for Escape: it is the way into the pause menu.
-            Pause();
-        }
-    }
-
     protected override void OnDestroy()
     {
         if (m_GameUI != null)
         {
             m_GameUI.stateChanged -= OnGameUIStateChanged;
-        }
-    }
-
-    private static void SetInteractable(Button? button, bool interactable)
-    {
-        if (button != null)
-        {
-            button.Interactable = interactable;
         }
     }
 }

@@ -62,6 +62,14 @@ public class AttackAffector : Affector, ITowerRadiusProvider
 
     private Action onLostTarget => m_OnLostTarget ??= OnLostTarget;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // Made with the object: a pooled enemy's first spawn in the middle of a fight makes none.
+        m_OnAcquiredTarget ??= OnAcquiredTarget;
+        m_OnLostTarget ??= OnLostTarget;
+    }
+
     public override void Initialize(IAlignmentProvider? affectorAlignment)
     {
         Initialize(affectorAlignment, LayerMask.Everything);

@@ -23,6 +23,9 @@ public abstract class Agent : Targetable
         PathComplete = 4,
     }
 
+    /// <summary>The id of the enemy kind (its data file's name), by which the player's met enemies are kept.</summary>
+    public string kindId = "";
+
     public Vector3 appliedEffectOffset = Vector3.Zero;
 
     public float appliedEffectScale = 1;
@@ -120,6 +123,7 @@ public abstract class Agent : Targetable
         {
             m_LevelManager!.IncrementNumberOfEnemies();
             m_IsCounted = true;
+            m_LevelManager.ReportEnemySpawned(this);
         }
     }
 

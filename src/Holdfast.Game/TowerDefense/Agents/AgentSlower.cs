@@ -8,34 +8,46 @@ namespace TowerDefense.Agents;
 /// <summary>
 /// The slow status of an agent: every slowing tower in whose range it stands adds its factor; the strongest
 /// slow at the time one is added sets the speed, and full speed returns when the last one ends. Removal of
-/// the agent ends every slow at once and the component goes away.
+/// the agent ends every slow at once. Then the component goes dormant (disabled, no factors, no effect) and
+/// waits on the agent for its next slow: a crowd walking in and out of frost would otherwise make and throw
+/// away a component at every entry.
 /// </summary>
 public class AgentSlower : AgentEffect
 {
     protected GameObject? m_SlowFx;
 
-    protected List<float> m_CurrentEffects = new();
+    // Room for more frost towers overlapping one spot than a level holds.
+    protected List<float> m_CurrentEffects = new(8);
 
     private Action<DamageableBehaviour>? m_OnRemoved;
 
     // Subscriptions to the agent's removal, one per applied slow.
     private int m_RemovedSubscriptions;
 
-    private bool m_Reset;
-
     public IReadOnlyList<float> currentEffects => m_CurrentEffects;
+
+    /// <summary>Whether a slow holds now; a dormant slower has none.</summary>
+    public bool isSlowing => m_CurrentEffects.Count > 0;
 
     public GameObject? slowFx => m_SlowFx;
 
     private Action<DamageableBehaviour> onRemoved => m_OnRemoved ??= OnRemoved;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // Made with the agent, not at its first slow in the middle of a fight.
+        m_OnRemoved ??= OnRemoved;
+    }
+
     public void Initialize(float slowFactor, GameObject? slowfxPrefab, Vector3 position, float scale)
     {
         LazyLoad();
-        if (m_Agent == null || m_Agent.navMeshNavMeshAgent == null || m_Reset)
+        if (m_Agent == null || m_Agent.navMeshNavMeshAgent == null)
         {
             return;
         }
+        Enabled = true;
         m_CurrentEffects.Add(slowFactor);
         float strongest = float.MaxValue;
         foreach (float factor in m_CurrentEffects)
@@ -57,7 +69,7 @@ public class AgentSlower : AgentEffect
 
     public void RemoveSlow(float slowFactor)
     {
-        if (m_Reset)
+        if (!isSlowing)
         {
             return;
         }
@@ -69,14 +81,14 @@ public class AgentSlower : AgentEffect
         }
     }
 
-    /// <summary>Full speed again, the effect back in its pool, and this component gone.</summary>
+    /// <summary>Full speed again, the effect back in its pool, and this component dormant until the next slow.</summary>
     public void ResetAgent()
     {
-        if (m_Reset)
+        if (!Enabled)
         {
             return;
         }
-        m_Reset = true;
+        Enabled = false;
         Unsubscribe(m_RemovedSubscriptions);
         m_CurrentEffects.Clear();
         if (m_Agent != null && m_Agent.navMeshNavMeshAgent != null)
@@ -89,13 +101,11 @@ public class AgentSlower : AgentEffect
             Poolable.TryPool(m_SlowFx);
             m_SlowFx = null;
         }
-        // At once, so a slow applied later in the same frame gets a fresh component.
-        DestroyImmediate(this);
     }
 
     protected void OnRemoved(DamageableBehaviour targetable)
     {
-        if (m_Reset)
+        if (!Enabled)
         {
             return;
         }

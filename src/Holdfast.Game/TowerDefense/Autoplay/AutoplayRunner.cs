@@ -24,6 +24,9 @@ public sealed class AutoplayRunner : Behaviour
     public const float k_PoseKeepHealth = 0.28f;
     public const string k_PoseTooltip = "tooltip";
 
+    /// <summary>Every aiming tower at a different priority, so each pennant is seen.</summary>
+    public const string k_PoseTargeting = "targeting";
+
     public string pose = "";
     public int poseAtFrame = int.MaxValue;
 
@@ -95,6 +98,18 @@ public sealed class AutoplayRunner : Behaviour
             if (towers.Count > 0)
             {
                 gameUI.SelectTower(towers.OrderByDescending(t => t.currentLevel).First());
+            }
+            return;
+        }
+        if (pose == k_PoseTargeting)
+        {
+            int next = 0;
+            foreach (var tower in FindObjectsOfTower())
+            {
+                if (tower.hasTargeting)
+                {
+                    gameUI.building.SetTargeting(tower, Targetting.TargetingPriorities.k_All[next++ % Targetting.TargetingPriorities.k_All.Length]);
+                }
             }
             return;
         }

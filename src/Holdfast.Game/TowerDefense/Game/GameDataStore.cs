@@ -17,6 +17,27 @@ public sealed class GameDataStore : GameDataStoreBase, IJsonOnDeserialized
     public List<LevelSaveData> completedLevels = new();
 
     /// <summary>
+    /// The enemy kinds the player has met (seen come into play in a level), by id, in the order first met. Absent in
+    /// saves made before the encyclopedia, which read as nothing met yet.
+    /// </summary>
+    [JsonPropertyOrder(2)]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public List<string>? metEnemies;
+
+    public bool HasMetEnemy(string enemyId) => metEnemies != null && metEnemies.Contains(enemyId);
+
+    /// <summary>Adds a kind to the met ones; false when it was met before or has no id (nothing changed).</summary>
+    public bool MeetEnemy(string enemyId)
+    {
+        if (string.IsNullOrEmpty(enemyId) || HasMetEnemy(enemyId))
+        {
+            return false;
+        }
+        (metEnemies ??= new List<string>()).Add(enemyId);
+        return true;
+    }
+
+    /// <summary>
     /// Keeps the best star count of the level, adding an entry on its first completion. Stars are kept within 0 to 3
     /// and a level without an id is not stored, so the record always passes the checks made when it is read back.
     /// </summary>
@@ -108,6 +129,19 @@ public sealed class GameDataStore : GameDataStoreBase, IJsonOnDeserialized
             if (!seen.Add(level.id))
             {
                 throw new InvalidDataException($"\"completedLevels\" holds the level \"{level.id}\" twice");
+            }
+        }
+        var met = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < (metEnemies?.Count ?? 0); i++)
+        {
+            string? enemy = metEnemies![i];
+            if (string.IsNullOrEmpty(enemy))
+            {
+                throw new InvalidDataException($"\"metEnemies\"[{i}] has no enemy id");
+            }
+            if (!met.Add(enemy))
+            {
+                throw new InvalidDataException($"\"metEnemies\" holds the enemy \"{enemy}\" twice");
             }
         }
     }

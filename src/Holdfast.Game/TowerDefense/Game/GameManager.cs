@@ -20,6 +20,26 @@ public sealed class GameManager : LevelProgressManager<GameManager>
         base.Awake();
     }
 
+    /// <summary>Whether the player has met this enemy kind in a level; the encyclopedia hides the others.</summary>
+    public bool HasMetEnemy(string enemyId) => m_DataStore.HasMetEnemy(enemyId);
+
+    /// <summary>Records an enemy kind as met, saving only when it is new.</summary>
+    public void MeetEnemy(string enemyId) => MeetEnemies([enemyId]);
+
+    /// <summary>Records enemy kinds as met in one save, written only when one of them is new.</summary>
+    public void MeetEnemies(IEnumerable<string> enemyIds)
+    {
+        bool changed = false;
+        foreach (string id in enemyIds)
+        {
+            changed |= m_DataStore.MeetEnemy(id);
+        }
+        if (changed)
+        {
+            SaveData();
+        }
+    }
+
     protected override int GemsForResult(bool firstCompletion, int starsBefore, int starsAfter) =>
         starsBefore < 3 && starsAfter >= 3 ? k_GemsForThreeStars : 0;
 }

@@ -12,7 +12,7 @@ namespace TowerDefense.Level;
 /// The level's state machine, its currency with passive income, and the counts of live enemies and standing home
 /// bases that decide a win or a loss. Its waves run on the <see cref="WaveManager"/> of the same scene object.
 /// </summary>
-public class LevelManager : Singleton<LevelManager>
+public class LevelManager : Singleton<LevelManager>, Core.Game.ILevelOutcomeSource
 {
     /// <summary>The intro to wait for; without one the level goes to building at once.</summary>
     public LevelIntro? intro;
@@ -136,6 +136,11 @@ public class LevelManager : Singleton<LevelManager>
             }
         }
     }
+
+    /// <summary>An enemy came into play, from a wave or out of another that split.</summary>
+    public event Action<Agents.Agent>? enemySpawned;
+
+    public void ReportEnemySpawned(Agents.Agent agent) => enemySpawned?.Invoke(agent);
 
     public virtual void IncrementNumberOfEnemies()
     {

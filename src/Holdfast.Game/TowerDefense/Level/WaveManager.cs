@@ -60,6 +60,21 @@ public class WaveManager : Behaviour
     /// <summary>How many waves have reported completion so far.</summary>
     public int wavesCompleted { get; private set; }
 
+    /// <summary>
+    /// Makes the waves, once started, begin at <paramref name="index"/> as if those before it were fought already (a
+    /// level resumed from its checkpoint). Refused (false) once the waves run or for a wave the level does not have.
+    /// </summary>
+    public bool StartAtWave(int index)
+    {
+        if (m_Started || index < 0 || index >= waves.Count)
+        {
+            return false;
+        }
+        m_CurrentIndex = index;
+        wavesCompleted = index;
+        return true;
+    }
+
     public virtual void StartWaves()
     {
         if (waves.Count == 0)

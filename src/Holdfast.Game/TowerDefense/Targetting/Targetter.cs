@@ -77,6 +77,12 @@ public class Targetter : Behaviour
     /// <summary>The live in-range list itself, not a copy.</summary>
     public List<Targetable> GetAllTargets() => m_TargetsInRange;
 
+    protected override void Awake()
+    {
+        // Made with the object, not at the first enemy it sees in the middle of a fight.
+        m_OnTargetRemoved ??= OnTargetRemoved;
+    }
+
     /// <summary>Forgets every target and every listener, and levels the turret.</summary>
     public void ResetTargetter()
     {

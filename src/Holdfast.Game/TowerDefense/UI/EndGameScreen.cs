@@ -1,11 +1,6 @@
 using TowerDefense.Game;
 using TowerDefense.Level;
 using TowerDefense.UI.HUD;
-using Voxa;
-using Voxa.Audio;
-using Voxa.Mathematics;
-using Voxa.Scenes;
-using Voxa.UI;
 
 namespace TowerDefense.UI;
 
@@ -13,113 +8,61 @@ namespace TowerDefense.UI;
 /// The panel shown when a level is won or lost: it scores the level from the home bases' health, records the
 /// stars, and offers the main menu, a restart and, after a win with 2 or more stars, the next level.
 /// </summary>
-public class EndGameScreen : Behaviour
+public class EndGameScreen : EndGameScreenBase<GameManager, LevelManager>
 {
-    public AudioClip? victorySound;
-    public AudioClip? defeatSound;
-    public AudioSource? audioSource;
-    public Canvas? endGameCanvas;
-    public Label? endGameMessageText;
     public ScorePanel? scorePanel;
-    public string menuSceneName = "MainMenu";
-    public string levelCompleteText = "{0} COMPLETE!";
-    public string levelFailedText = "{0} FAILED!";
-    public Image? background;
-    public Color winBackgroundColor;
-    public Color loseBackgroundColor;
-    public Canvas? nextLevelButton;
-
-    [NonSerialized] protected LevelManager? m_LevelManager;
 
     /// <summary>The score of the last opening, for the readouts of the panel.</summary>
     public int lastScore { get; private set; }
 
-    public bool isOpen => endGameCanvas != null && endGameCanvas.Enabled;
-
-    public bool isNextLevelShown => nextLevelButton != null && nextLevelButton.Enabled && nextLevelButton.GameObject.ActiveSelf;
-
-    public void Victory()
-    {
-        OpenEndGameScreen(levelCompleteText);
-        if (victorySound != null && audioSource != null)
-        {
-            audioSource.PlayOneShot(victorySound);
-        }
-        if (background != null)
-        {
-            background.Color = winBackgroundColor;
-        }
-        if (nextLevelButton == null || GameManager.instance is not { } gameManager)
-        {
-            return;
-        }
-        int next = NextLevelIndex(gameManager);
-        SetNextLevelButton(next >= 0 && CalculateFinalScore() > 1);
-    }
-
-    public void Defeat()
-    {
-        OpenEndGameScreen(levelFailedText);
-        SetNextLevelButton(false);
-        if (defeatSound != null && audioSource != null)
-        {
-            audioSource.PlayOneShot(defeatSound);
-        }
-        if (background != null)
-        {
-            background.Color = loseBackgroundColor;
-        }
-    }
-
     public void GoToMainMenu()
     {
         SafelyUnsubscribe();
-        SceneManager.LoadScene(menuSceneName);
+        Voxa.Scenes.SceneManager.LoadScene(menuSceneName);
     }
 
     public void RestartLevel()
     {
         SafelyUnsubscribe();
-        SceneManager.LoadScene(SceneManager.ActiveScene.Name);
+        Voxa.Scenes.SceneManager.LoadScene(Voxa.Scenes.SceneManager.ActiveScene.Name);
     }
 
     public void GoToNextLevel()
     {
         SafelyUnsubscribe();
-        if (GameManager.instance is not { } gameManager || gameManager.levelList == null)
+        if (NextLevelScene() is { } next)
         {
-            return;
-        }
-        int next = NextLevelIndex(gameManager);
-        if (next >= 0)
-        {
-            SceneManager.LoadScene(gameManager.levelList[next].sceneName);
+            Voxa.Scenes.SceneManager.LoadScene(next);
         }
     }
 
-    protected void OpenEndGameScreen(string endResultText)
+    protected override void OnVictory()
     {
-        LevelItem? level = GameManager.instance?.GetLevelForCurrentScene();
-        if (endGameCanvas != null)
+        if (nextLevelButton == null || GameManager.instance is not { } manager)
         {
-            endGameCanvas.Enabled = true;
+            return;
         }
+        SetNextLevelButton(NextLevelIndex(manager) >= 0 && CalculateFinalScore() > 1);
+    }
+
+    protected void OpenEndGameScreen(string endResultText) => OpenEndGameScreen(endResultText, won: true);
+
+    protected override int ShowScore(bool won)
+    {
         int score = CalculateFinalScore();
         lastScore = score;
-        if (scorePanel != null)
-        {
-            scorePanel.SetStars(score);
-        }
-        string name = level != null ? level.name : SceneManager.ActiveScene.Name;
-        if (endGameMessageText != null)
-        {
-            endGameMessageText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, endResultText, name.ToUpperInvariant());
-        }
-        if (level != null)
-        {
-            var difficulty = TowerDefense.Level.LevelManager.instance?.difficulty ?? TowerDefense.Level.Difficulty.Normal;
-            GameManager.instance!.CompleteLevel(level.id, score, difficulty.Id());
-        }
+        scorePanel?.SetStars(score);
+        return score;
+    }
+
+    protected override void RecordResult(LevelItem level, int score, bool won)
+    {
+        var difficulty = LevelManager.instance?.difficulty ?? Difficulty.Normal;
+        GameManager.instance!.CompleteLevel(level.id, score, difficulty.Id());
+    }
+
+    protected override void EnterGameOver()
+    {
         // Whichever game UI the level holds stops taking input and game time.
         Ostra.GameUI.instance?.GameOver();
         GameUI? gameUI = GameUI.instance;
@@ -152,66 +95,4 @@ public class EndGameScreen : Behaviour
     }
 
     public static int CalculateScore(float remainingHealth, float maxHealth) => EndGameScore.CalculateScore(remainingHealth, maxHealth);
-
-    protected void LazyLoad()
-    {
-        if (m_LevelManager == null && LevelManager.instanceExists)
-        {
-            m_LevelManager = LevelManager.instance;
-        }
-    }
-
-    protected void SafelyUnsubscribe()
-    {
-        LazyLoad();
-        if (m_LevelManager != null)
-        {
-            m_LevelManager.levelCompleted -= Victory;
-            m_LevelManager.levelFailed -= Defeat;
-        }
-    }
-
-    protected override void Start()
-    {
-        LazyLoad();
-        if (endGameCanvas != null)
-        {
-            endGameCanvas.Enabled = false;
-        }
-        SetNextLevelButton(false);
-        if (m_LevelManager != null)
-        {
-            m_LevelManager.levelCompleted += Victory;
-            m_LevelManager.levelFailed += Defeat;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        SafelyUnsubscribe();
-        Ostra.GameUI.instance?.Unpause();
-    }
-
-    /// <summary>The position after the current scene's level in the list (found by identity), or -1 for none.</summary>
-    private static int NextLevelIndex(GameManager gameManager)
-    {
-        LevelList? list = gameManager.levelList;
-        LevelItem? level = gameManager.GetLevelForCurrentScene();
-        if (list == null || level == null)
-        {
-            return -1;
-        }
-        int index = list.IndexOf(level);
-        return index >= 0 && index < list.Count - 1 ? index + 1 : -1;
-    }
-
-    private void SetNextLevelButton(bool shown)
-    {
-        if (nextLevelButton == null)
-        {
-            return;
-        }
-        nextLevelButton.Enabled = shown;
-        nextLevelButton.GameObject.SetActive(shown);
-    }
 }

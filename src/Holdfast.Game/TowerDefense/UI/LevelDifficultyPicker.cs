@@ -24,6 +24,9 @@ public sealed class LevelDifficultyPicker : Behaviour
     /// <summary>Where the level cards are; their stars follow the pick.</summary>
     public Transform? cards;
 
+    /// <summary>The level row: Down from a difficulty goes to its first card, Up from a card to the lit difficulty.</summary>
+    public LevelSelectScreen? levels;
+
     public Difficulty chosen => GameManager.instance?.chosenDifficulty ?? Difficulty.Normal;
 
     public void Choose(Difficulty difficulty)
@@ -48,7 +51,25 @@ public sealed class LevelDifficultyPicker : Behaviour
         {
             buttons[i].Clicked += choices[i];
         }
+        LinkButtons();
         Show();
+    }
+
+    /// <summary>
+    /// The row is its own line for the arrows: left and right step along it and stop at its ends, Up leads nowhere,
+    /// Down to the first card. Left to the nearest-control search, Up from the first button found the second.
+    /// </summary>
+    private void LinkButtons()
+    {
+        Selectable? firstCard = levels != null && levels.buttons.Count > 0 ? levels.buttons[0] : null;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            buttons[i].NavigationMode = NavigationMode.Explicit;
+            buttons[i].SelectOnLeft = i > 0 ? buttons[i - 1] : null;
+            buttons[i].SelectOnRight = i + 1 < buttons.Length ? buttons[i + 1] : null;
+            buttons[i].SelectOnUp = null;
+            buttons[i].SelectOnDown = firstCard;
+        }
     }
 
     private void Show()
@@ -56,6 +77,13 @@ public sealed class LevelDifficultyPicker : Behaviour
         for (int i = 0; i < faces.Length; i++)
         {
             faces[i].Color = i == (int)chosen ? litColor : unlitColor;
+        }
+        if (levels != null && (int)chosen < buttons.Length)
+        {
+            foreach (Button card in levels.buttons)
+            {
+                card.SelectOnUp = buttons[(int)chosen];
+            }
         }
         if (cards != null)
         {

@@ -11,6 +11,7 @@ public class TowerDefenseMainMenu : MainMenu
     public OptionsMenu? optionsMenu;
     public SimpleMainMenuPage? titleMenu;
     public LevelSelectScreen? levelSelectMenu;
+    public Encyclopedia.EncyclopediaPage? encyclopediaMenu;
 
     public void ShowOptionsMenu()
     {
@@ -27,6 +28,17 @@ public class TowerDefenseMainMenu : MainMenu
             ChangePage(levelSelectMenu);
         }
     }
+
+    public void ShowEncyclopedia()
+    {
+        if (encyclopediaMenu != null)
+        {
+            ChangePage(encyclopediaMenu);
+        }
+    }
+
+    /// <summary>Back a page: the encyclopedia's back button.</summary>
+    public void GoBack() => Back();
 
     public void ShowTitleScreen()
     {

@@ -45,6 +45,15 @@ internal sealed class IntList
 
     public void Set(int index, int value) => m_Items[index] = value;
 
+    /// <summary>Makes room for at least this many items, so adding up to them allocates nothing.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (capacity > m_Items.Length)
+        {
+            Array.Resize(ref m_Items, capacity);
+        }
+    }
+
     /// <summary>Keeps the first count items.</summary>
     public void Truncate(int count) => Count = Math.Min(Count, Math.Max(0, count));
 

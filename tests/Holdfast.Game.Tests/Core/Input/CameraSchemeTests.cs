@@ -2,10 +2,7 @@ using System.Numerics;
 using Core.Camera;
 using Core.Input;
 using Holdfast.Game.Tests.Support;
-using Voxa;
 using Voxa.Input;
-using Voxa.Mathematics;
-using Voxa.Rendering;
 
 namespace Holdfast.Game.Tests.Core.Input;
 
@@ -20,20 +17,7 @@ public sealed class CameraSchemeTests : IDisposable
 
     public CameraSchemeTests()
     {
-        Screen.SetSize(1280, 720);
-        m_Scene.host.World.GetSystem<InputSystem>().Source = m_Input;
-        m_Input.MoveMouse(640f, 360f);
-        m_Scene.Step();
-        var go = new GameObject("Camera");
-        go.SetActive(false);
-        go.Transform.Position = new Vector3(0f, 20f, -20f);
-        go.Transform.LookAt(Vector3.Zero);
-        go.AddComponent<Voxa.Rendering.Camera>();
-        m_Rig = go.AddComponent<CameraRig>();
-        m_Rig.mapSize = new Rect(-500f, -500f, 1000f, 1000f);
-        go.AddComponent<InputController>();
-        m_Mouse = go.AddComponent<KeyboardMouseInput>();
-        m_Mouse.cameraRig = m_Rig;
+        var go = CameraRigScene.Create(m_Scene, m_Input, out m_Rig, out m_Mouse);
         m_Touch = go.AddComponent<TouchInput>();
         m_Touch.cameraRig = m_Rig;
         m_Switcher = go.AddComponent<InputSchemeSwitcher>();

@@ -50,6 +50,27 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
+    public void ReservedCopiesAreMadeAtStartOrAtOnceAfterIt()
+    {
+        PoolManager manager = CreateManager(m_Template);
+        Poolable template = m_Template.GetComponent<Poolable>()!;
+        manager.Reserve(template, 5);
+        manager.Reserve(template, 4);
+        Assert.Equal(5, manager.ReservedFor(template));
+        Assert.Equal(0, CountInactiveChildren(manager));
+
+        m_Scene.Step();
+        Assert.Equal(5, CountInactiveChildren(manager));
+
+        // After the start a reservation counts copies waiting, not copies made: two are out, so two more are made.
+        manager.GetPoolable(template);
+        manager.GetPoolable(template);
+        manager.Reserve(template, 5);
+        Assert.Equal(5, CountInactiveChildren(manager));
+        Assert.Equal(7, manager.Transform.ChildCount);
+    }
+
+    [Fact]
     public void ListedTemplatesArePreFilledBeforeTheFirstUpdate()
     {
         PoolManager manager = CreateManager(m_Template);

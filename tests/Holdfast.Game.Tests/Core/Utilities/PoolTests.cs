@@ -43,6 +43,30 @@ public class PoolTests
         Assert.True(pool.Contains(item));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(10)]
+    public void ACrowdHandedOutOneByOneComesBackWithoutGarbage(int initialCapacity)
+    {
+        var pool = new Pool<Item>(Make, initialCapacity);
+        var crowd = new Item[2000];
+        for (int i = 0; i < crowd.Length; i++)
+        {
+            crowd[i] = pool.Get();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (Item item in crowd)
+        {
+            pool.Return(item);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(2000, pool.availableCount);
+        Assert.Equal(2000, pool.totalCount);
+    }
+
     [Fact]
     public void ReturnedElementIsReusedFirst()
     {

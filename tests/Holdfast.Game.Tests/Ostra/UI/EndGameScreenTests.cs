@@ -3,6 +3,7 @@ using Holdfast.Game.Tests.Core.Analytics;
 using Holdfast.Game.Tests.Core.Game;
 using Ostra.UI;
 using Voxa;
+using Voxa.Input;
 using Voxa.Platform;
 using Voxa.Scenes;
 using OstraGameUI = global::Ostra.GameUI;
@@ -50,6 +51,56 @@ public sealed class EndGameScreenTests : IDisposable
         var complete = Assert.Single(m_Analytics.Lines());
         Assert.Equal("levelComplete", complete.GetProperty("event").GetString());
         Assert.Equal(scene, complete.GetProperty("values").GetProperty(AnalyticsService.k_SceneValue).GetString());
+    }
+
+    [Fact]
+    public void A_first_win_shows_its_gems_and_a_second_win_shows_none()
+    {
+        m_Fixture.CreateOstraManager();
+        var (level, screen) = CreateLevel("scene2");
+        Assert.False(screen.gemsPanel!.ActiveSelf);
+        int gemsBefore = m_Fixture.ReadSave().gemcurrency;
+
+        level.Win();
+
+        Assert.Equal(global::Ostra.GameManager.k_GemsForFirstWin, screen.gemsEarned);
+        Assert.Equal("5", screen.gemsText!.Text);
+        Assert.True(screen.gemsPanel.ActiveSelf);
+        Assert.Equal(gemsBefore + global::Ostra.GameManager.k_GemsForFirstWin, m_Fixture.ReadSave().gemcurrency);
+
+        // The same mission won again pays coins but no gems, and the panel says nothing of them.
+        OstraTestLevel.Load(m_Fixture.scene, "scene2");
+        var (again, second) = CreateLevel("scene2");
+        again.Win();
+        Assert.Equal(0, second.gemsEarned);
+        Assert.False(second.gemsPanel!.ActiveSelf);
+        Assert.True(second.reward > 0);
+    }
+
+    [Fact]
+    public void Escape_on_the_open_screen_leaves_for_the_menu_and_does_nothing_before()
+    {
+        m_Fixture.CreateOstraManager();
+        var (level, screen) = CreateLevel("scene2");
+        screen.menuSceneName = "menu";
+        if (!SceneManager.IsRegistered("menu"))
+        {
+            SceneManager.Register("menu", _ => { });
+        }
+
+        var keys = new ScriptedInputSource();
+        m_Fixture.scene.host.World.GetSystem<InputSystem>().Source = keys;
+        keys.TapKey(KeyCode.Escape);
+        m_Fixture.scene.RunFrames(2);
+        Assert.Equal("scene2", SceneManager.ActiveScene.Name);
+
+        level.Win();
+        keys.TapKey(KeyCode.Escape);
+        m_Fixture.scene.Step();
+        m_Fixture.scene.Step();
+
+        Assert.Equal("menu", SceneManager.ActiveScene.Name);
+        Assert.Equal(["levelComplete", "GoToMainMenuFromGame"], m_Analytics.EventNames());
     }
 
     [Fact]

@@ -40,6 +40,8 @@ internal static class OstraTestLevel
         screen.endGameMessageText = new GameObject("Title", screen.endGameCanvas.Transform).AddComponent<Label>();
         screen.nextLevelButton = new GameObject("Next", screen.endGameCanvas.Transform).AddComponent<Canvas>();
         screen.RewardText = new GameObject("Reward", screen.endGameCanvas.Transform).AddComponent<Label>();
+        screen.gemsText = new GameObject("Gems", screen.endGameCanvas.Transform).AddComponent<Label>();
+        screen.gemsPanel = screen.gemsText.GameObject;
         var stars = new GameObject("Stars", screen.endGameCanvas.Transform).AddComponent<ScorePanel>();
         stars.starImages = Enumerable.Range(0, 3).Select(i => Inactive("Star" + i, stars.Transform)).ToArray();
         screen.scorePanel = stars;

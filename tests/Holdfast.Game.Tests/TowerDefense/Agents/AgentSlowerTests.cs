@@ -41,8 +41,23 @@ public sealed class AgentSlowerTests : IDisposable
         Assert.Equal(2, agent.navMeshNavMeshAgent.Speed);
         slower.RemoveSlow(0.8f);
         Assert.Equal(4, agent.navMeshNavMeshAgent.Speed);
-        Assert.True(slower == null);
-        Assert.Null(agent.GetComponent<AgentSlower>());
+        AssertDormant(agent);
+
+        // The dormant slower serves the next slow itself.
+        slower.Initialize(0.25f, null, Vector3.Zero, 1);
+        Assert.Same(slower, agent.GetComponent<AgentSlower>());
+        Assert.True(slower.Enabled);
+        Assert.Equal(1, agent.navMeshNavMeshAgent.Speed);
+    }
+
+    /// <summary>No slow holds: the slower is disabled and holds no factor and no effect.</summary>
+    private static void AssertDormant(Agent agent)
+    {
+        AgentSlower slower = agent.GetComponent<AgentSlower>()!;
+        Assert.False(slower.Enabled);
+        Assert.False(slower.isSlowing);
+        Assert.Empty(slower.currentEffects);
+        Assert.Null(slower.slowFx);
     }
 
     [Fact]
@@ -60,7 +75,7 @@ public sealed class AgentSlowerTests : IDisposable
 
         agent.Remove();
         Assert.Equal(4, agent.navMeshNavMeshAgent.Speed);
-        Assert.Null(agent.GetComponent<AgentSlower>());
+        AssertDormant(agent);
         Assert.False(fx.ActiveSelf);
         Assert.Equal(Vector3.One, fx.Transform.LocalScale);
         m_World.scene.AssertNoErrors();
@@ -103,7 +118,7 @@ public sealed class AgentSlowerTests : IDisposable
 
         agent.Transform.Position = new Vector3(20, 0, 5);
         m_World.scene.Step();
-        Assert.Null(agent.GetComponent<AgentSlower>());
+        AssertDormant(agent);
         Assert.Equal(4, agent.navMeshNavMeshAgent.Speed);
         Assert.True(weak != null);
     }

@@ -49,6 +49,11 @@ public static class Program
             Console.Error.WriteLine($"holdfast: unknown scene '{options.Scene}'; known scenes: {string.Join(", ", SceneManager.RegisteredNames)}");
             return k_ExitUsage;
         }
+        if (options.Endless && !Holdfast.Content.Levels.LevelLibrary.SceneNames.Contains(options.Scene, StringComparer.Ordinal))
+        {
+            Console.Error.WriteLine($"holdfast: --endless needs --scene with a tower-defense level; shipped levels: {string.Join(", ", Holdfast.Content.Levels.LevelLibrary.SceneNames)}");
+            return k_ExitUsage;
+        }
         if (options.DataDir != null)
         {
             DataPaths.Override = Path.GetFullPath(options.DataDir);
@@ -60,10 +65,32 @@ public static class Program
         // A level left in the middle can be resumed at its next start; autoplay always plays from the start.
         TowerDefense.Level.Checkpoints.LevelCheckpointKeeper.enabled = true;
         TowerDefense.Level.Checkpoints.LevelCheckpointKeeper.offers = !options.Autoplay;
+        TowerDefense.Replays.Replay? replay = null;
+        if (options.Replay != null)
+        {
+            if (options.Autoplay)
+            {
+                Console.Error.WriteLine("holdfast: --replay plays a recorded game; it cannot be combined with --autoplay");
+                return k_ExitUsage;
+            }
+            try
+            {
+                replay = Holdfast.Content.Replays.ReplayCommandLine.Load(options.Replay);
+            }
+            catch (TowerDefense.Replays.ReplayFileException ex)
+            {
+                Console.Error.WriteLine("holdfast: " + ex.Message);
+                return k_ExitFailure;
+            }
+            if (options.Headless)
+            {
+                return Holdfast.Content.Replays.ReplayCommandLine.RunHeadless(replay, Console.Out, Console.Error);
+            }
+        }
         if (options.Autoplay && (options.Headless || options.Screenshot == null))
         {
             TowerDefense.Level.DifficultyRules.TryParse(options.Difficulty, out var difficulty);
-            return Holdfast.Content.Autoplay.AutoplayCommand.Run(options.Scene, Console.Out, Console.Error, difficulty);
+            return Holdfast.Content.Autoplay.AutoplayCommand.Run(options.Scene, Console.Out, Console.Error, difficulty, options.Endless);
         }
         if (options.Headless)
         {
@@ -74,7 +101,7 @@ public static class Program
             Console.Error.WriteLine("holdfast: " + displayProblem);
             return k_ExitFailure;
         }
-        return RunWindow(options);
+        return RunWindow(replay == null ? options : options with { Scene = replay.level }, replay);
     }
 
     private static void RegisterScenes()
@@ -94,6 +121,10 @@ public static class Program
         }
         int frames = options.Frames ?? HoldfastOptions.k_DefaultHeadlessFrames;
         using var host = new HeadlessHost();
+        if (options.Endless)
+        {
+            Holdfast.Content.Endless.EndlessPlay.Request(options.Scene);
+        }
         SceneManager.LoadScene(options.Scene);
         var watch = Stopwatch.StartNew();
         host.RunFrames(frames);
@@ -120,7 +151,7 @@ public static class Program
     public static string? KeptWindowPath(HoldfastOptions options, int? frames) =>
         frames == null && !options.WindowGiven ? Voxa.Platform.WindowStateStore.DefaultPath : null;
 
-    private static int RunWindow(HoldfastOptions options)
+    private static int RunWindow(HoldfastOptions options, TowerDefense.Replays.Replay? replay)
     {
         int? frames = options.Frames ?? (options.Screenshot != null ? HoldfastOptions.k_DefaultScreenshotFrames : null);
         var hostOptions = new RaylibHostOptions
@@ -173,6 +204,16 @@ public static class Program
         if (TowerDefense.Level.DifficultyRules.TryParse(options.Difficulty, out var chosen) && chosen != TowerDefense.Level.Difficulty.Normal)
         {
             Holdfast.Content.Menus.GameManagerSetup.Ensure().chosenDifficulty = chosen;
+        }
+        if (options.Endless)
+        {
+            Holdfast.Content.Endless.EndlessPlay.Request(options.Scene);
+        }
+        // Games played in the window are kept so they can be watched again; autoplay's are not the player's.
+        TowerDefense.Replays.ReplaySession.saveFinishedGames = !options.Autoplay;
+        if (replay != null)
+        {
+            TowerDefense.Replays.ReplaySession.PlayNext(replay);
         }
         SceneManager.LoadScene(options.Scene);
         int code = host.Run();

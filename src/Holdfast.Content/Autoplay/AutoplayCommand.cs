@@ -9,7 +9,7 @@ public static class AutoplayCommand
     public const int k_ExitFailure = 1;
     public const int k_ExitUsage = 2;
 
-    public static int Run(string sceneName, TextWriter output, TextWriter error, TowerDefense.Level.Difficulty difficulty = TowerDefense.Level.Difficulty.Normal)
+    public static int Run(string sceneName, TextWriter output, TextWriter error, TowerDefense.Level.Difficulty difficulty = TowerDefense.Level.Difficulty.Normal, bool endless = false)
     {
         if (sceneName == Runner.RunnerScene.k_Name)
         {
@@ -48,7 +48,7 @@ public static class AutoplayCommand
             ContentErrors.Report("[LEVEL] The build plan cannot be used. " + ex.Message);
             return k_ExitFailure;
         }
-        var result = AutoplayDriver.Play(sceneName, plan, AutoplayDriver.k_MaxFrames, difficulty);
+        var result = AutoplayDriver.Play(sceneName, plan, AutoplayDriver.k_MaxFrames, difficulty, endless);
         if (result.Outcome == AutoplayResult.k_NotBuilt)
         {
             // The content error that stopped the level is already on its own line.
@@ -60,6 +60,8 @@ public static class AutoplayCommand
         }
         output.WriteLine(result.Describe());
         // A level that never ends within the autoplay's time, or whose content failed on the way, did not get played.
-        return result.Outcome == AutoplayResult.k_Unfinished || ContentErrors.LastFailure != null ? k_ExitFailure : k_ExitOk;
+        // An endless run still holding at the end of the autoplay's time did what was asked of it.
+        bool unfinished = result.Outcome == AutoplayResult.k_Unfinished && result.EndlessWave == null;
+        return unfinished || ContentErrors.LastFailure != null ? k_ExitFailure : k_ExitOk;
     }
 }

@@ -22,11 +22,13 @@ public sealed class AutoplayDriver
     private readonly BuildPlanPlayer m_Player;
 
     private readonly Difficulty m_Difficulty;
+    private readonly bool m_Endless;
 
-    public AutoplayDriver(string sceneName, BuildPlan plan, Difficulty difficulty = Difficulty.Normal)
+    public AutoplayDriver(string sceneName, BuildPlan plan, Difficulty difficulty = Difficulty.Normal, bool endless = false)
     {
         m_SceneName = sceneName;
         m_Difficulty = difficulty;
+        m_Endless = endless;
         m_Player = PlayerOf(plan);
     }
 
@@ -60,10 +62,10 @@ public sealed class AutoplayDriver
     }
 
     /// <summary>Loads the level into a new headless world and plays it to its end.</summary>
-    public static AutoplayResult Play(string sceneName, BuildPlan plan, int maxFrames = k_MaxFrames, Difficulty difficulty = Difficulty.Normal)
+    public static AutoplayResult Play(string sceneName, BuildPlan plan, int maxFrames = k_MaxFrames, Difficulty difficulty = Difficulty.Normal, bool endless = false)
     {
         using var host = new HeadlessHost();
-        return new AutoplayDriver(sceneName, plan, difficulty).Run(host, maxFrames);
+        return new AutoplayDriver(sceneName, plan, difficulty, endless).Run(host, maxFrames);
     }
 
     /// <summary>Plays the level in the given world (the level is loaded here).</summary>
@@ -71,6 +73,14 @@ public sealed class AutoplayDriver
     {
         // The shipped scenes, fresh: a test may have registered another level under a shipped name.
         ContentRegistry.RegisterAll();
+        if (m_Endless)
+        {
+            Endless.EndlessPlay.Request(m_SceneName);
+        }
+        else if (TowerDefense.Game.GameManager.instance is { } game)
+        {
+            game.endlessScene = null;
+        }
         SceneManager.LoadScene(m_SceneName);
         host.Step(k_FrameTime);
         var manager = LevelManager.instance;
@@ -93,7 +103,8 @@ public sealed class AutoplayDriver
             LevelState.Lose => AutoplayResult.k_Lose,
             _ => AutoplayResult.k_Unfinished,
         };
-        return new AutoplayResult(m_SceneName, outcome, LevelScore.Stars(manager), manager.GetAllHomeBasesHealth(), frames, manager.currency.currentCurrency, manager.difficulty.Id());
+        int? endlessWave = manager.waveManager is TowerDefense.Endless.EndlessWaveManager endless ? endless.waveReached : null;
+        return new AutoplayResult(m_SceneName, outcome, LevelScore.Stars(manager), manager.GetAllHomeBasesHealth(), frames, manager.currency.currentCurrency, manager.difficulty.Id(), endlessWave);
     }
 
     /// <summary>One frame of the plan: starts the waves and carries out every step that is due.</summary>

@@ -71,8 +71,9 @@ public static class HudTopBar
         var group = Node("Wave", bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 48f));
         NestedCanvas(group, 11);
         var wave = group.AddComponent<WaveUI>();
-        Text(group.Transform, "Caption", "WAVE", 16f, HudStyle.Muted, TextAnchor.MiddleLeft,
-            new Vector2(0f, 1f), new Vector2(0f, -2f), new Vector2(80f, 22f)).RectTransform.Pivot = new Vector2(0f, 1f);
+        wave.caption = Text(group.Transform, "Caption", "WAVE", 16f, HudStyle.Muted, TextAnchor.MiddleLeft,
+            new Vector2(0f, 1f), new Vector2(0f, -2f), new Vector2(90f, 22f));
+        wave.caption.RectTransform.Pivot = new Vector2(0f, 1f);
         wave.display = Text(group.Transform, "Number", "1/1", 22f, HudStyle.Text, TextAnchor.MiddleRight,
             new Vector2(1f, 1f), new Vector2(0f, -1f), new Vector2(120f, 24f));
         wave.display.RectTransform.Pivot = new Vector2(1f, 1f);

@@ -27,8 +27,11 @@ public static class LevelBuilder
     // Above the highest hovering enemy's collider.
     private const float k_FlyerCeiling = 3f;
 
-    /// <summary>Builds into the active scene. Every component is set up before any of them wakes.</summary>
-    public static LevelManager Build(LevelDefinition level)
+    /// <summary>
+    /// Builds into the active scene. Every component is set up before any of them wakes. An endless level keeps
+    /// its scripted waves only as the source of the waves it makes in play.
+    /// </summary>
+    public static LevelManager Build(LevelDefinition level, bool endless = false)
     {
         ArgumentNullException.ThrowIfNull(level);
 
@@ -43,7 +46,7 @@ public static class LevelBuilder
         var pools = new GameObject("Pools", root.Transform).AddComponent<PoolManager>();
         var nodes = BuildNodes(level, root.Transform);
         var homeBases = BuildHomeBases(level, nodes);
-        var manager = BuildManager(level, root, nodes, homeBases, pools);
+        var manager = BuildManager(level, root, nodes, homeBases, pools, endless);
         Towers.CombatLevelBuilder.Build(level, root.Transform, manager);
         Towers.SlowEffectPools.Reserve(pools, manager.towerLibrary, level.Waves.Sum(w => w.Instructions.Count));
 
@@ -170,13 +173,26 @@ public static class LevelBuilder
     }
 
     private static LevelManager BuildManager(LevelDefinition level, GameObject root, Dictionary<string, Node> nodes,
-        PlayerHomeBase[] homeBases, PoolManager pools)
+        PlayerHomeBase[] homeBases, PoolManager pools, bool endless)
     {
         var go = new GameObject("Level Manager", root.Transform);
-        var waveManager = go.AddComponent<WaveManager>();
-        for (var w = 0; w < level.Waves.Count; w++)
+        if (endless)
         {
-            waveManager.waves.Add(BuildWave(level.Waves[w], w, go.Transform, nodes, pools));
+            var endlessWaves = go.AddComponent<TowerDefense.Endless.EndlessWaveManager>();
+            var source = new GameObject("Level Waves", go.Transform).Transform;
+            for (var w = 0; w < level.Waves.Count; w++)
+            {
+                endlessWaves.sourceWaves.Add(BuildWave(level.Waves[w], w, source, nodes, pools));
+            }
+            go.AddComponent<TowerDefense.Endless.EndlessRun>();
+        }
+        else
+        {
+            var waveManager = go.AddComponent<WaveManager>();
+            for (var w = 0; w < level.Waves.Count; w++)
+            {
+                waveManager.waves.Add(BuildWave(level.Waves[w], w, go.Transform, nodes, pools));
+            }
         }
 
         LevelIntro? intro = null;

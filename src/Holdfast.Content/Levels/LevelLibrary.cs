@@ -34,9 +34,10 @@ public static class LevelLibrary
             var name = sceneName;
             SceneManager.Register(name, _ =>
             {
-                if (BuildOrReport(() => Load(name)))
+                if (BuildOrReport(name, () => Load(name)))
                 {
                     afterBuild?.Invoke();
+                    TowerDefense.Replays.ReplaySession.LevelBuilt();
                 }
             });
         }
@@ -47,19 +48,23 @@ public static class LevelLibrary
     {
         SceneManager.Register(sceneName, _ =>
         {
-            if (BuildOrReport(() => LevelParser.Parse(json, file, sceneName)))
+            if (BuildOrReport(sceneName, () => LevelParser.Parse(json, file, sceneName)))
             {
                 afterBuild?.Invoke();
+                TowerDefense.Replays.ReplaySession.LevelBuilt();
             }
         });
     }
 
     /// <summary>A damaged level leaves an empty scene and one clear error line rather than a stack trace.</summary>
-    private static bool BuildOrReport(Func<LevelDefinition> load) =>
+    private static bool BuildOrReport(string sceneName, Func<LevelDefinition> load) =>
         ContentErrors.Run("The level cannot be built", () =>
         {
+            // Before anything is drawn from the random sequence, so a replay can start where this game starts.
+            TowerDefense.Replays.ReplaySession.LevelBuilding(sceneName);
             var level = load();
-            var manager = LevelBuilder.Build(level);
+            bool endless = Endless.EndlessPlay.IsRequested(level.SceneName) && !TowerDefense.Replays.ReplaySession.isBuildingPlayback;
+            var manager = LevelBuilder.Build(level, endless);
             Hud.HudBuilder.Build(manager, level.Floor.Center, level.Floor.Size);
         });
 

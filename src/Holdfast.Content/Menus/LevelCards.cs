@@ -13,17 +13,29 @@ public static class LevelCards
     public static readonly Vector2 Size = new(264f, 340f);
     private const float k_StarSize = 36f;
     private const float k_StarGap = 54f;
+    private const float k_EmblemY = -28f;
+    private const float k_EmblemSize = 84f;
+    private const float k_TitleY = -128f;
+    private const float k_DescriptionY = -176f;
+    private static readonly Vector2 s_EndlessSize = new(232f, 34f);
+
+    /// <summary>The strip along the foot of a tower-defense card that holds its ENDLESS button.</summary>
+    public const float k_EndlessStrip = 44f;
+
+    /// <summary>A tower-defense card: the shared card with the ENDLESS strip below it.</summary>
+    public static readonly Vector2 TowerDefenseSize = Size + new Vector2(0f, k_EndlessStrip);
 
     public static LevelSelectButton CreateOpenTemplate()
     {
         var (root, face, card) = Card("LevelCard", MenuPalette.PanelRaised);
-        var emblem = Sprite("Emblem", root, Top, new Vector2(0f, -28f), new Vector2(84f, 84f), MenuPalette.CircleSprite, MenuPalette.Panel);
+        var emblem = Sprite("Emblem", root, Top, new Vector2(0f, k_EmblemY), new Vector2(k_EmblemSize, k_EmblemSize), MenuPalette.CircleSprite, MenuPalette.Panel);
         Sprite("Play", emblem.Transform, Centre, new Vector2(4f, 0f), new Vector2(36f, 36f), SpriteRegistry.Register("play", ProceduralSpriteKind.Play), MenuPalette.Gold);
-        card.titleDisplay = Text("Title", root, Top, new Vector2(0f, -128f), new Vector2(244f, 40f), "", 27f, MenuPalette.Text);
-        card.description = Text("Description", root, Top, new Vector2(0f, -176f), new Vector2(232f, 84f), "", MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.UpperCenter);
+        card.titleDisplay = Text("Title", root, Top, new Vector2(0f, k_TitleY), new Vector2(244f, 40f), "", 27f, MenuPalette.Text);
+        card.description = Text("Description", root, Top, new Vector2(0f, k_DescriptionY), new Vector2(232f, 84f), "", MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.UpperCenter);
         card.stars = Stars(root);
-        card.records = Text("Records", root, Bottom, new Vector2(0f, 2f), new Vector2(248f, 40f), "", 16f, MenuPalette.TextMuted);
+        card.records = Text("Records", root, Bottom, new Vector2(0f, 2f + k_EndlessStrip), new Vector2(248f, 40f), "", 16f, MenuPalette.TextMuted);
         RectTransform.Of(card.records.GameObject).Pivot = new Vector2(0.5f, 0f);
+        EndlessButton(root, card);
         card.starAchieved = MenuPalette.StarSprite;
         card.starAchievedColor = MenuPalette.Gold;
 
@@ -38,10 +50,10 @@ public static class LevelCards
     public static LevelSelectButton CreateLockedTemplate()
     {
         var (root, face, card) = Card("LockedCard", MenuPalette.PanelLocked);
-        var emblem = Sprite("Emblem", root, Top, new Vector2(0f, -28f), new Vector2(84f, 84f), MenuPalette.CircleSprite, MenuPalette.Panel);
+        var emblem = Sprite("Emblem", root, Top, new Vector2(0f, k_EmblemY), new Vector2(k_EmblemSize, k_EmblemSize), MenuPalette.CircleSprite, MenuPalette.Panel);
         Padlock(emblem.Transform);
-        Text("Title", root, Top, new Vector2(0f, -128f), new Vector2(244f, 40f), "LOCKED", 27f, MenuPalette.TextFaint);
-        Text("Description", root, Top, new Vector2(0f, -176f), new Vector2(232f, 84f), "Earn 2 stars on the level before to open it.", MenuPalette.k_SmallSize, MenuPalette.TextFaint, TextAnchor.UpperCenter);
+        Text("Title", root, Top, new Vector2(0f, k_TitleY), new Vector2(244f, 40f), "LOCKED", 27f, MenuPalette.TextFaint);
+        Text("Description", root, Top, new Vector2(0f, k_DescriptionY), new Vector2(232f, 84f), "Earn 2 stars on the level before to open it.", MenuPalette.k_SmallSize, MenuPalette.TextFaint, TextAnchor.UpperCenter);
         card.stars = Stars(root);
         foreach (var star in card.stars)
         {
@@ -59,7 +71,7 @@ public static class LevelCards
     {
         var root = Template.Create(name);
         var rect = RectTransform.Of(root);
-        rect.SizeDelta = Size;
+        rect.SizeDelta = TowerDefenseSize;
         var face = root.AddComponent<Image>();
         face.Color = color;
         face.CornerRadius = 22f;
@@ -72,10 +84,25 @@ public static class LevelCards
         var stars = new Image[3];
         for (int i = 0; i < stars.Length; i++)
         {
-            stars[i] = Sprite("Star" + (i + 1), root, Bottom, new Vector2((i - 1) * k_StarGap, 44f), new Vector2(k_StarSize, k_StarSize), MenuPalette.StarSprite, MenuPalette.StarEmpty);
+            stars[i] = Sprite("Star" + (i + 1), root, Bottom, new Vector2((i - 1) * k_StarGap, 44f + k_EndlessStrip), new Vector2(k_StarSize, k_StarSize), MenuPalette.StarSprite, MenuPalette.StarEmpty);
             RectTransform.Of(stars[i].GameObject).Pivot = new Vector2(0.5f, 0f);
         }
         return stars;
+    }
+
+    /// <summary>
+    /// Along the card's foot: ENDLESS with the best wave once the level is won; until then dim, saying what opens it.
+    /// </summary>
+    private static void EndlessButton(Transform root, LevelSelectButton card)
+    {
+        var button = Button("Endless", root, Bottom, new Vector2(0f, 6f), s_EndlessSize, LevelSelectButton.k_EndlessLocked);
+        button.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        button.Colors = ButtonTints() with { Disabled = new Voxa.Mathematics.Color(0.55f, 0.55f, 0.6f, 0.6f) };
+        var caption = button.GameObject.GetComponentInChildren<Label>(true)!;
+        caption.FontSize = MenuPalette.k_SmallSize;
+        button.OnClick.AddPersistentListener(card, nameof(LevelSelectButton.EndlessClicked));
+        card.endlessButton = button;
+        card.endlessCaption = caption;
     }
 
     private static void Padlock(Transform emblem)

@@ -38,7 +38,9 @@ public static class LevelScreens
         var endGame = BuildEndGameScreen();
         HandToHud(pause, endGame);
         new GameObject("MetEnemies").AddComponent<TowerDefense.Game.MetEnemyRecorder>();
-        var offer = ResumeOfferBuilder.Build(TowerDefense.Level.LevelManager.instance);
+        var level = TowerDefense.Level.LevelManager.instance;
+        // An endless run is one sitting, kept by its best wave: it leaves no checkpoint and takes none.
+        var offer = level?.waveManager is { generatesWaves: true } ? null : ResumeOfferBuilder.Build(level);
         if (offer?.keeper != null && pause.restartConfirmButton != null)
         {
             // Restarting is starting over: the level's checkpoint goes.
@@ -74,29 +76,9 @@ public static class LevelScreens
 
     public static PauseMenu BuildPauseMenu()
     {
-        var holder = new GameObject("PauseMenu");
-        // Switched off while it is put together: the menu hides its canvas when it wakes.
-        holder.SetActive(false);
-        var menu = holder.AddComponent<PauseMenu>();
-
-        var canvas = RootCanvas("PauseMenuCanvas", 40);
-        canvas.Transform.SetParent(holder.Transform, false);
-        menu.pauseMenuCanvas = canvas;
-        Fill(canvas.Transform, "Shade", MenuPalette.Overlay);
-        var panel = Panel("Panel", canvas.Transform, Centre, Vector2.Zero, new Vector2(600f, 610f), MenuPalette.Panel, 26f);
-        var root = panel.Transform;
-
-        var top = Panel("TopPanel", root, Top, new Vector2(0f, -16f), new Vector2(568f, 150f), MenuPalette.PanelRaised, 18f);
-        top.RaycastTarget = false;
-        menu.topPanel = top;
-        menu.topPanelColor = MenuPalette.PanelRaised;
-        menu.topPanelDisabledColor = MenuPalette.Pending;
-        Text("Paused", top.Transform, Top, new Vector2(0f, -12f), new Vector2(520f, 26f), "PAUSED", MenuPalette.k_SmallSize, MenuPalette.Gold);
-        menu.titleText = Text("LevelName", top.Transform, Top, new Vector2(0f, -38f), new Vector2(520f, 46f), "", 34f, MenuPalette.Text);
-        menu.descriptionText = Text("LevelDescription", top.Transform, Top, new Vector2(0f, -86f), new Vector2(520f, 52f), "", MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.UpperCenter);
-
-        var resume = Button("Resume", root, Top, new Vector2(-123f, -196f), new Vector2(230f, 62f), "RESUME", primary: true);
-        resume.OnClick.AddPersistentListener(menu, nameof(PauseMenu.Unpause));
+        var (menu, canvas, root, resume) = LevelScreenParts.PauseShell<PauseMenu, TowerDefense.Game.GameManager>(
+            new Vector2(600f, 610f), new Vector2(-123f, -196f), new Vector2(230f, 62f));
+        var holder = menu.GameObject;
 
         var loader = holder.AddComponent<SceneLoader>();
         loader.sceneToLoadName = MainMenuScene.k_LevelSelect;
@@ -119,7 +101,7 @@ public static class LevelScreens
         var mainMenuButton = Button("MainMenu", root, Top, new Vector2(123f, -422f), s_WideButton, "MAIN MENU");
         mainMenuButton.OnClick.AddPersistentListener(menu, nameof(PauseMenu.MainMenuPressed));
         menu.mainMenuButton = mainMenuButton;
-        menu.mainMenuConfirmButton = ConfirmButton(root, new Vector2(123f, -492f), "LEAVE LEVEL");
+        menu.mainMenuConfirmButton = ConfirmButton(root, new Vector2(123f, -492f), "QUIT TO MENU");
         menu.mainMenuConfirmButton.OnClick.AddPersistentListener(mainMenuLoader, nameof(SceneLoader.LoadScene));
 
         var encyclopediaButton = Button("Encyclopedia", root, Top, new Vector2(123f, -196f), new Vector2(230f, 62f), "ENCYCLOPEDIA");
@@ -200,23 +182,8 @@ public static class LevelScreens
 
     public static EndGameScreen BuildEndGameScreen()
     {
-        var holder = new GameObject("EndGameScreen");
-        holder.SetActive(false);
-        var screen = holder.AddComponent<EndGameScreen>();
-        screen.winBackgroundColor = MenuPalette.Win;
-        screen.loseBackgroundColor = MenuPalette.Lose;
-        screen.menuSceneName = MainMenuScene.k_MainMenu;
-
-        var canvas = RootCanvas("EndGameCanvas", 50);
-        canvas.Transform.SetParent(holder.Transform, false);
-        screen.endGameCanvas = canvas;
-        canvas.Enabled = false;
-        Fill(canvas.Transform, "Shade", MenuPalette.Overlay);
-        var panel = Panel("Panel", canvas.Transform, Centre, Vector2.Zero, new Vector2(720f, 440f), MenuPalette.Panel, 28f);
-        screen.background = panel;
-        var root = panel.Transform;
-
-        screen.endGameMessageText = Text("Result", root, Top, new Vector2(0f, -34f), new Vector2(660f, 64f), "", MenuPalette.k_HeadingSize, MenuPalette.Text);
+        var (screen, canvas, root) = LevelScreenParts.EndShell<EndGameScreen, TowerDefense.Game.GameManager, TowerDefense.Level.LevelManager>(new Vector2(720f, 440f), MainMenuScene.k_MainMenu);
+        var holder = screen.GameObject;
 
         var stars = Rect("Stars", root, Centre, new Vector2(0f, 28f), new Vector2(360f, 110f)).GameObject;
         var scorePanel = stars.AddComponent<ScorePanel>();
@@ -232,6 +199,8 @@ public static class LevelScreens
             scorePanel.starImages[i].RectTransform.Pivot = Centre;
         }
         screen.scorePanel = scorePanel;
+        screen.endlessWaveLabel = Text("EndlessWave", root, Centre, new Vector2(0f, 28f), new Vector2(360f, 110f), "", 72f, MenuPalette.Gold);
+        screen.endlessWaveLabel.GameObject.SetActive(false);
         var details = holder.AddComponent<EndGameDetails>();
         details.label = Text("Details", root, Centre, new Vector2(0f, -56f), new Vector2(640f, 30f), "Stars come from the health your keep has left.", MenuPalette.k_BodySize, MenuPalette.TextMuted);
 
@@ -241,25 +210,15 @@ public static class LevelScreens
         tally.audioSource = holder.AddComponent<AudioSource>();
         tally.audioSource.OutputGroup = AudioMixer.Default.Effects;
 
-        // One centred row: a loss or the last level shows two buttons, centred, not beside the next level's gap.
-        var rowRect = CentredButtonRow(root, 680f);
-        var menuButton = Button("MainMenu", rowRect.Transform, Centre, Vector2.Zero, new Vector2(210f, 60f), "MAIN MENU");
-        menuButton.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.GoToMainMenu));
-        var restart = Button("Restart", rowRect.Transform, Centre, Vector2.Zero, new Vector2(210f, 60f), "RESTART");
-        restart.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.RestartLevel));
-
-        var nextHolder = Rect("NextLevel", rowRect.Transform, Centre, Vector2.Zero, new Vector2(210f, 60f));
-        screen.nextLevelButton = nextHolder.GameObject.AddComponent<Canvas>();
-        var next = Button("Button", nextHolder.Transform, Centre, Vector2.Zero, new Vector2(210f, 60f), "NEXT LEVEL", primary: true);
-        next.RectTransform.StretchToParent();
-        next.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.GoToNextLevel));
-        var endFocus = holder.AddComponent<CanvasFocus>();
-        endFocus.canvas = canvas;
-        endFocus.first = restart;
-        menuButton.SelectOnRight = restart;
-        restart.SelectOnLeft = menuButton;
-        restart.SelectOnRight = next;
-        next.SelectOnLeft = restart;
+        var (nextLevel, menuButton, restart) = LevelScreenParts.EndButtons(screen, canvas, root, "NEXT LEVEL");
+        screen.nextLevelButton = nextLevel;
+        // Under the panel, so the row keeps its three buttons wherever the game can be watched again.
+        var watch = Button("WatchReplay", root, Bottom, new Vector2(0f, -64f), new Vector2(260f, 52f), "WATCH REPLAY");
+        watch.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.WatchReplay));
+        screen.watchReplayButton = watch.GameObject;
+        restart.SelectOnDown = watch;
+        menuButton.SelectOnDown = watch;
+        watch.SelectOnUp = restart;
 
         holder.SetActive(true);
         return screen;

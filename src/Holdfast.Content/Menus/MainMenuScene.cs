@@ -224,14 +224,15 @@ public static class MainMenuScene
         var viewRect = RectTransform.Of(view);
         viewRect.AnchorMin = new Vector2(0f, 0.5f);
         viewRect.AnchorMax = new Vector2(1f, 0.5f);
-        viewRect.AnchoredPosition = new Vector2(0f, -8f);
-        viewRect.SizeDelta = new Vector2(0f, LevelCards.Size.Y + 40f);
+        // The cards' ENDLESS strip hangs below the shared card: the row grows downwards by it.
+        viewRect.AnchoredPosition = new Vector2(0f, -8f - (LevelCards.k_EndlessStrip / 2f));
+        viewRect.SizeDelta = new Vector2(0f, LevelCards.TowerDefenseSize.Y + 40f);
         view.AddComponent<RectMask>();
         var scroll = view.AddComponent<ScrollRect>();
         scroll.Vertical = false;
         page.mouseScroll = view.AddComponent<MouseScroll>();
 
-        var content = Rect("Cards", view.Transform, Centre, Vector2.Zero, new Vector2(0f, LevelCards.Size.Y + 20f));
+        var content = Rect("Cards", view.Transform, Centre, Vector2.Zero, new Vector2(0f, LevelCards.TowerDefenseSize.Y + 20f));
         var row = content.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 24f;
         row.Padding = new RectOffset(36f, 36f, 10f, 10f);

@@ -48,6 +48,11 @@ public static class ResumeOfferBuilder
         offer.startOverButton.OnClick.AddPersistentListener(offer, nameof(ResumeOffer.StartOver));
         offer.okButton = Button("Ok", root, Bottom, new Vector2(0f, 28f), new Vector2(240f, 62f), "OK", primary: true);
         offer.okButton.OnClick.AddPersistentListener(offer, nameof(ResumeOffer.Acknowledge));
+        // The arrows stay on the question: nothing of the level beneath is reached from here.
+        foreach (var button in new[] { offer.resumeButton, offer.startOverButton, offer.okButton })
+        {
+            button.NavigationMode = NavigationMode.Explicit;
+        }
         offer.resumeButton.SelectOnRight = offer.startOverButton;
         offer.startOverButton.SelectOnLeft = offer.resumeButton;
 

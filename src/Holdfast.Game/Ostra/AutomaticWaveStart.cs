@@ -1,26 +1,13 @@
-using Voxa;
+using TowerDefense.Level;
 
 namespace Ostra;
 
-/// <summary>Starts a third-person level's waves by itself once it has been building for <see cref="buildTime"/> seconds.</summary>
-public class AutomaticWaveStart : Behaviour
+/// <summary>Starts a third-person level's waves by itself once it has been building for <see cref="AutomaticWaveStartBase.buildTime"/> seconds.</summary>
+public class AutomaticWaveStart : AutomaticWaveStartBase
 {
-    public float buildTime = 1;
+    public AutomaticWaveStart() => buildTime = 1;
 
-    private float m_TimeInBuilding;
+    protected override bool isBuilding => LevelManager.instance is { levelState: LevelState.Building };
 
-    protected override void Update()
-    {
-        LevelManager? level = LevelManager.instance;
-        if (level == null || level!.levelState != LevelState.Building)
-        {
-            return;
-        }
-        m_TimeInBuilding += Time.DeltaTime;
-        if (m_TimeInBuilding >= buildTime)
-        {
-            Enabled = false;
-            level.BuildingCompleted();
-        }
-    }
+    protected override void StartWaves() => LevelManager.instance?.BuildingCompleted();
 }

@@ -5,7 +5,7 @@ namespace Ostra;
 
 /// <summary>One step of a third-person wave: what to spawn, where it patrols, after how long, and where it appears.</summary>
 [Serializable]
-public class SpawnInstruction
+public class SpawnInstruction : TowerDefense.Level.ISpawnStep
 {
     public AgentConfiguration? agentConfiguration;
 
@@ -14,6 +14,8 @@ public class SpawnInstruction
 
     /// <summary>For the first instruction, seconds from the wave's start; for the others, after the previous spawn.</summary>
     public float delayToSpawn;
+
+    float TowerDefense.Level.ISpawnStep.delayToSpawn => delayToSpawn;
 
     /// <summary>Where the enemy is placed.</summary>
     public Transform? startingPointTransform;

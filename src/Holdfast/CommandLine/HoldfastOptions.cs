@@ -1,7 +1,7 @@
 namespace Holdfast.CommandLine;
 
 /// <summary>The executable's options, read from the flag table.</summary>
-public sealed record HoldfastOptions(bool Headless, string Scene, int? Frames, int? Seed, string? DataDir, string? Screenshot, bool Help, bool Autoplay = false, bool ListLevels = false, string? Pose = null, bool Cheats = false, int Width = 1280, int Height = 720, string Difficulty = "normal", bool WindowGiven = false)
+public sealed record HoldfastOptions(bool Headless, string Scene, int? Frames, int? Seed, string? DataDir, string? Screenshot, bool Help, bool Autoplay = false, bool ListLevels = false, string? Pose = null, bool Cheats = false, int Width = 1280, int Height = 720, string Difficulty = "normal", bool WindowGiven = false, string? Replay = null, bool Endless = false)
 {
     public const string k_DefaultScene = "GameSelect";
 
@@ -24,6 +24,8 @@ public sealed record HoldfastOptions(bool Headless, string Scene, int? Frames, i
         .Add(new CommandLineFlag("--window", "WxH", "window size in pixels, for example 1280x540 (default: fits the screen, then the size you left it at)", CommandLineFlag.WindowSize))
         .Add(new CommandLineFlag("--list-levels", null, "print the shipped levels, one a line: scene name, mode (td, runner or third-person), title, tab-separated"))
         .Add(new CommandLineFlag("--difficulty", "NAME", "difficulty of a tower-defense level: casual, normal (default) or veteran", CommandLineFlag.DifficultyName))
+        .Add(new CommandLineFlag("--replay", "FILE", "watch a recorded tower-defense game (the last game of each level is kept in the data directory's replays folder); with --headless, play it back and print its result", CommandLineFlag.NotEmpty))
+        .Add(new CommandLineFlag("--endless", null, "play the tower-defense level named by --scene as an endless run (with --autoplay: print the wave reached)"))
         .Add(new CommandLineFlag("--help", null, "show this help"));
 
     public static HoldfastOptions From(CommandLineResult result) => new(
@@ -41,5 +43,7 @@ public sealed record HoldfastOptions(bool Headless, string Scene, int? Frames, i
         CommandLineFlag.ParseWindowSize(result.Get("--window")).Width,
         CommandLineFlag.ParseWindowSize(result.Get("--window")).Height,
         result.GetString("--difficulty", "normal").ToLowerInvariant(),
-        result.Has("--window"));
+        result.Has("--window"),
+        result.Get("--replay"),
+        result.Has("--endless"));
 }

@@ -130,6 +130,13 @@ public sealed partial class PhysicsWorld : WorldSystem
         collider.m_Proxy = -1;
         collider.m_RegistrationId = 0;
         ColliderCount--;
+        if (ColliderCount == 0)
+        {
+            // Empty again (a scene left): slots are handed out afresh, so what a scene's colliders get, and so the
+            // order the step visits them in, does not depend on the scenes before it.
+            m_FreeProxies.Clear();
+            m_ProxyHigh = 0;
+        }
         // Its pairs are not seen again: the next step reports their exits.
     }
 

@@ -39,6 +39,16 @@ public sealed class Clock
 
     internal float FixedAccumulator;
 
+    /// <summary>
+    /// Scaled time waiting for the next fixed step. A recorded game keeps it from its first frame, so its playback
+    /// runs its fixed steps in the same frames.
+    /// </summary>
+    public float FixedStepBacklog
+    {
+        get => FixedAccumulator;
+        set => FixedAccumulator = value > 0f && float.IsFinite(value) ? value : 0f;
+    }
+
     internal void BeginFrame(float unscaledDeltaTime)
     {
         var raw = unscaledDeltaTime > 0f && !float.IsNaN(unscaledDeltaTime) ? unscaledDeltaTime : 0f;

@@ -47,6 +47,15 @@ public sealed class World
 
     public bool IsShutDown { get; private set; }
 
+    /// <summary>Where the running frame is; null between frames. A recorder notes it so a playback acts at the same point.</summary>
+    public FramePhase? Phase { get; private set; }
+
+    /// <summary>
+    /// When set, decides each frame's time in place of the host (a recorded game plays back with the frame times it
+    /// was recorded with, in any host), and is told each frame is about to begin.
+    /// </summary>
+    public IFrameTimeSource? FrameTimeSource { get; set; }
+
     /// <summary>Makes this world the one the static facades use.</summary>
     public void MakeCurrent() => s_Current = this;
 
@@ -77,10 +86,15 @@ public sealed class World
         s_Current = this;
         try
         {
+            if (FrameTimeSource is { } source)
+            {
+                unscaledDeltaTime = source.NextFrameTime(unscaledDeltaTime);
+            }
             RunFrame(unscaledDeltaTime);
         }
         finally
         {
+            Phase = null;
             s_Current = previous ?? this;
         }
     }
@@ -89,8 +103,10 @@ public sealed class World
     {
         var clock = Clock;
         var profile = Profile.Enabled ? Profile : null;
+        Phase = FramePhase.BeginFrame;
         clock.BeginFrame(unscaledDeltaTime);
         RunSystems(SystemPhase.BeginFrame, profile);
+        Phase = FramePhase.Start;
         var t = profile?.Begin() ?? 0;
         Lifecycle.RunStarts();
         profile?.AddPhase(FramePhase.Start, t);
@@ -102,6 +118,7 @@ public sealed class World
             clock.FixedAccumulator -= clock.FixedDeltaTime;
             clock.AdvanceFixed();
             clock.InFixedStep = true;
+            Phase = FramePhase.FixedUpdate;
             try
             {
                 t = profile?.Begin() ?? 0;
@@ -121,19 +138,23 @@ public sealed class World
             clock.FixedAccumulator = 0f;
         }
 
+        Phase = FramePhase.Update;
         t = profile?.Begin() ?? 0;
         Lifecycle.RunStarts();
         Lifecycle.TickDelayedDestroys(clock.DeltaTime);
         Lifecycle.RunUpdates();
         profile?.AddPhase(FramePhase.Update, t);
+        Phase = FramePhase.Routines;
         t = profile?.Begin() ?? 0;
         Routines.Tick();
         profile?.AddPhase(FramePhase.Routines, t);
         RunSystems(SystemPhase.Update, profile);
+        Phase = FramePhase.LateUpdate;
         t = profile?.Begin() ?? 0;
         Lifecycle.RunLateUpdates();
         profile?.AddPhase(FramePhase.LateUpdate, t);
         RunSystems(SystemPhase.LateUpdate, profile);
+        Phase = FramePhase.EndOfFrame;
         t = profile?.Begin() ?? 0;
         Lifecycle.EndOfFrame();
         profile?.AddPhase(FramePhase.EndOfFrame, t);

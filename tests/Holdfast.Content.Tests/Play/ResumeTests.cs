@@ -121,9 +121,15 @@ public sealed class ResumeTests : IDisposable
         Assert.Equal(ResumeOffer.TitleFor(2), m_Game.offer.titleText!.Text);
         Assert.Equal("Resume from wave 2?", m_Game.offer.titleText.Text);
         Assert.Equal(0f, Time.TimeScale);
+        LevelCheckpoint? resumedFrom = null;
+        Assert.False(m_Game.keeper.resumed);
+        m_Game.keeper.levelResumed += c => resumedFrom = c;
         m_Game.game.Click(m_Game.offer.resumeButton!);
 
         Assert.False(m_Game.offer.isShown);
+        Assert.Equal(seed, resumedFrom?.seed);
+        Assert.Same(resumedFrom, m_Game.keeper.resumedFrom);
+        Assert.True(m_Game.keeper.resumed);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(Difficulty.Veteran, level.difficulty);
         Assert.Equal(LevelState.SpawningEnemies, level.levelState);
@@ -178,6 +184,9 @@ public sealed class ResumeTests : IDisposable
         // Game keys do nothing while the question is up.
         TapKey(KeyCode.Escape);
         Assert.Equal(GameUI.State.Normal, GameUI.instance!.state);
+        // The arrows stay on the two buttons.
+        TapKey(KeyCode.DownArrow);
+        TapKey(KeyCode.RightArrow);
         TapKey(KeyCode.RightArrow);
         TapKey(KeyCode.Return);
 
@@ -209,6 +218,30 @@ public sealed class ResumeTests : IDisposable
         m_Game.game.RunUntil(() => m_Game.level.levelState == LevelState.Building, 5f);
         m_Game.game.Step(2);
         Assert.False(m_Game.offer.isShown);
+    }
+
+    [Fact]
+    public void A_checkpoint_that_fails_as_it_is_put_back_opens_the_level_fresh_and_says_why()
+    {
+        var level = m_Game.Open();
+        m_Game.BuildFromPlan(1);
+        level.BuildingCompleted();
+        m_Game.game.Step(2);
+        m_Game.Leave();
+
+        m_Game.Open();
+        // Something already stands where the checkpoint's tower goes, as a changed level could put it.
+        m_Game.BuildFromPlan(1);
+        m_Game.game.Click(m_Game.offer.resumeButton!);
+        m_Game.game.Step(3);
+
+        Assert.True(m_Game.offer.isNotice);
+        Assert.Contains("\"towers[0]\" no longer fits", m_Game.offer.detailText!.Text, StringComparison.Ordinal);
+        Assert.False(m_Game.file.exists);
+        Assert.Single(Directory.GetFiles(m_Game.checkpointFolder), f => Path.GetFileName(f).StartsWith(ResumeFixture.k_Level + ".corrupt-", StringComparison.Ordinal));
+        m_Game.game.Click(m_Game.offer.okButton!);
+        m_Game.game.RunUntil(() => m_Game.level.levelState == LevelState.Building, 5f);
+        Assert.Empty(m_Game.Towers());
     }
 
     public static TheoryData<string, string> Unusable => new()

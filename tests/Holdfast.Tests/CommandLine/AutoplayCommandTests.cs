@@ -33,6 +33,19 @@ public sealed class AutoplayCommandTests
     }
 
     [Fact]
+    public void AnEndlessAutoplayPlaysTheLevelUntilTheKeepFallsAndPrintsTheWave()
+    {
+        var (code, output, error) = ExecutableRunner.Run(["--autoplay", "--endless", "--scene", "level2", "--seed", "3"], timeoutMs: 120_000);
+        Assert.True(code == 0, error);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Matches(new Regex(@"^autoplay level2 endless: the keep fell at wave \d+, base health 0, \d+ frames, \d+ coins left, normal difficulty$"), line);
+
+        var (refused, _, why) = ExecutableRunner.Run(["--autoplay", "--endless", "--scene", "runner"]);
+        Assert.Equal(2, refused);
+        Assert.Contains("--endless needs --scene with a tower-defense level", why);
+    }
+
+    [Fact]
     public void AThirdPersonLevelAutoplaysWithTheBotAndPrintsTheResultHealthAndFrames()
     {
         var (code, output, error) = ExecutableRunner.Run(["--autoplay", "--scene", "fort", "--seed", "2"], timeoutMs: 120_000);

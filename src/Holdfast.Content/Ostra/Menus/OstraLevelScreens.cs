@@ -9,6 +9,7 @@ using Voxa.Scenes;
 using Voxa.UI;
 using static Holdfast.Content.Menus.MenuWidgets;
 using CanvasFocus = TowerDefense.UI.CanvasFocus;
+using OstraGameManager = global::Ostra.GameManager;
 using OstraGameUI = global::Ostra.GameUI;
 
 namespace Holdfast.Content.Ostra.Menus;
@@ -64,28 +65,10 @@ public static class OstraLevelScreens
 
     public static PauseMenu BuildPauseMenu()
     {
-        var holder = new GameObject("PauseMenu");
-        // Switched off while it is put together: the menu hides its canvas when it wakes.
-        holder.SetActive(false);
-        var menu = holder.AddComponent<PauseMenu>();
-
-        var canvas = RootCanvas("PauseMenuCanvas", 40);
-        canvas.Transform.SetParent(holder.Transform, false);
-        menu.pauseMenuCanvas = canvas;
-        Fill(canvas.Transform, "Shade", MenuPalette.Overlay);
-        var panel = Panel("Panel", canvas.Transform, Centre, Vector2.Zero, new Vector2(600f, 450f), MenuPalette.Panel, 26f);
-        var root = panel.Transform;
-
-        var top = Panel("TopPanel", root, Top, new Vector2(0f, -16f), new Vector2(568f, 150f), MenuPalette.PanelRaised, 18f);
-        top.RaycastTarget = false;
-        menu.topPanel = top;
-        Text("Paused", top.Transform, Top, new Vector2(0f, -12f), new Vector2(520f, 26f), "PAUSED", MenuPalette.k_SmallSize, MenuPalette.Gold);
         // A scene outside the mission list (the survival arenas) keeps this title when paused.
-        menu.titleText = Text("LevelName", top.Transform, Top, new Vector2(0f, -38f), new Vector2(520f, 46f), SceneTitle(), 34f, MenuPalette.Text);
-        menu.descriptionText = Text("LevelDescription", top.Transform, Top, new Vector2(0f, -86f), new Vector2(520f, 52f), "", MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.UpperCenter);
-
-        var resume = Button("Resume", root, Top, new Vector2(0f, -190f), new Vector2(476f, 62f), "RESUME", primary: true);
-        resume.OnClick.AddPersistentListener(menu, nameof(PauseMenu.Unpause));
+        var (menu, canvas, root, resume) = LevelScreenParts.PauseShell<PauseMenu, OstraGameManager>(
+            new Vector2(600f, 450f), new Vector2(0f, -190f), new Vector2(476f, 62f), SceneTitle());
+        var holder = menu.GameObject;
 
         // An arena was chosen on the survival page, so that is the way back from it, not the mission row.
         bool arena = SceneManager.ActiveScene.Name is Levels.OstraLevelLibrary.k_DeathMatch or Levels.OstraLevelLibrary.k_TeamDeathMatch;
@@ -163,25 +146,10 @@ public static class OstraLevelScreens
 
     public static EndGameScreen BuildEndGameScreen()
     {
-        var holder = new GameObject("EndGameScreen");
-        holder.SetActive(false);
-        var screen = holder.AddComponent<EndGameScreen>();
-        screen.winBackgroundColor = MenuPalette.Win;
-        screen.loseBackgroundColor = MenuPalette.Lose;
-        screen.menuSceneName = OstraMenuScene.k_Menu;
+        var (screen, canvas, root) = LevelScreenParts.EndShell<EndGameScreen, OstraGameManager, global::Ostra.LevelManager>(new Vector2(720f, 460f), OstraMenuScene.k_Menu);
+        var holder = screen.GameObject;
         screen.levelCompleteText = "{0} CLEARED!";
         screen.levelFailedText = "{0} LOST";
-
-        var canvas = RootCanvas("EndGameCanvas", 50);
-        canvas.Transform.SetParent(holder.Transform, false);
-        screen.endGameCanvas = canvas;
-        canvas.Enabled = false;
-        Fill(canvas.Transform, "Shade", MenuPalette.Overlay);
-        var panel = Panel("Panel", canvas.Transform, Centre, Vector2.Zero, new Vector2(720f, 460f), MenuPalette.Panel, 28f);
-        screen.background = panel;
-        var root = panel.Transform;
-
-        screen.endGameMessageText = Text("Result", root, Top, new Vector2(0f, -34f), new Vector2(660f, 64f), "", MenuPalette.k_HeadingSize, MenuPalette.Text);
 
         var stars = Rect("Stars", root, Centre, new Vector2(0f, 66f), new Vector2(360f, 110f)).GameObject;
         var scorePanel = stars.AddComponent<ScorePanel>();
@@ -210,25 +178,7 @@ public static class OstraLevelScreens
         screen.gemsPanel = gems;
         screen.detailsText = Text("Details", root, Centre, new Vector2(0f, -74f), new Vector2(640f, 30f), "", MenuPalette.k_BodySize, MenuPalette.TextMuted);
 
-        var row = CentredButtonRow(root, 680f).Transform;
-        var menuButton = Button("MainMenu", row, Centre, Vector2.Zero, new Vector2(210f, 60f), "MAIN MENU");
-        menuButton.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.GoToMainMenu));
-        var restart = Button("Restart", row, Centre, Vector2.Zero, new Vector2(210f, 60f), "RESTART");
-        restart.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.RestartLevel));
-
-        var nextHolder = Rect("NextLevel", row, Centre, Vector2.Zero, new Vector2(210f, 60f));
-        screen.nextLevelButton = nextHolder.GameObject.AddComponent<Canvas>();
-        var next = Button("Button", nextHolder.Transform, Centre, Vector2.Zero, new Vector2(210f, 60f), "NEXT MISSION", primary: true);
-        next.RectTransform.StretchToParent();
-        next.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.GoToNextLevel));
-
-        var focus = holder.AddComponent<CanvasFocus>();
-        focus.canvas = canvas;
-        focus.first = restart;
-        menuButton.SelectOnRight = restart;
-        restart.SelectOnLeft = menuButton;
-        restart.SelectOnRight = next;
-        next.SelectOnLeft = restart;
+        screen.nextLevelButton = LevelScreenParts.EndButtons(screen, canvas, root, "NEXT MISSION").NextLevel;
 
         holder.SetActive(true);
         return screen;

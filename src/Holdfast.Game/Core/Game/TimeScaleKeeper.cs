@@ -19,6 +19,9 @@ public sealed class TimeScaleKeeper : Behaviour
     [NonSerialized]
     private bool m_Gone;
 
+    [NonSerialized]
+    private float? m_Followed;
+
     /// <summary>The chosen speed, whether or not play is paused.</summary>
     public float speed => m_Speed;
 
@@ -26,7 +29,20 @@ public sealed class TimeScaleKeeper : Behaviour
     public bool isPaused => m_Pauses.Count > 0;
 
     /// <summary>What the time scale is while this keeper owns it.</summary>
-    public float timeScale => isPaused ? 0f : m_Speed;
+    public float timeScale => isPaused ? 0f : m_Followed ?? m_Speed;
+
+    /// <summary>A recorded game is being played back: its own speeds and pauses set the pace.</summary>
+    public bool isFollowing => m_Followed != null;
+
+    /// <summary>
+    /// Runs at a recorded game's time scale (its speed, or 0 where it was paused) in place of the chosen speed; a
+    /// pause held here still stops time. Null goes back to the chosen speed.
+    /// </summary>
+    public void Follow(float? recordedScale)
+    {
+        m_Followed = recordedScale is { } s && float.IsFinite(s) && s >= 0f ? s : null;
+        Apply();
+    }
 
     /// <summary>Chooses the speed of play; during a pause it takes effect when play resumes.</summary>
     public void SetSpeed(float newSpeed)

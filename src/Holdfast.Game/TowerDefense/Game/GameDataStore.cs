@@ -71,18 +71,38 @@ public sealed class GameDataStore : GameDataStoreBase, IJsonOnDeserialized
     /// <summary>The best stars of a level at one difficulty.</summary>
     public int GetStarsForLevel(string levelId, string difficulty) => Find(levelId)?.StarsAt(difficulty) ?? 0;
 
-    /// <summary>The furthest endless wave of a level; 0 before it has been played.</summary>
+    /// <summary>The furthest endless wave of a level at any difficulty; 0 before it has been played.</summary>
     public int GetEndlessBestWave(string levelId) => Find(levelId)?.endlessBestWave ?? 0;
 
-    /// <summary>Keeps the furthest endless wave of a level that has been won once (endless opens only then).</summary>
-    public bool RecordEndlessWave(string levelId, int wave)
+    /// <summary>The furthest endless wave of a level at one difficulty.</summary>
+    public int GetEndlessBestWave(string levelId, string difficulty) => Find(levelId)?.EndlessBestAt(difficulty) ?? 0;
+
+    /// <summary>Whether endless play is open on a level: it has been won (stars at some difficulty) once.</summary>
+    public bool IsEndlessOpen(string levelId) => GetNumberOfStarForLevel(levelId) > 0;
+
+    /// <summary>Keeps the furthest endless wave of a level at normal difficulty.</summary>
+    public bool RecordEndlessWave(string levelId, int wave) => RecordEndlessWave(levelId, wave, LevelSaveData.k_Normal);
+
+    /// <summary>
+    /// Keeps the furthest endless wave of a won level (endless opens only then) at the difficulty played, and the
+    /// best at any; true when that was a new best at the difficulty.
+    /// </summary>
+    public bool RecordEndlessWave(string levelId, int wave, string difficulty)
     {
         var level = Find(levelId);
-        if (level == null || wave <= level.endlessBestWave)
+        if (level == null || level.numberOfStars <= 0 || !Level.DifficultyRules.TryParse(difficulty, out var known))
         {
             return false;
         }
-        level.endlessBestWave = wave;
+        difficulty = Level.DifficultyRules.Id(known);
+        if (wave <= level.EndlessBestAt(difficulty))
+        {
+            return false;
+        }
+        // A best from before difficulties was reached at normal: it keeps that wave under its name.
+        level.endlessBestWaves ??= level.endlessBestWave > 0 ? new Dictionary<string, int> { [LevelSaveData.k_Normal] = level.endlessBestWave } : new Dictionary<string, int>();
+        level.endlessBestWaves[difficulty] = wave;
+        level.endlessBestWave = Math.Max(level.endlessBestWave, wave);
         return true;
     }
 
@@ -118,6 +138,13 @@ public sealed class GameDataStore : GameDataStoreBase, IJsonOnDeserialized
             if (level.endlessBestWave < 0)
             {
                 throw new InvalidDataException($"\"completedLevels\"[{i}] has a negative endless wave");
+            }
+            foreach (var (difficulty, wave) in level.endlessBestWaves ?? [])
+            {
+                if (!Level.DifficultyRules.TryParse(difficulty, out _) || wave < 0)
+                {
+                    throw new InvalidDataException($"\"completedLevels\"[{i}].endlessBestWaves holds \"{difficulty}\": {wave} (casual, normal or veteran with a wave of 0 or more are possible)");
+                }
             }
             foreach (var (difficulty, stars) in level.difficultyStars ?? [])
             {

@@ -13,6 +13,12 @@ public sealed class GameManager : LevelProgressManager<GameManager>
     /// <summary>The difficulty picked on the level-select screen; the next level started is played at it.</summary>
     public TowerDefense.Level.Difficulty chosenDifficulty = TowerDefense.Level.Difficulty.Normal;
 
+    /// <summary>
+    /// The level scene that plays endless when it loads (a restart keeps it); null for normal play. Set by the
+    /// ENDLESS button, cleared by opening a level the normal way.
+    /// </summary>
+    public string? endlessScene;
+
     protected override void Awake()
     {
         // The screen must not dim in the middle of a wave.

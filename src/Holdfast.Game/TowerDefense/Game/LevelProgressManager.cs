@@ -51,13 +51,25 @@ public abstract class LevelProgressManager<TGameManager> : GameManagerBase<TGame
     public int GetEndlessBestWave(string levelId) =>
         levelList != null && levelList.ContainsKey(levelId) ? m_DataStore.GetEndlessBestWave(levelId) : 0;
 
-    /// <summary>Keeps the furthest endless wave and saves when it is a new best.</summary>
-    public void RecordEndlessWave(string levelId, int wave)
+    /// <summary>The furthest endless wave of a level at one difficulty ("casual", "normal", "veteran").</summary>
+    public int GetEndlessBestWave(string levelId, string difficulty) =>
+        levelList != null && levelList.ContainsKey(levelId) ? m_DataStore.GetEndlessBestWave(levelId, difficulty) : 0;
+
+    /// <summary>Endless play opens on a level once it has been won, at any difficulty.</summary>
+    public bool IsEndlessOpen(string levelId) => levelList != null && levelList.ContainsKey(levelId) && m_DataStore.IsEndlessOpen(levelId);
+
+    /// <summary>Keeps the furthest endless wave at normal difficulty and saves when it is a new best.</summary>
+    public void RecordEndlessWave(string levelId, int wave) => RecordEndlessWave(levelId, wave, LevelSaveData.k_Normal);
+
+    /// <summary>Keeps the furthest endless wave at a difficulty and saves when it is a new best; true when it was.</summary>
+    public bool RecordEndlessWave(string levelId, int wave, string difficulty)
     {
-        if (levelList != null && levelList.ContainsKey(levelId) && m_DataStore.RecordEndlessWave(levelId, wave))
+        if (levelList != null && levelList.ContainsKey(levelId) && m_DataStore.RecordEndlessWave(levelId, wave, difficulty))
         {
             SaveData();
+            return true;
         }
+        return false;
     }
 
     public bool IsLevelCompleted(string levelId)

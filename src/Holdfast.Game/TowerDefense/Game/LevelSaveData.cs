@@ -19,9 +19,19 @@ public sealed class LevelSaveData
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public Dictionary<string, int>? difficultyStars;
 
-    /// <summary>The furthest wave reached in endless play; absent until it has been played.</summary>
+    /// <summary>The furthest wave reached in endless play at any difficulty; absent until it has been played.</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
     public int endlessBestWave;
+
+    /// <summary>
+    /// The furthest endless wave per difficulty id. Absent in saves that kept only <see cref="endlessBestWave"/>:
+    /// that one was reached at normal.
+    /// </summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public Dictionary<string, int>? endlessBestWaves;
+
+    public int EndlessBestAt(string difficulty) =>
+        endlessBestWaves == null ? (difficulty == k_Normal ? endlessBestWave : 0) : endlessBestWaves.GetValueOrDefault(difficulty);
 
     public int StarsAt(string difficulty) =>
         difficultyStars == null ? (difficulty == k_Normal ? numberOfStars : 0) : difficultyStars.GetValueOrDefault(difficulty);

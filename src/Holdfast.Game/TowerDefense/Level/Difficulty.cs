@@ -57,23 +57,32 @@ public static class DifficultyRules
     public static List<SpawnInstruction> Resize(this Difficulty difficulty, IReadOnlyList<SpawnInstruction> script)
     {
         var result = new List<SpawnInstruction>(script.Count + (script.Count / 3) + 1);
+        difficulty.Resize(script, result, static i => i.delayToSpawn, Copy);
+        return result;
+    }
+
+    /// <summary>
+    /// The same rule for any kind of script entry, appended to <paramref name="into"/>: generated waves resize
+    /// their own entries this way without a list of their own.
+    /// </summary>
+    public static void Resize<T>(this Difficulty difficulty, IReadOnlyList<T> script, List<T> into, Func<T, float> delayOf, Func<T, float, T> withDelay)
+    {
         float carried = 0;
         for (int i = 0; i < script.Count; i++)
         {
-            SpawnInstruction instruction = script[i];
+            T entry = script[i];
             if (difficulty == Difficulty.Casual && i % 4 == 3 && script.Count > 1)
             {
-                carried += instruction.delayToSpawn;
+                carried += delayOf(entry);
                 continue;
             }
-            result.Add(carried > 0 ? Copy(instruction, instruction.delayToSpawn + carried) : instruction);
+            into.Add(carried > 0 ? withDelay(entry, delayOf(entry) + carried) : entry);
             carried = 0;
             if (difficulty == Difficulty.Veteran && i % 3 == 2)
             {
-                result.Add(Copy(instruction, k_VeteranExtraDelay));
+                into.Add(withDelay(entry, k_VeteranExtraDelay));
             }
         }
-        return result;
     }
 
     private const float k_VeteranExtraDelay = 0.5f;

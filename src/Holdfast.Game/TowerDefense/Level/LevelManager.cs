@@ -179,10 +179,12 @@ public class LevelManager : Singleton<LevelManager>, Core.Game.ILevelOutcomeSour
         {
             return false;
         }
+        // Waves made in play are made at the difficulty; they have no script to resize.
+        bool generated = waveManager is { generatesWaves: true };
         if (m_BaseScripts == null)
         {
             m_BaseScripts = new List<List<SpawnInstruction>>();
-            foreach (Wave wave in waveManager != null ? waveManager.waves : [])
+            foreach (Wave wave in waveManager != null && !generated ? waveManager.waves : [])
             {
                 m_BaseScripts.Add(new List<SpawnInstruction>(wave.spawnInstructions));
             }
@@ -193,6 +195,7 @@ public class LevelManager : Singleton<LevelManager>, Core.Game.ILevelOutcomeSour
             }
         }
         difficulty = newDifficulty;
+        waveManager?.DifficultyChanged(newDifficulty);
         for (int i = 0; i < m_BaseScripts.Count; i++)
         {
             waveManager!.waves[i].spawnInstructions = newDifficulty.Resize(m_BaseScripts[i]);

@@ -52,7 +52,7 @@ public static class LevelRoutes
                 s_Ends.Add(homeBase.Transform.Position);
             }
         }
-        var waves = level.waveManager?.waves;
+        var waves = level.waveManager?.plannedWaves;
         if (waves == null)
         {
             return;

@@ -10,59 +10,12 @@ namespace TowerDefense.Level;
 /// Walks a spawn script on a repeating timer. A run of zero-delay instructions spawns in the same frame; the wave is
 /// completed when its last instruction has spawned.
 /// </summary>
-public class Wave : TimedBehaviour
+public class Wave : WaveBase<SpawnInstruction>
 {
-    public List<SpawnInstruction> spawnInstructions = new();
-
-    protected int m_CurrentIndex;
-
-    protected RepeatingTimer? m_SpawnTimer;
-
-    public event Action? waveCompleted;
-
     /// <summary>An agent of this wave was placed at its entrance: the instruction it came from and the agent.</summary>
     public event Action<SpawnInstruction, Agent>? agentSpawned;
 
-    /// <summary>Agents of this wave not spawned yet.</summary>
-    public int remainingToSpawn => Math.Max(0, spawnInstructions.Count - m_CurrentIndex);
-
-    public virtual float progress => spawnInstructions.Count == 0 ? 0 : (float)m_CurrentIndex / spawnInstructions.Count;
-
-    // The timer is made with the wave, not when it starts: a wave opening mid-fight then allocates nothing.
-    protected override void Awake()
-    {
-        base.Awake();
-        m_SpawnTimer = new RepeatingTimer(0f, SpawnCurrent);
-    }
-
-    public virtual void Init()
-    {
-        if (spawnInstructions.Count == 0)
-        {
-            Log.Warning("[LEVEL] Empty Wave");
-            return;
-        }
-        m_SpawnTimer ??= new RepeatingTimer(0f, SpawnCurrent);
-        m_SpawnTimer.SetTime(spawnInstructions[0].delayToSpawn);
-        m_SpawnTimer.Reset();
-        StartTimer(m_SpawnTimer);
-    }
-
-    protected virtual void SpawnCurrent()
-    {
-        Spawn();
-        if (!TrySetupNextSpawn())
-        {
-            SafelyBroadcastWaveCompletedEvent();
-            m_CurrentIndex = spawnInstructions.Count;
-            if (m_SpawnTimer != null)
-            {
-                StopTimer(m_SpawnTimer);
-            }
-        }
-    }
-
-    protected void Spawn()
+    protected override void Spawn()
     {
         SpawnInstruction current = spawnInstructions[m_CurrentIndex];
         Agent? agent = SpawnAgent(current.agentConfiguration, current.startingNode);
@@ -93,24 +46,6 @@ public class Wave : TimedBehaviour
         return groups;
     }
 
-    protected bool TrySetupNextSpawn()
-    {
-        if (!spawnInstructions.Next(ref m_CurrentIndex, false))
-        {
-            return false;
-        }
-        float delay = spawnInstructions[m_CurrentIndex].delayToSpawn;
-        if (delay <= 0)
-        {
-            SpawnCurrent();
-        }
-        else
-        {
-            m_SpawnTimer?.SetTime(delay);
-        }
-        return true;
-    }
-
     protected virtual Agent? SpawnAgent(AgentConfiguration? agentConfig, Node? node)
     {
         if (agentConfig?.agentPrefab == null || node == null)
@@ -134,10 +69,5 @@ public class Wave : TimedBehaviour
         agent.SetNode(node);
         agent.Transform.Rotation = node.Transform.Rotation;
         return agent;
-    }
-
-    protected void SafelyBroadcastWaveCompletedEvent()
-    {
-        waveCompleted?.Invoke();
     }
 }

@@ -25,7 +25,24 @@ public class WaveManager : Behaviour
 
     public event Action? spawningCompleted;
 
-    public int waveNumber => m_CurrentIndex + 1;
+    public virtual int waveNumber => m_CurrentIndex + 1;
+
+    /// <summary>True when the waves are made as play goes on and never run out (endless play).</summary>
+    public virtual bool generatesWaves => false;
+
+    /// <summary>The number a player sees for a wave of <see cref="waves"/>; 0 for one that is not there.</summary>
+    public virtual int NumberOf(Wave wave) => waves.IndexOf(wave) + 1;
+
+    /// <summary>
+    /// Every wave the level is built to send, for readers that want its entrances and enemies up front; for
+    /// scripted levels simply <see cref="waves"/>.
+    /// </summary>
+    public virtual IReadOnlyList<Wave> plannedWaves => waves;
+
+    /// <summary>For waves made in play: the level is now played at <paramref name="difficulty"/>.</summary>
+    public virtual void DifficultyChanged(Difficulty difficulty)
+    {
+    }
 
     /// <summary>The wave that is spawning (or spawned last); null before the first and without waves.</summary>
     public Wave? currentWave => m_CurrentIndex >= 0 && m_CurrentIndex < waves.Count ? waves[m_CurrentIndex] : null;
@@ -45,7 +62,7 @@ public class WaveManager : Behaviour
     }
 
     /// <summary>Seconds before the next wave comes on its own; 0 when no timed hand-over is pending.</summary>
-    public float secondsToNextWave => m_Started && nextWave != null && currentWave is TimedWave timed ? timed.secondsToNextWave : 0;
+    public virtual float secondsToNextWave => m_Started && nextWave != null && currentWave is TimedWave timed ? timed.secondsToNextWave : 0;
 
     /// <summary>Starts the next wave now, while the current one's timer still runs; the seconds saved, or 0 when nothing could be called.</summary>
     public float CallNextWaveEarly()
@@ -58,7 +75,7 @@ public class WaveManager : Behaviour
     }
 
     /// <summary>How many waves have reported completion so far.</summary>
-    public int wavesCompleted { get; private set; }
+    public int wavesCompleted { get; protected set; }
 
     /// <summary>
     /// Makes the waves, once started, begin at <paramref name="index"/> as if those before it were fought already (a

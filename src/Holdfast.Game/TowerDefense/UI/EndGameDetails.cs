@@ -61,9 +61,21 @@ public sealed class EndGameDetails : Behaviour
 
     private void OnFailed()
     {
-        if (label != null)
+        if (label == null)
         {
-            label.Text = "The keep has fallen. Try towers closer to the road.";
+            return;
         }
+        if (TowerDefense.Endless.EndlessRun.current is { } run && m_Level != null)
+        {
+            run.Finish();
+            label.Text = EndlessText(run.isNewBest, run.bestWave, m_Level.difficulty);
+            return;
+        }
+        label.Text = "The keep has fallen. Try towers closer to the road.";
     }
+
+    /// <summary>The line under an endless run's result: a new best, or the best to beat.</summary>
+    public static string EndlessText(bool newBest, int best, Difficulty difficulty) => newBest
+        ? string.Format(CultureInfo.InvariantCulture, "A new best at {0}: the keep held to wave {1}.", difficulty.Id(), best)
+        : string.Format(CultureInfo.InvariantCulture, "The best at {0} is wave {1}.", difficulty.Id(), best);
 }

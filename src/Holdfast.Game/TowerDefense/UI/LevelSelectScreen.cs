@@ -1,11 +1,44 @@
 using TowerDefense.Game;
+using Voxa.UI;
 
 namespace TowerDefense.UI;
 
 /// <summary>
 /// The level-select page: one card per level of the game manager's list, in a scrolling row. The first two
-/// levels are always open; a later one opens when the level before it holds 2 or more stars.
+/// levels are always open; a later one opens when the level before it holds 2 or more stars. Down from a won
+/// level's card is its ENDLESS button.
 /// </summary>
 public class LevelSelectScreen : LevelSelectScreenBase<GameManager, LevelSelectButton, MouseScroll>
 {
+    [NonSerialized] private Action<IReadOnlyList<Button>>? m_OnRowBuilt;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        rowBuilt += m_OnRowBuilt ??= LinkEndless;
+    }
+
+    /// <summary>
+    /// Each ENDLESS button leads up to its card and sideways to the next ENDLESS button (or card where there is
+    /// none); the card leads down to it.
+    /// </summary>
+    private static void LinkEndless(IReadOnlyList<Button> cards)
+    {
+        int n = cards.Count;
+        for (int k = 0; k < n; k++)
+        {
+            if (EndlessOf(cards[k]) is not { } endless)
+            {
+                continue;
+            }
+            cards[k].SelectOnDown = endless;
+            endless.SelectOnUp = cards[k];
+            endless.SelectOnLeft = k == 0 ? cards[k].SelectOnLeft : (Selectable?)EndlessOf(cards[k - 1]) ?? cards[k - 1];
+            endless.SelectOnRight = k + 1 < n ? (Selectable?)EndlessOf(cards[k + 1]) ?? cards[k + 1] : null;
+        }
+    }
+
+    /// <summary>The card's ENDLESS button, when it can be pressed.</summary>
+    private static Button? EndlessOf(Button card) =>
+        card.TryGetComponent(out LevelSelectButton level) && level.endlessButton is { } endless && endless.IsInteractable() ? endless : null;
 }

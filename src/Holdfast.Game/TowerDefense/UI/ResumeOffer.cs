@@ -74,7 +74,7 @@ public sealed class ResumeOffer : Behaviour
     public void ShowOffer(LevelCheckpoint checkpoint)
     {
         SetTexts(TitleFor(checkpoint.waveNumber),
-            "Your towers, coins and keep as they stood when that wave began (" + checkpoint.towers.Count + " towers, " + checkpoint.coins + " coins).");
+            "Your towers, coins and keep as they stood when that wave began (" + checkpoint.towers.Count + " towers, " + checkpoint.coins + " coins, " + checkpoint.difficulty + " difficulty).");
         SetButtons(offer: true);
         SetShown(true);
     }

@@ -3,7 +3,7 @@ using TowerDefense.Game;
 
 namespace Holdfast.Game.Tests.TowerDefense.Game;
 
-/// <summary>Stars kept per difficulty and the endless best, in a record that still reads saves from before them.</summary>
+/// <summary>Stars and the endless best kept per difficulty, in a record that still reads saves from before them.</summary>
 public sealed class DifficultyRecordTests
 {
     private const string k_Head = """{"masterVolume":1,"sfxVolume":1,"musicVolume":1,"currency":100,"gemcurrency":5,"life":5,""";
@@ -47,6 +47,39 @@ public sealed class DifficultyRecordTests
     }
 
     [Fact]
+    public void TheEndlessBestIsKeptPerDifficultyOnlyRisesAndOnlyOnAWonLevel()
+    {
+        var record = new GameDataStore();
+        record.CompleteLevel("level1", 0, "normal");
+        Assert.False(record.IsEndlessOpen("level1"));
+        Assert.False(record.RecordEndlessWave("level1", 6, "normal"));
+
+        record.CompleteLevel("level1", 1, "veteran");
+        Assert.True(record.IsEndlessOpen("level1"));
+        Assert.True(record.RecordEndlessWave("level1", 12, "casual"));
+        Assert.True(record.RecordEndlessWave("level1", 8, "veteran"));
+        Assert.False(record.RecordEndlessWave("level1", 7, "veteran"));
+        Assert.False(record.RecordEndlessWave("level1", 8, "veteran"));
+        Assert.False(record.RecordEndlessWave("level1", 30, "nightmare"));
+
+        var reread = JsonSaver<GameDataStore>.FromJson(JsonSaver<GameDataStore>.ToJson(record));
+        Assert.Equal((12, 0, 8), (reread.GetEndlessBestWave("level1", "casual"), reread.GetEndlessBestWave("level1", "normal"), reread.GetEndlessBestWave("level1", "veteran")));
+        Assert.Equal(12, reread.GetEndlessBestWave("level1"));
+    }
+
+    [Fact]
+    public void AnEndlessBestFromBeforeDifficultiesReadsAsNormalAndStaysWhenAnotherIsSet()
+    {
+        var record = JsonSaver<GameDataStore>.FromJson(k_Head + "\"completedLevels\":[{\"id\":\"level1\",\"numberOfStars\":2,\"endlessBestWave\":9}]}");
+        Assert.Equal((9, 0), (record.GetEndlessBestWave("level1", "normal"), record.GetEndlessBestWave("level1", "veteran")));
+
+        Assert.True(record.RecordEndlessWave("level1", 4, "veteran"));
+
+        var reread = JsonSaver<GameDataStore>.FromJson(JsonSaver<GameDataStore>.ToJson(record));
+        Assert.Equal((9, 4, 9), (reread.GetEndlessBestWave("level1", "normal"), reread.GetEndlessBestWave("level1", "veteran"), reread.GetEndlessBestWave("level1")));
+    }
+
+    [Fact]
     public void AnUnknownDifficultyIsStoredAsNormalSoTheRecordStaysReadable()
     {
         var record = new GameDataStore();
@@ -59,6 +92,8 @@ public sealed class DifficultyRecordTests
     [InlineData("""[{"id":"1","numberOfStars":1,"difficultyStars":{"hard":1}}]""", "hard")]
     [InlineData("""[{"id":"1","numberOfStars":1,"difficultyStars":{"casual":4}}]""", "casual")]
     [InlineData("""[{"id":"1","numberOfStars":1,"endlessBestWave":-3}]""", "endless")]
+    [InlineData("""[{"id":"1","numberOfStars":1,"endlessBestWaves":{"normal":-1}}]""", "endlessBestWaves")]
+    [InlineData("""[{"id":"1","numberOfStars":1,"endlessBestWaves":{"hard":3}}]""", "hard")]
     public void DamagedDifficultyRecordsAreRefusedNamingTheField(string levels, string named)
     {
         var error = Assert.ThrowsAny<Exception>(() => JsonSaver<GameDataStore>.FromJson(k_Head + "\"completedLevels\":" + levels + "}"));

@@ -26,7 +26,7 @@ public sealed class LevelCheckpointKeeper : Behaviour
     public static bool offers = true;
 
     // A resume that failed half way reloads the level fresh; the notice waits here for the level that comes next.
-    private static string? s_NoticeAfterReload;
+    private static (string Scene, string Notice)? s_NoticeAfterReload;
 
     public LevelManager? level;
 
@@ -50,8 +50,20 @@ public sealed class LevelCheckpointKeeper : Behaviour
     /// <summary>Something the player must be told (a checkpoint that could not be read or used).</summary>
     public event Action<string>? noticed;
 
+    /// <summary>
+    /// The level was put back from a checkpoint and its wave has started. A recording of the game (a replay) starts
+    /// from here: this checkpoint, then the player's commands counted from this frame.
+    /// </summary>
+    public event Action<LevelCheckpoint>? levelResumed;
+
+    /// <summary>The checkpoint this run of the level was resumed from; null for a level played from its start.</summary>
+    public LevelCheckpoint? resumedFrom { get; private set; }
+
     /// <summary>The checkpoint on offer, until it is answered.</summary>
     public LevelCheckpoint? pendingOffer { get; private set; }
+
+    /// <summary>The level was resumed from a checkpoint rather than played from its start.</summary>
+    public bool resumed => m_ResumedWave >= 0;
 
     /// <summary>The last notice raised, for a screen that comes up after it.</summary>
     public string? lastNotice { get; private set; }
@@ -76,11 +88,15 @@ public sealed class LevelCheckpointKeeper : Behaviour
         level.levelCompleted += m_OnLevelOver ??= OnLevelOver;
         level.levelFailed += m_OnLevelOver;
         service.built += m_OnBuilt ??= OnBuilt;
-        if (s_NoticeAfterReload is { } notice)
+        if (s_NoticeAfterReload is { } waiting)
         {
             s_NoticeAfterReload = null;
-            m_Checked = true;
-            Notify(notice);
+            // Only the level that failed says why; any other level opens as usual.
+            if (string.Equals(waiting.Scene, SceneManager.ActiveScene.Name, StringComparison.Ordinal))
+            {
+                m_Checked = true;
+                Notify(waiting.Notice);
+            }
         }
     }
 
@@ -134,16 +150,18 @@ public sealed class LevelCheckpointKeeper : Behaviour
         {
             // Half put back is no game to play: the level opens again, fresh, and says why.
             LevelCheckpointRead aside = file?.SetAside(problem) ?? LevelCheckpointRead.Unreadable(problem, null);
-            s_NoticeAfterReload = NoticeFor(aside, usable: false);
-            Log.Warning("[LEVEL] " + s_NoticeAfterReload);
-            SceneManager.LoadScene(SceneManager.ActiveScene.Name);
+            string scene = SceneManager.ActiveScene.Name;
+            s_NoticeAfterReload = (scene, NoticeFor(aside, usable: false));
+            SceneManager.LoadScene(scene);
             return;
         }
         m_ResumedWave = checkpoint.wave;
         m_ResumedSeed = checkpoint.seed;
         // The resumed fight draws its numbers from the checkpoint's seed, so resuming it twice plays the same way.
         World.Current.Random.Reset(checkpoint.seed);
+        resumedFrom = checkpoint;
         level.BuildingCompleted();
+        levelResumed?.Invoke(checkpoint);
     }
 
     /// <summary>Drops the offered checkpoint: the level is played from its start.</summary>
@@ -199,12 +217,23 @@ public sealed class LevelCheckpointKeeper : Behaviour
         noticed?.Invoke(notice);
     }
 
-    /// <summary>What the player is told: that the level starts fresh, why, and where the file went.</summary>
+    /// <summary>
+    /// What the player is told: that the level starts fresh, why, and where the file went. A file that does not fit
+    /// the level names the field; an unreadable one says so plainly (the log has the reader's own words).
+    /// </summary>
     private static string NoticeFor(LevelCheckpointRead read, bool usable)
     {
-        string what = usable ? "could not be read" : "does not fit this level any more";
-        string kept = read.keptAs != null ? " It was kept as \"" + read.keptAs + "\"." : "";
-        return "The saved game of this level " + what + ", so the level starts fresh (" + read.problem + ")." + kept;
+        string kept = read.keptAs != null ? " It was kept as \"" + LevelCheckpointFile.k_Folder + "/" + read.keptAs + "\"." : "";
+        if (usable)
+        {
+            Log.Warning("[LEVEL] The checkpoint could not be read: " + read.problem);
+            if (read.keptAs == null)
+            {
+                return "The saved game of this level could not be opened (" + read.problem + "), so the level starts fresh; the file stays where it is.";
+            }
+            return "The saved game of this level could not be read (the file is damaged or from another machine), so the level starts fresh." + kept;
+        }
+        return "The saved game of this level does not fit this level any more (" + read.problem + "), so the level starts fresh." + kept;
     }
 
     private void OnBuilt(Tower tower) => m_Towers.Add(tower);

@@ -25,6 +25,9 @@ public class BuildSidebar : Behaviour
     /// <summary>Raised when the start-wave button starts the waves.</summary>
     public event Action? wavesStarted;
 
+    /// <summary>Coins were put into the level's purse from the sidebar (the cheats button).</summary>
+    public event Action<int>? coinsAdded;
+
     public IReadOnlyList<TowerSpawnButton> buttons => m_Buttons;
 
     protected override void Start()
@@ -66,6 +69,10 @@ public class BuildSidebar : Behaviour
     public void StartWaveButtonPressed()
     {
         var levelManager = LevelManager.instance;
+        if (GameUI.instance is { watchingReplay: true })
+        {
+            return;
+        }
         if (levelManager != null && levelManager.levelState == LevelState.Building)
         {
             levelManager.BuildingCompleted();
@@ -73,7 +80,16 @@ public class BuildSidebar : Behaviour
         }
     }
 
-    public void AddCurrency(int amount) => LevelManager.instance?.currency.AddCurrency(amount);
+    public void AddCurrency(int amount)
+    {
+        var level = LevelManager.instance;
+        if (level == null || GameUI.instance is { watchingReplay: true })
+        {
+            return;
+        }
+        level.currency.AddCurrency(amount);
+        coinsAdded?.Invoke(amount);
+    }
 
     protected void OnButtonTapped(Tower tower)
     {

@@ -79,6 +79,12 @@ public partial class GameUI : Singleton<GameUI>
 
     public Tower? currentSelectedTower { get; private set; }
 
+    /// <summary>
+    /// A recorded game is being played back: the watcher may pause, look and select, but building, upgrading,
+    /// selling, retargeting and calling waves are the recording's alone.
+    /// </summary>
+    public bool watchingReplay { get; set; }
+
     public bool isBuilding => state is State.Building or State.BuildingWithDrag;
 
     public bool isTowerSelected => currentSelectedTower != null;
@@ -155,6 +161,10 @@ public partial class GameUI : Singleton<GameUI>
 
     public void SetToBuildMode(Tower towerToBuild)
     {
+        if (watchingReplay)
+        {
+            return;
+        }
         if (state != State.Normal)
         {
             throw new InvalidOperationException("Trying to enter Build mode when not in Normal mode");
@@ -174,6 +184,10 @@ public partial class GameUI : Singleton<GameUI>
 
     public void SetToDragMode(Tower towerToBuild)
     {
+        if (watchingReplay)
+        {
+            return;
+        }
         if (state != State.Normal)
         {
             throw new InvalidOperationException("Trying to enter drag mode when not in Normal mode");
@@ -478,6 +492,10 @@ public partial class GameUI : Singleton<GameUI>
 
     public void UpgradeSelectedTower()
     {
+        if (watchingReplay)
+        {
+            return;
+        }
         if (state != State.Normal)
         {
             throw new InvalidOperationException("Trying to upgrade whilst not in Normal state");
@@ -496,6 +514,10 @@ public partial class GameUI : Singleton<GameUI>
     /// <summary>Moves the selected tower on to its next targeting priority; the panel stays open to show it.</summary>
     public void CycleSelectedTowerTargeting()
     {
+        if (watchingReplay)
+        {
+            return;
+        }
         if (state != State.Normal || currentSelectedTower is not { hasTargeting: true } tower)
         {
             return;
@@ -506,6 +528,10 @@ public partial class GameUI : Singleton<GameUI>
     /// <summary>Starts the next wave before its timer runs out, for a bonus; refused while paused or over.</summary>
     public int CallNextWaveEarly()
     {
+        if (watchingReplay)
+        {
+            return -1;
+        }
         if (state is State.Paused or State.GameOver)
         {
             return -1;
@@ -516,6 +542,10 @@ public partial class GameUI : Singleton<GameUI>
 
     public void SellSelectedTower()
     {
+        if (watchingReplay)
+        {
+            return;
+        }
         if (state != State.Normal)
         {
             throw new InvalidOperationException("Trying to sell tower whilst not in Normal state");

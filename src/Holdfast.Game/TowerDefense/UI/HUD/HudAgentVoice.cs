@@ -58,7 +58,7 @@ public sealed class HudAgentVoice : Behaviour
     {
         if (manager.waveManager != null)
         {
-            foreach (var wave in manager.waveManager.waves)
+            foreach (var wave in manager.waveManager.plannedWaves)
             {
                 foreach (var spawn in wave.spawnInstructions)
                 {

@@ -147,6 +147,11 @@ public sealed class HudFeedback : Behaviour
     private string WaveTitle(int number, int total) =>
         total == m_BannerTotal && (uint)number < (uint)m_WaveTitles.Length ? m_WaveTitles[number] : $"WAVE {number}";
 
+    private const string k_EndlessSubtitle = "Endless: they keep coming";
+
+    // Endless waves have no total: a title is made once per wave, as it opens.
+    private string EndlessTitle(int number) => (uint)number < (uint)m_WaveTitles.Length ? m_WaveTitles[number] : $"WAVE {number}";
+
     private string WaveOf(int total) => total == m_BannerTotal && m_WaveOf != null ? m_WaveOf : $"of {total}";
 
     private string WaveCleared(int number, int total) =>
@@ -183,6 +188,12 @@ public sealed class HudFeedback : Behaviour
         {
             return;
         }
+        if (waves.generatesWaves)
+        {
+            ShowBanner(EndlessTitle(waves.waveNumber), k_EndlessSubtitle);
+            m_Source?.PlayOneShot(ProceduralClips.Horn, 0.8f);
+            return;
+        }
         bool last = waves.waveNumber >= waves.totalWaves;
         ShowBanner(last ? "FINAL WAVE" : WaveTitle(waves.waveNumber, waves.totalWaves), last ? "Hold the keep!" : WaveOf(waves.totalWaves));
         m_Source?.PlayOneShot(ProceduralClips.Horn, 0.8f);
@@ -195,7 +206,7 @@ public sealed class HudFeedback : Behaviour
         if (count == 0 && m_LastEnemies > 0 && waves != null && m_Manager!.levelState == LevelState.SpawningEnemies
             && waves.waveProgress >= 1f)
         {
-            ShowBanner("WAVE CLEARED", WaveCleared(waves.waveNumber, waves.totalWaves));
+            ShowBanner("WAVE CLEARED", waves.generatesWaves ? EndlessTitle(waves.waveNumber) : WaveCleared(waves.waveNumber, waves.totalWaves));
             m_Source?.PlayOneShot(ProceduralClips.Fanfare, 0.7f);
         }
         m_LastEnemies = count;

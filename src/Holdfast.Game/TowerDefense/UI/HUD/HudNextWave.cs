@@ -100,14 +100,16 @@ public sealed class HudNextWave : Behaviour
         if (!ReferenceEquals(next, m_Shown))
         {
             m_Shown = next;
-            if (m_Titles.Length != waves!.waves.Count)
+            // Waves made in play are described as they come, once each.
+            bool scripted = !waves!.generatesWaves;
+            if (scripted && m_Titles.Length != waves.waves.Count)
             {
                 PrepareTexts(waves, m_Level!.earlyCallCoinsPerSecond);
             }
-            int index = waves.waves.IndexOf(next);
+            int index = scripted ? waves.waves.IndexOf(next) : -1;
             if (title != null)
             {
-                title.Text = index >= 0 ? m_Titles[index] : Title(index);
+                title.Text = index >= 0 ? m_Titles[index] : Title(waves.NumberOf(next) - 1);
             }
             if (preview != null)
             {

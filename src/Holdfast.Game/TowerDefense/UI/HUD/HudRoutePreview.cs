@@ -50,7 +50,7 @@ public sealed class HudRoutePreview : Behaviour
         {
             return;
         }
-        foreach (var wave in level.waveManager.waves)
+        foreach (var wave in level.waveManager.plannedWaves)
         {
             foreach (var instruction in wave.spawnInstructions)
             {

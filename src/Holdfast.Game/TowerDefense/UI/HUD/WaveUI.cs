@@ -11,6 +11,14 @@ public class WaveUI : Behaviour
     public Label? display;
     public Image? waveFillImage;
 
+    /// <summary>The word beside the number: "WAVE", or "ENDLESS" when the waves never run out.</summary>
+    public Label? caption;
+
+    public string endlessCaption = "ENDLESS";
+
+    // Endless numbers made up front; a run past them formats its wave number once, as the wave opens.
+    private const int k_EndlessTexts = 100;
+
     [NonSerialized]
     protected int m_TotalWaves;
 
@@ -32,11 +40,16 @@ public class WaveUI : Behaviour
             m_Canvas.Enabled = false;
         }
         var waveManager = LevelManager.instance!.waveManager!;
-        m_TotalWaves = waveManager.totalWaves;
-        m_Texts = new string[m_TotalWaves + 1];
+        m_Endless = waveManager.generatesWaves;
+        m_TotalWaves = m_Endless ? 0 : waveManager.totalWaves;
+        m_Texts = new string[m_Endless ? k_EndlessTexts : m_TotalWaves + 1];
         for (int i = 0; i < m_Texts.Length; i++)
         {
             m_Texts[i] = Format(i);
+        }
+        if (m_Endless && caption != null)
+        {
+            caption.Text = endlessCaption;
         }
         waveManager.waveChanged += m_UpdateDisplay ??= UpdateDisplay;
     }
@@ -73,5 +86,10 @@ public class WaveUI : Behaviour
         }
     }
 
-    private string Format(int waveNumber) => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", waveNumber, m_TotalWaves);
+    [NonSerialized]
+    private bool m_Endless;
+
+    private string Format(int waveNumber) => m_Endless
+        ? "WAVE " + waveNumber.ToString(CultureInfo.InvariantCulture)
+        : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", waveNumber, m_TotalWaves);
 }

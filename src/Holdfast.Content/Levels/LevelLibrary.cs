@@ -38,6 +38,7 @@ public static class LevelLibrary
                 {
                     afterBuild?.Invoke();
                     TowerDefense.Replays.ReplaySession.LevelBuilt();
+                    Hud.HudReplayNote.ShowIfWatching();
                 }
             });
         }
@@ -52,6 +53,7 @@ public static class LevelLibrary
             {
                 afterBuild?.Invoke();
                 TowerDefense.Replays.ReplaySession.LevelBuilt();
+                Hud.HudReplayNote.ShowIfWatching();
             }
         });
     }

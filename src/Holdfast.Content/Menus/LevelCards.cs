@@ -43,7 +43,24 @@ public static class LevelCards
         button.TargetGraphic = face;
         button.Colors = ButtonTints();
         button.OnClick.AddPersistentListener(card, nameof(LevelSelectButton.ButtonClicked));
+        card.replayButton = ReplayButton(root);
         return card;
+    }
+
+    /// <summary>In the card's corner, over the card's own button: watches the level's last finished game.</summary>
+    private static TowerDefense.Replays.LevelReplayButton ReplayButton(Transform card)
+    {
+        var button = Button("Replay", card, TopRight, new Vector2(-8f, -8f), new Vector2(80f, 32f), "REPLAY");
+        var watch = button.GameObject.AddComponent<TowerDefense.Replays.LevelReplayButton>();
+        watch.button = button;
+        watch.caption = button.GetComponentInChildren<Label>();
+        if (watch.caption != null)
+        {
+            watch.caption.FontSize = 15f;
+        }
+        button.OnClick.AddPersistentListener(watch, nameof(TowerDefense.Replays.LevelReplayButton.Watch));
+        button.GameObject.SetActive(false);
+        return watch;
     }
 
     /// <summary>A locked card: dim, a padlock, what opens it, and a button that does nothing.</summary>

@@ -14,6 +14,9 @@ public class LevelSelectButton : LevelSelectButtonBase<GameManager, MouseScroll>
     /// <summary>The best stars at every difficulty, on one line.</summary>
     public Label? records;
 
+    /// <summary>Watches the level's last finished game, when one is kept.</summary>
+    public TowerDefense.Replays.LevelReplayButton? replayButton;
+
     /// <summary>Opens the level as an endless run; only once the level has been won.</summary>
     public Button? endlessButton;
 
@@ -84,6 +87,7 @@ public class LevelSelectButton : LevelSelectButtonBase<GameManager, MouseScroll>
 
     protected override void OnStarsShown(GameManager gameManager, LevelItem level)
     {
+        replayButton?.Show(level.sceneName);
         string id = level.id;
         if (records != null)
         {

@@ -37,7 +37,9 @@ public static class HudSidebar
 
         // In the top bar's middle, where the wave readout appears once the button has started the waves: the
         // sidebar keeps the whole height for its towers.
-        hud.startWaveButton = Button(topBar, "Start Waves", "START WAVES", HudStyle.Go, Center, Vector2.Zero,
+        // An endless run says so before it starts.
+        string start = manager.waveManager is { generatesWaves: true } ? "START ENDLESS" : "START WAVES";
+        hud.startWaveButton = Button(topBar, "Start Waves", start, HudStyle.Go, Center, Vector2.Zero,
             new Vector2(200f, 42f), 20f);
         hud.startWaveButton.Clicked += sidebar.StartWaveButtonPressed;
         hud.startWaveButton.GameObject.AddComponent<HudStartWaveButton>();

@@ -93,6 +93,7 @@ public sealed class EndlessPlayTests : IDisposable
         var previews = new Dictionary<int, List<WavePreviewGroup>>();
         var spawned = new Dictionary<int, List<(string, string)>>();
         var watched = new HashSet<Wave>();
+        var champions = new List<(TowerDefense.Agents.Agent Agent, float Size, float Kind)>();
         int mostWavesHeld = 0;
         void Watch()
         {
@@ -101,8 +102,15 @@ public sealed class EndlessPlayTests : IDisposable
                 var endless = (EndlessWave)wave;
                 if (watched.Add(wave))
                 {
-                    wave.agentSpawned += (instruction, _) =>
+                    wave.agentSpawned += (instruction, agent) =>
+                    {
                         spawned[endless.number].Add((instruction.agentConfiguration!.agentName, WavePreviewGroup.EntranceName(instruction.startingNode)));
+                        if (instruction.agentConfiguration.agentName.EndsWith("Champion", StringComparison.Ordinal))
+                        {
+                            float kind = instruction.agentConfiguration.agentPrefab!.Transform.LocalScale.X;
+                            champions.Add((agent, agent.Transform.LocalScale.X / kind, kind));
+                        }
+                    };
                 }
                 if (!endless.started && !previews.ContainsKey(endless.number))
                 {
@@ -133,6 +141,16 @@ public sealed class EndlessPlayTests : IDisposable
             var expected = preview.SelectMany(g => Enumerable.Repeat((g.agent, g.entrance), g.count)).Order().ToList();
             Assert.Equal(expected, spawned[number].Order().ToList());
         }
+
+        // Champions stand larger than their kind, and their copies go back to the pool at the kind's size.
+        Assert.NotEmpty(champions);
+        Assert.All(champions, c => Assert.Equal(EndlessWaveGenerator.k_ChampionSize, c.Size, 3));
+        foreach (var (agent, _, _) in champions.Where(c => c.Agent.GameObject.ActiveInHierarchy))
+        {
+            agent.Kill();
+        }
+        game.Step(2);
+        Assert.All(champions, c => Assert.Equal(c.Kind, c.Agent.Transform.LocalScale.X, 3));
 
         int reached = waves.waveNumber;
         keep.SetHealth(1);

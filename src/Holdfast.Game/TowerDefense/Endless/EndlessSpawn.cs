@@ -3,5 +3,8 @@ using TowerDefense.Nodes;
 
 namespace TowerDefense.Endless;
 
-/// <summary>One enemy of a generated wave: what, from where, after how long, and with how much health.</summary>
-public readonly record struct EndlessSpawn(AgentConfiguration configuration, Node entrance, float delay, float health, bool boss);
+/// <summary>
+/// One enemy of a generated wave: what, from where, after how long, with how much health, and how much larger
+/// than its kind it stands (a champion towers over its rank).
+/// </summary>
+public readonly record struct EndlessSpawn(AgentConfiguration configuration, Node entrance, float delay, float health, bool boss, float size = 1f);

@@ -1,3 +1,4 @@
+using Core.Health;
 using TowerDefense.Agents;
 using TowerDefense.Level;
 using TowerDefense.Nodes;
@@ -14,6 +15,10 @@ public sealed class EndlessWave : TimedWave
     // Kept from fill to fill: the instructions and their health, one slot per enemy.
     private readonly List<SpawnInstruction> m_Slots = new(EndlessWaveGenerator.k_MostEnemies * 2);
     private readonly List<float> m_Health = new(EndlessWaveGenerator.k_MostEnemies * 2);
+    private readonly List<float> m_Size = new(EndlessWaveGenerator.k_MostEnemies * 2);
+
+    // A champion is made larger for its one life; its copy goes back to the pool at its kind's size.
+    private Action<DamageableBehaviour>? m_OnChampionRemoved;
 
     /// <summary>The wave's number in the run (1 is the first).</summary>
     public int number { get; private set; }
@@ -51,6 +56,7 @@ public sealed class EndlessWave : TimedWave
         hasBoss = false;
         spawnInstructions.Clear();
         m_Health.Clear();
+        m_Size.Clear();
         for (int i = 0; i < script.Count; i++)
         {
             if (i == m_Slots.Count)
@@ -64,6 +70,7 @@ public sealed class EndlessWave : TimedWave
             slot.delayToSpawn = spawn.delay;
             spawnInstructions.Add(slot);
             m_Health.Add(spawn.health);
+            m_Size.Add(spawn.size);
             hasBoss |= spawn.boss;
         }
         timeToNextWave = EndlessWaveGenerator.TimeToNextWave(script);
@@ -95,7 +102,19 @@ public sealed class EndlessWave : TimedWave
             float health = MathF.Max(1, MathF.Round(m_Health[m_CurrentIndex] * difficultyScale));
             agent.configuration.SetMaxHealth(health);
             agent.configuration.SetHealth(health);
+            float size = m_Size[m_CurrentIndex];
+            if (size != 1f)
+            {
+                agent.Transform.LocalScale *= size;
+                agent.removed += m_OnChampionRemoved ??= OnChampionRemoved;
+            }
         }
         return agent;
+    }
+
+    private void OnChampionRemoved(DamageableBehaviour champion)
+    {
+        champion.removed -= m_OnChampionRemoved;
+        champion.Transform.LocalScale /= EndlessWaveGenerator.k_ChampionSize;
     }
 }

@@ -19,6 +19,9 @@ public sealed class EndlessWaveGenerator
     /// <summary>The share of a boss wave's budget the boss carries.</summary>
     public const float k_BossShare = 0.35f;
 
+    /// <summary>How much larger a champion stands than the rest of its kind.</summary>
+    public const float k_ChampionSize = 1.4f;
+
     /// <summary>No wave sends more enemies than this (before the difficulty adds its own).</summary>
     public const int k_MostEnemies = 90;
 
@@ -110,8 +113,9 @@ public sealed class EndlessWaveGenerator
         if (boss)
         {
             EndlessKind chosen = BossFor(budget * k_BossShare);
-            var config = m_Roster.bosses.Contains(chosen) ? chosen.configuration : chosen.champion;
-            m_Script.Add(new EndlessSpawn(config, entrances[VoxaRandom.Range(0, entrances.Count)], betweenGroups * 2, budget * k_BossShare, true));
+            bool own = m_Roster.bosses.Contains(chosen);
+            m_Script.Add(new EndlessSpawn(own ? chosen.configuration : chosen.champion, entrances[VoxaRandom.Range(0, entrances.Count)],
+                betweenGroups * 2, budget * k_BossShare, true, own ? 1f : k_ChampionSize));
         }
         difficulty.Resize(m_Script, into, static s => s.delay, static (s, delay) => s with { delay = delay });
     }

@@ -11,20 +11,17 @@ public sealed class AudioSystem : WorldSystem
     /// <summary>At most this many sounds at once; a new one-shot beyond it replaces the oldest one-shot.</summary>
     public const int k_MaxVoices = 48;
 
-    // Every voice there can ever be is made up front: a fight that first reaches a new number of sounds at
-    // once would otherwise allocate a voice in the middle of play.
     private readonly List<AudioVoice> m_Voices = new(k_MaxVoices);
-    private readonly Stack<AudioVoice> m_Free = MakeVoices();
+    private readonly Stack<AudioVoice> m_Free = new(k_MaxVoices);
     private int m_NextId = 1;
 
-    private static Stack<AudioVoice> MakeVoices()
+    public AudioSystem()
     {
-        var free = new Stack<AudioVoice>(k_MaxVoices);
+        // Every voice made up front: the first busy moment of a fight (a crowd hit at once) makes none.
         for (int i = 0; i < k_MaxVoices; i++)
         {
-            free.Push(new AudioVoice());
+            m_Free.Push(new AudioVoice());
         }
-        return free;
     }
 
     public AudioMixer Mixer { get; set; } = AudioMixer.Default;

@@ -11,9 +11,18 @@ public sealed class AudioSystem : WorldSystem
     /// <summary>At most this many sounds at once; a new one-shot beyond it replaces the oldest one-shot.</summary>
     public const int k_MaxVoices = 48;
 
-    private readonly List<AudioVoice> m_Voices = new();
-    private readonly Stack<AudioVoice> m_Free = new();
+    private readonly List<AudioVoice> m_Voices = new(k_MaxVoices);
+    private readonly Stack<AudioVoice> m_Free = new(k_MaxVoices);
     private int m_NextId = 1;
+
+    public AudioSystem()
+    {
+        // Every voice made up front: the first busy moment of a fight (a crowd hit at once) makes none.
+        for (int i = 0; i < k_MaxVoices; i++)
+        {
+            m_Free.Push(new AudioVoice());
+        }
+    }
 
     public AudioMixer Mixer { get; set; } = AudioMixer.Default;
 

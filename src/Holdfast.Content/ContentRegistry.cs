@@ -7,6 +7,8 @@ public static class ContentRegistry
 {
     public static void RegisterAll()
     {
+        // A replay is marked with the data of its level, so one recorded on other data is told apart.
+        TowerDefense.Replays.ReplaySession.contentOf = Replays.LevelFingerprint.Of;
         // Every shipped level also gets its pause menu and end-game screen.
         LevelLibrary.RegisterAll(Menus.MenuContent.AddLevelScreens);
         Menus.MenuContent.Register();

@@ -50,6 +50,8 @@ internal sealed class ImpostorRenderer : IDisposable
         public Matrix4x4[] Cards = new Matrix4x4[64];
         public int CardCount;
         public Matrix4x4[] Rest = new Matrix4x4[64];
+        public float[] Depths = new float[64];
+        public int[] Order = new int[64];
         public int RestCount;
         public int LastFrame;
     }
@@ -119,6 +121,8 @@ internal sealed class ImpostorRenderer : IDisposable
         {
             atlas.Cards = new Matrix4x4[Math.Max(source.Length, atlas.Cards.Length * 2)];
             atlas.Rest = new Matrix4x4[atlas.Cards.Length];
+            atlas.Depths = new float[atlas.Cards.Length];
+            atlas.Order = new int[atlas.Cards.Length];
         }
         atlas.CardCount = 0;
         atlas.RestCount = 0;
@@ -198,7 +202,8 @@ internal sealed class ImpostorRenderer : IDisposable
         var texture = atlas.Texture.Texture;
         Rl.GenTextureMipmaps(ref texture);
         atlas.Texture.Texture = texture;
-        Rl.SetTextureFilter(atlas.Texture.Texture, TextureFilter.Trilinear);
+        // One mipmap level a texel, not a blend of two: the same picture at a card's size, for half the reads.
+        Rl.SetTextureFilter(atlas.Texture.Texture, TextureFilter.Bilinear);
 
         atlas.Baked = true;
         atlas.BakedForward = forward;
@@ -282,12 +287,13 @@ internal sealed class ImpostorRenderer : IDisposable
             var u = up * atlas.HalfSize.Y;
             var shift = (right * atlas.Centre.X) + (up * atlas.Centre.Y);
             float top = atlas.PictureHeight / (float)k_ViewPixels;
+            SortNearFirst(atlas, eye, camera.Forward);
             Rlgl.SetTexture(atlas.Texture.Texture.Id);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(255, 255, 255, 255);
-            for (int i = 0; i < atlas.CardCount; i++)
+            for (int k = 0; k < atlas.CardCount; k++)
             {
-                ref readonly var m = ref atlas.Cards[i];
+                ref readonly var m = ref atlas.Cards[atlas.Order[k]];
                 var c = m.Translation + shift;
                 float u0 = View(m, eye - m.Translation) / (float)k_Views;
                 float u1 = u0 + (atlas.PictureWidth / (float)(k_ViewPixels * k_Views));
@@ -303,6 +309,21 @@ internal sealed class ImpostorRenderer : IDisposable
         Rlgl.SetTexture(0);
         Rl.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Orders the cards nearest first. A crowd's cards overlap a great deal, and the rasteriser tests depth before
+    /// it shades: a card behind one already drawn then costs no texture reads.
+    /// </summary>
+    private static void SortNearFirst(Atlas atlas, Vector3 eye, Vector3 forward)
+    {
+        int n = atlas.CardCount;
+        for (int i = 0; i < n; i++)
+        {
+            atlas.Depths[i] = Vector3.Dot(atlas.Cards[i].Translation - eye, forward);
+            atlas.Order[i] = i;
+        }
+        Array.Sort(atlas.Depths, atlas.Order, 0, n);
     }
 
     /// <summary>Cards drawn last frame.</summary>

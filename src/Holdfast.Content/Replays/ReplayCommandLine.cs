@@ -46,6 +46,7 @@ public static class ReplayCommandLine
         {
             throw new ReplayFileException(path, "level", $"no level '{replay.level}' is shipped with this game");
         }
+        ReplaySession.CheckPlayable(replay, path);
         return replay;
     }
 

@@ -56,31 +56,44 @@ public static class TerrainMeshes
         return Flat(positions, colors, indices);
     }
 
-    /// <summary>The road: runs of road cells row by row, with a faint colour variation along them.</summary>
+    /// <summary>Cells a road quad spans at most along a row, so its faint colour still varies along the road.</summary>
+    private const int k_RoadQuadCells = 6;
+
+    /// <summary>Rows a road quad spans at most: the same run in the next row joins its quad (more shows the colour seams).</summary>
+    private const int k_RoadQuadRows = 2;
+
+    /// <summary>
+    /// The road: runs of road cells row by row, the same run in two rows joined into one quad, with a faint
+    /// colour variation along them. A software rasteriser pays for every thin triangle on every tile it crosses.
+    /// </summary>
     public static MeshData Road(LevelDefinition level, MapOccupancy map, MapLook look)
     {
         var positions = new List<Vector3>();
         var colors = new List<Color>();
         var indices = new List<ushort>();
         float cell = MapOccupancy.k_CellSize;
+        var runs = new List<(int Start, int End)>[map.Rows];
         for (int r = 0; r < map.Rows; r++)
         {
-            int c = 0;
-            while (c < map.Columns)
+            runs[r] = RoadRuns(map, r);
+        }
+        var joined = new HashSet<(int Row, int Start)>();
+        for (int r = 0; r < map.Rows; r++)
+        {
+            foreach (var run in runs[r])
             {
-                if (!map.IsRoad(c, r))
+                if (joined.Contains((r, run.Start)))
                 {
-                    c++;
                     continue;
                 }
-                // Runs are cut every few cells so the colour can vary along the road.
-                int start = c;
-                while (c < map.Columns && map.IsRoad(c, r) && c - start < 6)
+                int last = r;
+                while (last + 1 < map.Rows && last + 1 - r < k_RoadQuadRows && runs[last + 1].Contains(run))
                 {
-                    c++;
+                    last++;
+                    joined.Add((last, run.Start));
                 }
-                var lo = map.CellCentre(start, r) - new Vector2(cell / 2f);
-                var hi = map.CellCentre(c - 1, r) + new Vector2(cell / 2f);
+                var lo = map.CellCentre(run.Start, r) - new Vector2(cell / 2f);
+                var hi = map.CellCentre(run.End - 1, last) + new Vector2(cell / 2f);
                 int first = positions.Count;
                 foreach (var p in new[] { lo, new Vector2(hi.X, lo.Y), hi, new Vector2(lo.X, hi.Y) })
                 {
@@ -91,6 +104,28 @@ public static class TerrainMeshes
             }
         }
         return Flat(positions, colors, indices);
+    }
+
+    /// <summary>A row's road cells as runs [Start, End), cut every few cells so the colour can vary along them.</summary>
+    private static List<(int Start, int End)> RoadRuns(MapOccupancy map, int r)
+    {
+        var runs = new List<(int, int)>();
+        int c = 0;
+        while (c < map.Columns)
+        {
+            if (!map.IsRoad(c, r))
+            {
+                c++;
+                continue;
+            }
+            int start = c;
+            while (c < map.Columns && map.IsRoad(c, r) && c - start < k_RoadQuadCells)
+            {
+                c++;
+            }
+            runs.Add((start, c));
+        }
+        return runs;
     }
 
     /// <summary>Kerb stones along every edge between road and land, joined into long runs.</summary>

@@ -53,6 +53,7 @@ public sealed class ReplayCommandTests : IDisposable
     [InlineData("level", "replay '{0}': level: no level 'level99' is shipped with this game")]
     [InlineData("version", "replay '{0}': version: made by a newer version of the game (7)")]
     [InlineData("missing", "replay '{0}': no such file")]
+    [InlineData("content", "replay '{0}': content: recorded on other data for level1 (00000000deadbeef; this game has ")]
     public void AReplayThatCannotBePlayedGivesOneClearLineAndExitOne(string damage, string message)
     {
         var text = """{"format":"holdfast-replay","version":1,"level":"level1","difficulty":"normal","seed":1,"samples":0,"fixedStepBacklog":0,"frames":0,"frameRuns":"AwA=","actions":[]}""";
@@ -62,6 +63,7 @@ public sealed class ReplayCommandTests : IDisposable
             "cut" => Write(text[..40]),
             "level" => Write(json.AsObject().Also(j => j["level"] = "level99").ToJsonString()),
             "version" => Write(json.AsObject().Also(j => j["version"] = 7).ToJsonString()),
+            "content" => Write(json.AsObject().Also(j => j["content"] = "00000000deadbeef").ToJsonString()),
             _ => Path.Combine(m_Folder, "none.replay"),
         };
         foreach (var args in new[] { new[] { "--headless", "--replay", path }, new[] { "--replay", path } })

@@ -34,6 +34,7 @@ public sealed class LevelReplayButton : Behaviour
         {
             if (ReplayStore.Load(m_Level) is { } replay && replay.level == m_Level)
             {
+                ReplaySession.CheckPlayable(replay, ReplayStore.PathFor(m_Level)!);
                 ReplaySession.Watch(replay);
             }
         }

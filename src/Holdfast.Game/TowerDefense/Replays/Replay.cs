@@ -15,6 +15,12 @@ public sealed class Replay
 
     public Difficulty difficulty = Difficulty.Normal;
 
+    /// <summary>
+    /// A fingerprint of the level's data and of the towers and enemies it uses, when it was recorded: a game
+    /// recorded on other data would not play back the same. Empty when unknown.
+    /// </summary>
+    public string content = "";
+
     /// <summary>The random sequence's seed and how far it had been drawn when the level was built.</summary>
     public int seed;
 

@@ -33,6 +33,10 @@ public static class ReplayFile
             json.WriteNumber("version", k_Version);
             json.WriteString("level", replay.level);
             json.WriteString("difficulty", replay.difficulty.Id());
+            if (replay.content.Length > 0)
+            {
+                json.WriteString("content", replay.content);
+            }
             json.WriteNumber("seed", replay.seed);
             json.WriteNumber("samples", replay.samples);
             json.WriteNumber("fixedStepBacklog", replay.fixedStepBacklog);
@@ -143,6 +147,10 @@ public static class ReplayFile
             if (!DifficultyRules.TryParse(reader.String(root, "difficulty"), out replay.difficulty))
             {
                 throw new ReplayFileException(file, "difficulty", "expected casual, normal or veteran");
+            }
+            if (root.TryGetProperty("content", out _))
+            {
+                replay.content = reader.String(root, "content");
             }
             replay.seed = reader.Int(root, "seed");
             replay.samples = reader.Long(root, "samples", 0, long.MaxValue);

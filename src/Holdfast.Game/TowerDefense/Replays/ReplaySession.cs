@@ -38,6 +38,21 @@ public static class ReplaySession
     /// <summary>Raised when a finished game has been kept (or failed to be), with the file or the problem.</summary>
     public static event Action<Replay>? gameFinished;
 
+    /// <summary>The fingerprint of a level's data as this game has it (set by the content that ships the levels).</summary>
+    public static Func<string, string>? contentOf { get; set; }
+
+    /// <summary>Refuses a replay recorded on other data for its level than this game's: it would not play back the same.</summary>
+    /// <exception cref="ReplayFileException">The level's data has changed since the game was recorded.</exception>
+    public static void CheckPlayable(Replay replay, string file)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        if (replay.content.Length > 0 && contentOf?.Invoke(replay.level) is { } current && current != replay.content)
+        {
+            throw new ReplayFileException(file, "content",
+                $"recorded on other data for {replay.level} ({replay.content}; this game has {current}): the level, its towers or its enemies have changed, so it would not play back the same");
+        }
+    }
+
     /// <summary>Plays <paramref name="replay"/> back the next time its level is built (load the level after this).</summary>
     public static void PlayNext(Replay replay) => s_Pending = replay ?? throw new ArgumentNullException(nameof(replay));
 
@@ -68,6 +83,7 @@ public static class ReplaySession
             return;
         }
         s_Building = ReplayRecorder.Begin(level, world);
+        s_Building.content = contentOf?.Invoke(level) ?? "";
         s_BuildingPlayback = false;
     }
 

@@ -8,7 +8,7 @@ public sealed class ReplayFileTests
 {
     private static Replay Sample()
     {
-        var replay = new Replay { level = "level2", difficulty = Difficulty.Veteran, seed = -17, samples = 123_456_789_012, fixedStepBacklog = 0.0166666f };
+        var replay = new Replay { level = "level2", difficulty = Difficulty.Veteran, content = "0123456789abcdef", seed = -17, samples = 123_456_789_012, fixedStepBacklog = 0.0166666f };
         // Window-like frames, with a stretch of pause and repeats that pack into runs.
         replay.frames.Add(new ReplayFrame(1f / 60f, 1f), 40);
         replay.frames.Add(new ReplayFrame(0.0171234f, 3f));
@@ -32,6 +32,7 @@ public sealed class ReplayFileTests
         var read = ReplayFile.Parse(ReplayFile.Write(replay), "x.replay");
         Assert.Equal(replay.level, read.level);
         Assert.Equal(replay.difficulty, read.difficulty);
+        Assert.Equal(replay.content, read.content);
         Assert.Equal(replay.seed, read.seed);
         Assert.Equal(replay.samples, read.samples);
         Assert.Equal(BitConverter.SingleToInt32Bits(replay.fixedStepBacklog), BitConverter.SingleToInt32Bits(read.fixedStepBacklog));

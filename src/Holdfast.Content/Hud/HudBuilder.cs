@@ -25,7 +25,7 @@ public static class HudBuilder
     /// <summary>How far beyond the floor the camera may look, so the whole floor stays reachable at every zoom.</summary>
     public const float k_MapMargin = 4f;
 
-    public const string k_ControlsHint = "1-6 build  ·  click place / select  ·  right click / Esc cancel  ·  WASD / drag pan  ·  wheel zoom  ·  Home recentre  ·  F speed  ·  N next wave  ·  T targeting  ·  Esc pause";
+    public const string k_ControlsHint = "1-6 build  ·  click place/select  ·  right click/Esc cancel  ·  WASD/arrows/drag pan  ·  wheel zoom  ·  Home recentre  ·  F speed  ·  N next wave  ·  T targeting  ·  Esc pause";
 
     /// <summary>Builds the HUD for the level whose manager is given; the floor rectangle bounds the camera.</summary>
     public static LevelHud Build(LevelManager manager, Vector2 floorCenter, Vector2 floorSize)

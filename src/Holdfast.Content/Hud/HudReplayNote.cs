@@ -8,7 +8,7 @@ namespace Holdfast.Content.Hud;
 /// <summary>While a replay plays, the controls line says so: the keys that build and call waves do nothing then.</summary>
 public static class HudReplayNote
 {
-    public const string k_Text = "REPLAY  ·  the recorded game plays itself  ·  Esc pause  ·  WASD / drag pan  ·  wheel zoom";
+    public const string k_Text = "REPLAY  ·  the recorded game plays itself  ·  Esc pause  ·  WASD/arrows/drag pan  ·  wheel zoom  ·  Home recentre";
 
     public static void ShowIfWatching()
     {

@@ -49,10 +49,20 @@ public static class HudTowerPanel
         var target = Button(panel.Transform, "Targeting", "TARGET: NEAREST", HudStyle.Accent, new Vector2(0f, 0f), new Vector2(10f, 104f), new Vector2(230f, 36f), 15f);
         target.RectTransform.Pivot = new Vector2(0f, 0f);
 
+        // The colour of the pennant the tower flies, so the panel tells what the mark on the field means.
+        var frame = Panel(Node("Pennant", target.Transform, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(20f, 20f), new Vector2(1f, 0.5f)),
+            HudStyle.Dark, 4f);
+        frame.RaycastTarget = false;
+        var swatch = Panel(Node("Colour", frame.Transform, new Vector2(0.5f, 0.5f), new Vector2(1f, 0f), new Vector2(14f, 14f)), Towers.TargetingMarkLooks.Colours[0], 0f);
+        swatch.SpriteId = Voxa.Rendering.SpriteRegistry.Register("play", Voxa.Rendering.ProceduralSpriteKind.Play);
+        swatch.RaycastTarget = false;
+
         var ui = root.AddComponent<TowerUI>();
         ui.towerInfoDisplay = info;
         ui.targetingButton = target;
         ui.targetingCaption = target.GameObject.GetComponentInChildren<Label>(true);
+        ui.targetingSwatch = swatch;
+        ui.targetingColors = [.. Towers.TargetingMarkLooks.Colours];
         ui.panelRectTransform = RectTransform.Of(panel);
         ui.upgradeButton = upgrade;
         ui.upgradeDescription = upgradeCaption;

@@ -42,6 +42,7 @@ public static class LevelBuilder
         root.SetActive(false);
 
         BuildScenery(level, root.Transform);
+        ReserveBroadPhase(level);
         var pools = new GameObject("Pools", root.Transform).AddComponent<PoolManager>();
         var nodes = BuildNodes(level, root.Transform);
         var homeBases = BuildHomeBases(level, nodes);
@@ -51,6 +52,19 @@ public static class LevelBuilder
 
         root.SetActive(true);
         return manager;
+    }
+
+    // Enemies, shots and flyers only move over the floor and a little beyond it, up to the flyers' height and the
+    // shells' arcs: the broad phase gets those cells now, so a crowd that first takes a new way in the middle of a
+    // fight allocates none.
+    private const float k_ReservedMargin = 4f;
+    private const float k_ReservedHeight = 14f;
+
+    private static void ReserveBroadPhase(LevelDefinition level)
+    {
+        var half = new Vector3((level.Floor.Size.X / 2f) + k_ReservedMargin, 0f, (level.Floor.Size.Y / 2f) + k_ReservedMargin);
+        var center = new Vector3(level.Floor.Center.X, 0f, level.Floor.Center.Y);
+        Physics.ReserveRegion(new Aabb(center - half - new Vector3(0f, 1f, 0f), center + half + new Vector3(0f, k_ReservedHeight, 0f)));
     }
 
     private static NavMeshData BuildNavMesh(LevelDefinition level)

@@ -37,15 +37,32 @@ public static class EncyclopediaBuilder
     private static readonly Material s_PedestalRim = Looks.Solid(MenuPalette.GoldDeep);
     private static readonly Material s_Silhouette = new("Unknown enemy", Color.FromBytes(44, 52, 78)) { Unlit = true };
 
-    /// <summary>The page as a layer of <paramref name="parent"/>, hidden; its back button is returned for the caller to wire.</summary>
-    public static EncyclopediaPage Build(Transform parent, out Button back)
+    /// <summary>
+    /// The page as a layer of <paramref name="parent"/>, hidden, with its back button for the caller to wire; or,
+    /// when its data cannot be read, nothing but one error line naming the file and the field: the menu it belongs to
+    /// goes on without it.
+    /// </summary>
+    public static EncyclopediaPage? TryBuild(Transform parent, out Button? back)
+    {
+        back = null;
+        List<EncyclopediaEntry>? entries = null;
+        if (!ContentErrors.Run("The encyclopedia cannot be built", () => entries = EncyclopediaContent.Entries()) || entries is not { Count: > 0 })
+        {
+            return null;
+        }
+        var page = Build(parent, entries, out var button);
+        back = button;
+        return page;
+    }
+
+    private static EncyclopediaPage Build(Transform parent, List<EncyclopediaEntry> entries, out Button back)
     {
         var layer = Layer("EncyclopediaPage", parent);
         layer.Enabled = false;
         var root = layer.Transform;
         var page = layer.GameObject.AddComponent<EncyclopediaPage>();
         page.canvas = layer;
-        page.entries = EncyclopediaContent.Entries();
+        page.entries = entries;
 
         Text("Heading", root, Top, new Vector2(0f, -36f), new Vector2(900f, 56f), "ENCYCLOPEDIA", MenuPalette.k_HeadingSize, MenuPalette.Gold);
         Text("Subheading", root, Top, new Vector2(0f, -88f), new Vector2(900f, 26f), "Every tower and every enemy you have met, with the numbers they play by.",

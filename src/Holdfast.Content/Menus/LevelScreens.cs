@@ -106,7 +106,9 @@ public static class LevelScreens
 
         var encyclopediaButton = Button("Encyclopedia", root, Top, new Vector2(123f, -196f), new Vector2(230f, 62f), "ENCYCLOPEDIA");
         encyclopediaButton.OnClick.AddPersistentListener(menu, nameof(PauseMenu.OpenEncyclopedia));
-        menu.encyclopediaPage = BuildPauseEncyclopedia(holder.Transform, menu);
+        // Built the first time it is asked for: most levels are played without opening it.
+        menu.encyclopediaButton = encyclopediaButton;
+        menu.encyclopediaFactory = () => BuildPauseEncyclopedia(holder.Transform, menu);
 
         Text("Hint", root, Bottom, new Vector2(0f, 14f), new Vector2(520f, 26f), "Press again to take a choice back  ·  Esc resumes", 15f, MenuPalette.TextFaint);
 
@@ -134,12 +136,12 @@ public static class LevelScreens
     }
 
     /// <summary>The encyclopedia over a paused level, on a layer of its own above the pause menu.</summary>
-    private static TowerDefense.UI.Encyclopedia.EncyclopediaPage BuildPauseEncyclopedia(Transform holder, PauseMenu menu)
+    private static TowerDefense.UI.Encyclopedia.EncyclopediaPage? BuildPauseEncyclopedia(Transform holder, PauseMenu menu)
     {
         var canvas = RootCanvas("EncyclopediaCanvas", 45);
         canvas.Transform.SetParent(holder, false);
-        var page = EncyclopediaBuilder.Build(canvas.Transform, out var back);
-        back.OnClick.AddPersistentListener(menu, nameof(PauseMenu.EncyclopediaBack));
+        var page = EncyclopediaBuilder.TryBuild(canvas.Transform, out var back);
+        back?.OnClick.AddPersistentListener(menu, nameof(PauseMenu.EncyclopediaBack));
         return page;
     }
 

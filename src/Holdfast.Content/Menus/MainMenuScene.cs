@@ -45,8 +45,13 @@ public static class MainMenuScene
         menu.titleMenu = BuildTitlePage(canvas.Transform, menu);
         menu.optionsMenu = BuildOptionsPage(canvas.Transform, menu);
         menu.levelSelectMenu = BuildLevelSelectPage(canvas.Transform, menu);
-        menu.encyclopediaMenu = EncyclopediaBuilder.Build(canvas.Transform, out var encyclopediaBack);
-        encyclopediaBack.OnClick.AddPersistentListener(menu, nameof(TowerDefenseMainMenu.GoBack));
+        menu.encyclopediaMenu = EncyclopediaBuilder.TryBuild(canvas.Transform, out var encyclopediaBack);
+        encyclopediaBack?.OnClick.AddPersistentListener(menu, nameof(TowerDefenseMainMenu.GoBack));
+        if (menu.encyclopediaMenu == null)
+        {
+            // Its data could not be read (the error is logged): the level row goes on without the way in.
+            menu.levelSelectMenu.encyclopediaButton?.GameObject.SetActive(false);
+        }
         menu.optionsMenu.canvas!.Enabled = false;
         menu.levelSelectMenu.canvas!.Enabled = false;
         canvas.GameObject.SetActive(true);
@@ -255,6 +260,7 @@ public static class MainMenuScene
         back.OnClick.AddPersistentListener(menu, nameof(TowerDefenseMainMenu.ShowTitleScreen));
         page.backButton = back;
         var encyclopedia = Button("Encyclopedia", root, BottomLeft, new Vector2(276f, 36f), new Vector2(260f, 58f), "ENCYCLOPEDIA");
+        page.encyclopediaButton = encyclopedia;
         encyclopedia.OnClick.AddPersistentListener(menu, nameof(TowerDefenseMainMenu.ShowEncyclopedia));
         back.SelectOnRight = encyclopedia;
         encyclopedia.SelectOnLeft = back;

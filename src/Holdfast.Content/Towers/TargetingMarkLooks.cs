@@ -58,8 +58,9 @@ public static class TargetingMarkLooks
         for (int i = 0; i < looks.Length; i++)
         {
             var builder = new MeshBuilder();
-            builder.Add(PrimitiveMeshes.Get(PrimitiveShape.Cylinder), new Vector3(0f, k_PoleHeight * 0.5f, 0f), new Vector3(0.09f, k_PoleHeight * 0.5f, 0.09f), s_Pole);
-            builder.Add(PrimitiveMeshes.Get(PrimitiveShape.Sphere), new Vector3(0f, k_PoleHeight + 0.04f, 0f), new Vector3(0.12f), s_Pole);
+            // Few segments: a pennant is a few pixels across, and every tower on the field carries one.
+            builder.Add(PrimitiveMeshes.Create(PrimitiveShape.Cylinder, 5), new Vector3(0f, k_PoleHeight * 0.5f, 0f), new Vector3(0.09f, k_PoleHeight * 0.5f, 0.09f), s_Pole);
+            builder.Add(PrimitiveMeshes.Create(PrimitiveShape.Sphere, 5), new Vector3(0f, k_PoleHeight + 0.04f, 0f), new Vector3(0.12f), s_Pole);
             Flag(builder, TargetingPriorities.k_All[i], Colours[i]);
             looks[i] = builder.Build();
             looks[i].name = "Pennant " + TargetingPriorities.k_All[i].Caption();
@@ -75,12 +76,12 @@ public static class TargetingMarkLooks
     {
         Matrix4x4 place = Matrix4x4.CreateScale(1.5f) * Matrix4x4.CreateRotationX(k_Lean) * Matrix4x4.CreateTranslation(0f, k_PoleHeight - 0.05f, 0f);
         var cube = PrimitiveMeshes.Get(PrimitiveShape.Cube);
-        var cone = PrimitiveMeshes.Get(PrimitiveShape.Cone);
+        var cone = PrimitiveMeshes.Create(PrimitiveShape.Cone, 4);
         switch (priority)
         {
             case TargetingPriority.Nearest:
                 // A round target disc with a light centre.
-                var disc = PrimitiveMeshes.Get(PrimitiveShape.Cylinder);
+                var disc = PrimitiveMeshes.Create(PrimitiveShape.Cylinder, 10);
                 builder.Add(disc, Matrix4x4.CreateScale(0.4f, 0.04f, 0.4f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0.22f, -0.2f, 0f) * place, colour);
                 builder.Add(disc, Matrix4x4.CreateScale(0.16f, 0.05f, 0.16f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0.22f, -0.2f, -0.01f) * place, Color.White);
                 break;

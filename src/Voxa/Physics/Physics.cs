@@ -236,6 +236,9 @@ public static class Physics
     /// <summary>Rebuilds the broad phase for transforms moved since the last step.</summary>
     public static void SyncTransforms() => CurrentWorld()?.SyncTransforms();
 
+    /// <summary>Makes the current world's broad-phase cells for a region up front (see <see cref="PhysicsWorld.Reserve"/>).</summary>
+    public static bool ReserveRegion(in Aabb region) => CurrentWorld()?.Reserve(region) ?? false;
+
     private static PhysicsWorld? CurrentWorld() => World.CurrentOrNull?.GetSystem<PhysicsWorld>();
 
     private static bool HitsTriggers(QueryTriggerInteraction interaction) => interaction switch

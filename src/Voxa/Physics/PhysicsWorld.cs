@@ -43,6 +43,16 @@ public sealed partial class PhysicsWorld : WorldSystem
         }
     }
 
+    /// <summary>The most broad-phase cells <see cref="Reserve"/> makes at once (a few megabytes at most).</summary>
+    public const int MaxReservedCells = 16384;
+
+    /// <summary>
+    /// Makes the broad-phase cells of a region where things will move (a level's ground and the air above it) up
+    /// front, so play never allocates a cell. Cells made here are dropped by <see cref="SetCellSize"/>.
+    /// </summary>
+    /// <returns>Whether the region was small enough (at most <see cref="MaxReservedCells"/> cells) to reserve.</returns>
+    public bool Reserve(in Aabb region) => m_Hash.Reserve(region, MaxReservedCells);
+
     internal void Register(Collider collider)
     {
         if (collider.m_World is not null)

@@ -57,12 +57,14 @@ public sealed class CombatLevelTests : IDisposable
         var homeBase = level.playerHomeBases[0];
         int spawned = 0;
         level.numberOfEnemiesChanged += _ => spawned++;
+        int scripted = level.waveManager!.waves.Sum(w => w.spawnInstructions.Count);
+        Assert.True(scripted > 60, "the crossing's waves have " + scripted + " enemies");
         // The player starts the waves (the start-wave button).
         level.BuildingCompleted();
         m_Level.RunUntil(() => level.isGameOver, 240);
         Assert.Equal(LevelState.Win, level.levelState);
-        // 33 enemies in four waves, each counted in and out; at most a few slip through to the keep.
-        Assert.Equal(66, spawned);
+        // Every enemy the waves script is counted in and out; at most a few slip through to the keep.
+        Assert.Equal(2 * scripted, spawned);
         Assert.InRange(homeBase.configuration.currentHealth, 15, 20);
         Assert.Empty(m_Level.errors);
     }

@@ -135,6 +135,38 @@ public sealed class EncyclopediaTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_damaged_encyclopedia_file_leaves_the_menus_working_without_it()
+    {
+        ContentFiles.Replace(EncyclopediaContent.k_File, """{"towers":[{"id":"cannon","advice":7}],"enemies":[]}""");
+        try
+        {
+            m_Game.LoadScene(MainMenuScene.k_LevelSelect);
+            var menu = MenuFlowFixture.Find<TowerDefenseMainMenu>();
+            Assert.Same(menu.levelSelectMenu, menu.currentPage);
+            Assert.NotEmpty(menu.levelSelectMenu!.buttons);
+            Assert.Null(menu.encyclopediaMenu);
+            Assert.False(menu.levelSelectMenu.encyclopediaButton!.GameObject.ActiveInHierarchy);
+            Assert.Contains(m_Game.errors, e => e.Contains(EncyclopediaContent.k_File, StringComparison.Ordinal) && e.Contains("advice", StringComparison.Ordinal));
+
+            m_Game.LoadScene("level1");
+            var pause = MenuFlowFixture.Find<PauseMenu>();
+            Tap(KeyCode.Escape);
+            Assert.Equal(PauseMenu.State.Open, pause.state);
+            var button = MenuFlowFixture.FindButton("Encyclopedia");
+            m_Game.Click(button);
+            Assert.Null(pause.encyclopediaPage);
+            Assert.False(button.Interactable);
+            Assert.True(pause.pauseMenuCanvas!.Enabled);
+            Tap(KeyCode.Escape);
+            Assert.Equal(GameUI.State.Normal, MenuFlowFixture.Find<GameUI>().state);
+        }
+        finally
+        {
+            ContentFiles.RestoreAll();
+        }
+    }
+
     private static bool IsRoot(Canvas canvas)
     {
         for (var t = canvas.Transform.Parent; t != null; t = t.Parent)

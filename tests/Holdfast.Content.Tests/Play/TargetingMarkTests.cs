@@ -40,6 +40,8 @@ public sealed class TargetingMarkTests : IDisposable
             m_Hud.gameUI.SelectTower(tower);
             m_Hud.gameUI.CycleSelectedTowerTargeting();
             Assert.Equal((priority, true, TargetingMarkLooks.Looks[(int)priority]), Pennant(tower));
+            // The panel's TARGET button wears the pennant's colour.
+            Assert.Equal(TargetingMarkLooks.Colours[(int)priority], m_Hud.gameUI.towerUI!.targetingSwatch!.Color);
         }
         Assert.Equal(4, TargetingMarkLooks.Looks.Distinct().Count());
 

@@ -70,8 +70,9 @@ public sealed class MenuScreenshotTests : IDisposable
     public void A_won_level_ends_on_the_end_game_screen_with_its_stars_and_the_next_level()
     {
         // The demo defence wins the first level with the keep untouched: three stars, and the next level offered.
-        // Late enough for the end screen to have counted up and popped its stars.
-        var png = Shoot("level1", "end-game.png", frames: 480, new Dictionary<string, string?> { [LevelAutopilot.k_EnvironmentVariable] = LevelAutopilot.k_Flawless });
+        // Late enough for the end screen to have counted up and popped its stars: the level's nine waves run about
+        // three and a half minutes, some 650 frames at the demo's twenty times speed.
+        var png = Shoot("level1", "end-game.png", frames: 900, new Dictionary<string, string?> { [LevelAutopilot.k_EnvironmentVariable] = LevelAutopilot.k_Flawless });
 
         AssertFace(png, 300, 300, MenuPalette.Win, tolerance: 8);
         foreach (var (x, y) in new[] { (528, 340), (640, 324), (752, 340) })

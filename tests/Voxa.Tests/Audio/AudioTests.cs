@@ -75,6 +75,23 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
+    public void ANewHighOfSoundsAtOnceAllocatesNothing()
+    {
+        // A busy wave reaches more overlapping one-shots than any moment before it; that must not allocate in play.
+        var source = Source(null);
+        source.PlayOneShot(ProceduralClips.Coin);
+        m_System.StopAll();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < AudioSystem.k_MaxVoices + 3; i++)
+        {
+            source.PlayOneShot(ProceduralClips.Coin);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(AudioSystem.k_MaxVoices, m_System.PlayingCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void PlayingAgainRestartsAndDisablingStops()
     {
         var source = Source(null);

@@ -31,6 +31,33 @@ public class SpatialHashTests
         Assert.Empty(Query(hash, Box(-20, 0, 0, 1f)));
     }
 
+    [Fact]
+    public void AnItemMovingIntoAReservedRegionAllocatesNoCells()
+    {
+        var hash = new SpatialHash(cellSize: 4f);
+        hash.Insert(0, Box(0, 0, 0, 0.5f));
+        hash.Update(0, Box(0, 0, 0.3f, 0.5f));
+        Assert.True(hash.Reserve(new Aabb(new Vector3(-40, -4, -40), new Vector3(40, 12, 40)), 4096));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var step = 0; step < 60; step++)
+        {
+            // Wanders across ground it has never touched, corner to corner.
+            hash.Update(0, Box(-38 + (step * 1.25f), step % 3 * 4f, 38 - (step * 1.25f), 0.5f));
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal([0], Query(hash, Box(-38 + (59 * 1.25f), 8f, 38 - (59 * 1.25f), 0.1f)));
+    }
+
+    [Fact]
+    public void AReservationBeyondItsCellLimitMakesNothing()
+    {
+        var hash = new SpatialHash(cellSize: 1f);
+        Assert.False(hash.Reserve(new Aabb(new Vector3(-100, 0, -100), new Vector3(100, 1, 100)), 4096));
+        hash.Insert(0, Box(5, 0, 5, 0.2f));
+        Assert.Equal([0], Query(hash, Box(5, 0, 5, 0.5f)));
+    }
+
     /// <summary>Items spread out step by step (and finally far beyond any compact grid) are found exactly where they are.</summary>
     [Theory]
     [InlineData(1f, 5f)]

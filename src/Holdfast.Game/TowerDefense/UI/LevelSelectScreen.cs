@@ -10,6 +10,9 @@ namespace TowerDefense.UI;
 /// </summary>
 public class LevelSelectScreen : LevelSelectScreenBase<GameManager, LevelSelectButton, MouseScroll>
 {
+    /// <summary>The way into the encyclopedia, beside the back button; hidden when it could not be built.</summary>
+    public Button? encyclopediaButton;
+
     [NonSerialized] private Action<IReadOnlyList<Button>>? m_OnRowBuilt;
 
     protected override void Awake()

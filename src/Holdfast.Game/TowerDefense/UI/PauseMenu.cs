@@ -15,6 +15,12 @@ public class PauseMenu : PauseMenuBase<GameManager>
     /// <summary>The encyclopedia the pause menu's button opens in its place; may be empty.</summary>
     public Encyclopedia.EncyclopediaPage? encyclopediaPage;
 
+    /// <summary>Builds the encyclopedia when it is first opened (null when its data cannot be read).</summary>
+    [NonSerialized] public Func<Encyclopedia.EncyclopediaPage?>? encyclopediaFactory;
+
+    /// <summary>The button that opens it; it stops answering when the encyclopedia cannot be built.</summary>
+    public Voxa.UI.Button? encyclopediaButton;
+
     protected override bool isPaused => m_GameUI != null && m_GameUI.state == GameUI.State.Paused;
 
     /// <summary>Pauses whichever game UI the level holds: the tower-defense one as well as the third-person one.</summary>
@@ -51,6 +57,16 @@ public class PauseMenu : PauseMenuBase<GameManager>
     /// <summary>Shows the encyclopedia over the paused level; the pause panel steps aside until it closes.</summary>
     public void OpenEncyclopedia()
     {
+        if (encyclopediaPage == null && encyclopediaFactory != null && m_State != State.Closed)
+        {
+            var build = encyclopediaFactory;
+            encyclopediaFactory = null;
+            encyclopediaPage = build();
+            if (encyclopediaPage == null && encyclopediaButton != null)
+            {
+                encyclopediaButton.Interactable = false;
+            }
+        }
         if (encyclopediaPage != null && m_State != State.Closed && !encyclopediaPage.isShown)
         {
             encyclopediaPage.Show();

@@ -75,6 +75,33 @@ internal sealed class SpatialHash
         }
     }
 
+    /// <summary>
+    /// Makes every cell the bounds touch (up to <paramref name="maxCells"/> of them) before play, so a crowd that
+    /// later wanders somewhere new finds its cells waiting instead of allocating them mid-frame.
+    /// </summary>
+    /// <returns>Whether the cells were made: false when the bounds cover more than <paramref name="maxCells"/> cells.</returns>
+    public bool Reserve(in Aabb bounds, int maxCells)
+    {
+        var range = ToRange(bounds);
+        if (range.CellCount > maxCells)
+        {
+            return false;
+        }
+
+        for (var x = range.MinX; x <= range.MaxX; x++)
+        {
+            for (var y = range.MinY; y <= range.MaxY; y++)
+            {
+                for (var z = range.MinZ; z <= range.MaxZ; z++)
+                {
+                    GetOrCreateCell(x, y, z);
+                }
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Moves an item to the cells of its new bounds; nothing happens when they cover the same cells.</summary>
     public void Update(int item, in Aabb bounds)
     {

@@ -21,6 +21,11 @@ public class TowerUI : Behaviour
     /// <summary>Cycles the tower's targeting priority; hidden for towers that aim at nothing.</summary>
     public Button? targetingButton;
     public Label? targetingCaption;
+
+    /// <summary>A patch in the colour of the tower's pennant, one colour per priority; may be empty.</summary>
+    public Image? targetingSwatch;
+
+    public Voxa.Mathematics.Color[] targetingColors = [];
     public RectTransform? panelRectTransform;
     public GameObject[] confirmationButtons = [];
 
@@ -165,6 +170,10 @@ public class TowerUI : Behaviour
         if (targetingCaption != null)
         {
             targetingCaption.Text = TargetingText(tower.targetingPriority);
+        }
+        if (targetingSwatch != null && (int)tower.targetingPriority < targetingColors.Length)
+        {
+            targetingSwatch.Color = targetingColors[(int)tower.targetingPriority];
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TowerDefense.Game;
 using TowerDefense.UI;
 using Voxa;
 using Voxa.Rendering;
@@ -7,7 +8,10 @@ using static Holdfast.Content.Menus.MenuWidgets;
 
 namespace Holdfast.Content.Menus;
 
-/// <summary>The two card templates of the level-select row: an open level and a locked one.</summary>
+/// <summary>
+/// The two card templates of the level-select row: an open level and a locked one. The third-person row's cards
+/// are built by the same parts, with an emblem and star row of their own and no ENDLESS strip.
+/// </summary>
 public static class LevelCards
 {
     public static readonly Vector2 Size = new(264f, 340f);
@@ -25,17 +29,38 @@ public static class LevelCards
     /// <summary>A tower-defense card: the shared card with the ENDLESS strip below it.</summary>
     public static readonly Vector2 TowerDefenseSize = Size + new Vector2(0f, k_EndlessStrip);
 
+    private const float k_StarY = 44f + k_EndlessStrip;
+
     public static LevelSelectButton CreateOpenTemplate()
     {
-        var (root, face, card) = Card("LevelCard", MenuPalette.PanelRaised);
-        var emblem = Sprite("Emblem", root, Top, new Vector2(0f, k_EmblemY), new Vector2(k_EmblemSize, k_EmblemSize), MenuPalette.CircleSprite, MenuPalette.Panel);
-        Sprite("Play", emblem.Transform, Centre, new Vector2(4f, 0f), new Vector2(36f, 36f), SpriteRegistry.Register("play", ProceduralSpriteKind.Play), MenuPalette.Gold);
-        card.titleDisplay = Text("Title", root, Top, new Vector2(0f, k_TitleY), new Vector2(244f, 40f), "", 27f, MenuPalette.Text);
-        card.description = Text("Description", root, Top, new Vector2(0f, k_DescriptionY), new Vector2(232f, 84f), "", MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.UpperCenter);
-        card.stars = Stars(root);
+        var card = Open<LevelSelectButton, GameManager, MouseScroll>(
+            TowerDefenseSize,
+            emblem => Sprite("Play", emblem, Centre, new Vector2(4f, 0f), new Vector2(36f, 36f), SpriteRegistry.Register("play", ProceduralSpriteKind.Play), MenuPalette.Gold),
+            k_StarSize,
+            k_StarY);
+        var root = card.Transform;
         card.records = Text("Records", root, Bottom, new Vector2(0f, 2f + k_EndlessStrip), new Vector2(248f, 40f), "", 16f, MenuPalette.TextMuted);
         RectTransform.Of(card.records.GameObject).Pivot = new Vector2(0.5f, 0f);
         EndlessButton(root, card);
+        card.replayButton = ReplayButton(root);
+        return card;
+    }
+
+    /// <summary>A locked card: dim, a padlock, what opens it, and a button that does nothing.</summary>
+    public static LevelSelectButton CreateLockedTemplate() =>
+        Locked<LevelSelectButton, GameManager, MouseScroll>(TowerDefenseSize, "Earn 2 stars on the level before to open it.", k_StarSize, k_StarY, keyhole: true);
+
+    /// <summary>An open card of either game: its emblem, the level's name and description, the star row, and the button that opens it.</summary>
+    internal static TCard Open<TCard, TGameManager, TMouseScroll>(Vector2 size, Action<Transform> drawEmblem, float starSize, float starY)
+        where TCard : LevelSelectButtonBase<TGameManager, TMouseScroll>, new()
+        where TGameManager : LevelProgressManager<TGameManager>
+        where TMouseScroll : LevelRowScroll
+    {
+        var (root, face, card) = Card<TCard>("LevelCard", size, MenuPalette.PanelRaised);
+        drawEmblem(Emblem(root));
+        card.titleDisplay = Text("Title", root, Top, new Vector2(0f, k_TitleY), new Vector2(244f, 40f), "", 27f, MenuPalette.Text);
+        card.description = Text("Description", root, Top, new Vector2(0f, k_DescriptionY), new Vector2(232f, 84f), "", MenuPalette.k_SmallSize, MenuPalette.TextMuted, TextAnchor.UpperCenter);
+        card.stars = Stars(root, starSize, starY);
         card.starAchieved = MenuPalette.StarSprite;
         card.starAchievedColor = MenuPalette.Gold;
 
@@ -43,7 +68,6 @@ public static class LevelCards
         button.TargetGraphic = face;
         button.Colors = ButtonTints();
         button.OnClick.AddPersistentListener(card, nameof(LevelSelectButton.ButtonClicked));
-        card.replayButton = ReplayButton(root);
         return card;
     }
 
@@ -63,15 +87,17 @@ public static class LevelCards
         return watch;
     }
 
-    /// <summary>A locked card: dim, a padlock, what opens it, and a button that does nothing.</summary>
-    public static LevelSelectButton CreateLockedTemplate()
+    /// <summary>A locked card of either game: dim, a padlock, what opens it, and a button that does nothing.</summary>
+    internal static TCard Locked<TCard, TGameManager, TMouseScroll>(Vector2 size, string opensWhen, float starSize, float starY, bool keyhole)
+        where TCard : LevelSelectButtonBase<TGameManager, TMouseScroll>, new()
+        where TGameManager : LevelProgressManager<TGameManager>
+        where TMouseScroll : LevelRowScroll
     {
-        var (root, face, card) = Card("LockedCard", MenuPalette.PanelLocked);
-        var emblem = Sprite("Emblem", root, Top, new Vector2(0f, k_EmblemY), new Vector2(k_EmblemSize, k_EmblemSize), MenuPalette.CircleSprite, MenuPalette.Panel);
-        Padlock(emblem.Transform);
+        var (root, face, card) = Card<TCard>("LockedCard", size, MenuPalette.PanelLocked);
+        Padlock(Emblem(root), keyhole);
         Text("Title", root, Top, new Vector2(0f, k_TitleY), new Vector2(244f, 40f), "LOCKED", 27f, MenuPalette.TextFaint);
-        Text("Description", root, Top, new Vector2(0f, k_DescriptionY), new Vector2(232f, 84f), "Earn 2 stars on the level before to open it.", MenuPalette.k_SmallSize, MenuPalette.TextFaint, TextAnchor.UpperCenter);
-        card.stars = Stars(root);
+        Text("Description", root, Top, new Vector2(0f, k_DescriptionY), new Vector2(232f, 84f), opensWhen, MenuPalette.k_SmallSize, MenuPalette.TextFaint, TextAnchor.UpperCenter);
+        card.stars = Stars(root, starSize, starY);
         foreach (var star in card.stars)
         {
             star.Color = MenuPalette.StarEmpty.WithAlpha(0.5f);
@@ -84,24 +110,27 @@ public static class LevelCards
         return card;
     }
 
-    private static (Transform Root, Image Face, LevelSelectButton Card) Card(string name, Voxa.Mathematics.Color color)
+    private static (Transform Root, Image Face, TCard Card) Card<TCard>(string name, Vector2 size, Voxa.Mathematics.Color color)
+        where TCard : Behaviour, new()
     {
         var root = Template.Create(name);
-        var rect = RectTransform.Of(root);
-        rect.SizeDelta = TowerDefenseSize;
+        RectTransform.Of(root).SizeDelta = size;
         var face = root.AddComponent<Image>();
         face.Color = color;
         face.CornerRadius = 22f;
-        var card = root.AddComponent<LevelSelectButton>();
+        var card = root.AddComponent<TCard>();
         return (root.Transform, face, card);
     }
 
-    private static Image[] Stars(Transform root)
+    private static Transform Emblem(Transform root) =>
+        Sprite("Emblem", root, Top, new Vector2(0f, k_EmblemY), new Vector2(k_EmblemSize, k_EmblemSize), MenuPalette.CircleSprite, MenuPalette.Panel).Transform;
+
+    private static Image[] Stars(Transform root, float size, float y)
     {
         var stars = new Image[3];
         for (int i = 0; i < stars.Length; i++)
         {
-            stars[i] = Sprite("Star" + (i + 1), root, Bottom, new Vector2((i - 1) * k_StarGap, 44f + k_EndlessStrip), new Vector2(k_StarSize, k_StarSize), MenuPalette.StarSprite, MenuPalette.StarEmpty);
+            stars[i] = Sprite("Star" + (i + 1), root, Bottom, new Vector2((i - 1) * k_StarGap, y), new Vector2(size, size), MenuPalette.StarSprite, MenuPalette.StarEmpty);
             RectTransform.Of(stars[i].GameObject).Pivot = new Vector2(0.5f, 0f);
         }
         return stars;
@@ -122,13 +151,16 @@ public static class LevelCards
         card.endlessCaption = caption;
     }
 
-    private static void Padlock(Transform emblem)
+    private static void Padlock(Transform emblem, bool keyhole)
     {
         var shade = MenuPalette.TextFaint;
         Sprite("Shackle", emblem, Centre, new Vector2(0f, 9f), new Vector2(34f, 34f), MenuPalette.CircleSprite, shade);
         Sprite("ShackleHole", emblem, Centre, new Vector2(0f, 9f), new Vector2(20f, 20f), MenuPalette.CircleSprite, MenuPalette.Panel);
         var body = Panel("Body", emblem, Centre, new Vector2(0f, -9f), new Vector2(44f, 32f), shade, 6f);
         body.RaycastTarget = false;
-        Sprite("Keyhole", body.Transform, Centre, new Vector2(0f, 2f), new Vector2(9f, 9f), MenuPalette.CircleSprite, MenuPalette.Panel);
+        if (keyhole)
+        {
+            Sprite("Keyhole", body.Transform, Centre, new Vector2(0f, 2f), new Vector2(9f, 9f), MenuPalette.CircleSprite, MenuPalette.Panel);
+        }
     }
 }

@@ -225,31 +225,8 @@ public static class MainMenuScene
         var rule = Text("Rule", root, Top, new Vector2(0f, -106f), new Vector2(900f, 30f), LevelRuleText.k_LockedText, MenuPalette.k_BodySize, MenuPalette.TextMuted);
         rule.GameObject.AddComponent<LevelRuleText>().label = rule;
 
-        var view = new GameObject("LevelRow", root);
-        var viewRect = RectTransform.Of(view);
-        viewRect.AnchorMin = new Vector2(0f, 0.5f);
-        viewRect.AnchorMax = new Vector2(1f, 0.5f);
         // The cards' ENDLESS strip hangs below the shared card: the row grows downwards by it.
-        viewRect.AnchoredPosition = new Vector2(0f, -8f - (LevelCards.k_EndlessStrip / 2f));
-        viewRect.SizeDelta = new Vector2(0f, LevelCards.TowerDefenseSize.Y + 40f);
-        view.AddComponent<RectMask>();
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Vertical = false;
-        page.mouseScroll = view.AddComponent<MouseScroll>();
-
-        var content = Rect("Cards", view.Transform, Centre, Vector2.Zero, new Vector2(0f, LevelCards.TowerDefenseSize.Y + 20f));
-        var row = content.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 24f;
-        row.Padding = new RectOffset(36f, 36f, 10f, 10f);
-        row.ChildForceExpandWidth = false;
-        row.ChildForceExpandHeight = false;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        content.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
-        scroll.Content = content;
-        page.layout = row;
-        page.rightBuffer = Rect("EndSpacer", content.Transform, Centre, Vector2.Zero, new Vector2(1f, 10f)).Transform;
-
-        ScrollHintsBuilder.Build(root, scroll, content, viewRect);
+        var content = LevelRowBuilder.Build(root, page, LevelCards.TowerDefenseSize.Y, -8f - (LevelCards.k_EndlessStrip / 2f));
 
         DifficultyRow(root, content.Transform, page);
 

@@ -59,6 +59,30 @@ public sealed class MetEnemiesTests : IDisposable
     }
 
     [Fact]
+    public void Quitting_in_the_middle_of_a_wave_still_keeps_what_was_met()
+    {
+        string first;
+        using (var game = new Menus.MenuFlowFixture(m_Data))
+        {
+            game.LoadScene("level1");
+            var level = LevelManager.instance!;
+            var wave = level.waveManager!.waves[0];
+            first = wave.spawnInstructions[0].agentConfiguration!.name;
+            Agent? spawned = null;
+            wave.agentSpawned += (_, agent) => spawned ??= agent;
+            level.BuildingCompleted();
+            game.RunUntil(() => spawned != null, 20f);
+            Assert.False(GameManager.instance!.HasMetEnemy(first));
+        }
+
+        using (var game = new Menus.MenuFlowFixture(m_Data))
+        {
+            game.LoadScene(MainMenuScene.k_MainMenu);
+            Assert.True(GameManager.instance!.HasMetEnemy(first));
+        }
+    }
+
+    [Fact]
     public void The_enemies_a_split_lets_loose_are_met_too()
     {
         using var game = new Menus.MenuFlowFixture(m_Data);

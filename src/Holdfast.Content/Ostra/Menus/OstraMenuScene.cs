@@ -238,29 +238,7 @@ public static class OstraMenuScene
         page.canvas = layer;
         Heading(root, "SELECT A MISSION", "The first two missions are open. Finish a mission to open the next.");
 
-        var view = new GameObject("LevelRow", root);
-        var viewRect = RectTransform.Of(view);
-        viewRect.AnchorMin = new Vector2(0f, 0.5f);
-        viewRect.AnchorMax = new Vector2(1f, 0.5f);
-        viewRect.AnchoredPosition = new Vector2(0f, -8f);
-        viewRect.SizeDelta = new Vector2(0f, OstraLevelCards.Size.Y + 40f);
-        view.AddComponent<RectMask>();
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Vertical = false;
-        page.mouseScroll = view.AddComponent<MouseScroll>();
-
-        var content = Rect("Cards", view.Transform, Centre, Vector2.Zero, new Vector2(0f, OstraLevelCards.Size.Y + 20f));
-        var row = content.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 24f;
-        row.Padding = new RectOffset(36f, 36f, 10f, 10f);
-        row.ChildForceExpandWidth = false;
-        row.ChildForceExpandHeight = false;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        content.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
-        scroll.Content = content;
-        page.layout = row;
-        page.rightBuffer = Rect("EndSpacer", content.Transform, Centre, Vector2.Zero, new Vector2(1f, 10f)).Transform;
-        ScrollHintsBuilder.Build(root, scroll, content, viewRect);
+        LevelRowBuilder.Build(root, page, OstraLevelCards.Size.Y);
 
         page.selectionPrefab = OstraLevelCards.CreateOpenTemplate();
         page.lockPrefab = OstraLevelCards.CreateLockedTemplate();

@@ -45,7 +45,15 @@ public sealed class RaylibInputSource : IInputSource, ICursorControl, IDisposabl
         }
         if (m_Buttons != null)
         {
-            snapshot.MouseButtonsPressed = m_Buttons.TakePresses(Rl.IsWindowFocused() && Rl.IsCursorOnScreen());
+            int presses = m_Buttons.TakePresses(Rl.IsWindowFocused() && Rl.IsCursorOnScreen());
+            snapshot.MouseButtonsPressed = presses;
+            // A press the window's events have not shown yet can come right after a move they have not shown
+            // either (a move and click at once): read it where the pointer is now, not where it was a frame ago.
+            if ((presses & ~snapshot.MouseButtons) != 0 && m_Buttons.TryGetPointer(out int x, out int y))
+            {
+                var window = Rl.GetWindowPosition();
+                snapshot.MousePosition = new Vector2(x - window.X, Rl.GetScreenHeight() - (y - window.Y));
+            }
         }
     }
 

@@ -94,6 +94,16 @@ internal sealed unsafe partial class X11ButtonWatcher : IDisposable
         return pressed;
     }
 
+    /// <summary>
+    /// Where the pointer is on the screen now, asked of the server itself: fresher than the window's own events
+    /// when a press has come in ahead of them.
+    /// </summary>
+    public bool TryGetPointer(out int screenX, out int screenY)
+    {
+        nint root = XDefaultRootWindow(m_Display);
+        return XQueryPointer(m_Display, root, out _, out _, out screenX, out screenY, out _, out _, out _);
+    }
+
     public void Dispose()
     {
         XCloseDisplay(m_Display);
@@ -152,6 +162,11 @@ internal sealed unsafe partial class X11ButtonWatcher : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XPending(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool XQueryPointer(nint display, nint window, out nint root, out nint child, out int rootX, out int rootY,
+        out int windowX, out int windowY, out uint mask);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XNextEvent(nint display, byte* eventReturn);

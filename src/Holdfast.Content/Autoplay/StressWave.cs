@@ -42,15 +42,17 @@ public static class StressWave
         var configuration = AgentCatalog.Get(agentId);
         var prefab = configuration.agentPrefab!.GameObject;
         ReservePool(manager, configuration, count);
-        var random = new Random(seed);
+        // A stream of its own: the same crowd for a seed whatever the level drew before, and the world's main
+        // sequence is left where it was.
+        var random = VoxaRandom.Stream(seed);
         int spawned = 0;
         for (int i = 0; i < count; i++)
         {
-            int leg = random.Next(path.Count - 1);
+            int leg = random.Range(0, path.Count - 1);
             var from = path[leg];
             var to = path[leg + 1];
-            var point = Vector3.Lerp(from.Transform.Position, to.Transform.Position, random.NextSingle())
-                + new Vector3((random.NextSingle() - 0.5f) * 2.5f, 0f, (random.NextSingle() - 0.5f) * 2.5f);
+            var point = Vector3.Lerp(from.Transform.Position, to.Transform.Position, random.Value)
+                + new Vector3((random.Value - 0.5f) * 2.5f, 0f, (random.Value - 0.5f) * 2.5f);
             var agent = Poolable.TryGetPoolable(prefab).GetComponent<Agent>();
             if (agent == null)
             {

@@ -82,6 +82,8 @@ public static class HudTowers
         collider.Size = new Vector3(tower.dimensions.x, 2.5f, tower.dimensions.y);
         collider.Center = new Vector3(0f, 1.25f, 0f);
         collider.IsTrigger = true;
+        // Only its shape is used, to tell when a finger lands on it; it never enters physics.
+        collider.Enabled = false;
         var ghost = root.AddComponent<TowerPlacementGhost>();
         ghost.material = GhostValid;
         ghost.invalidPositionMaterial = GhostInvalid;

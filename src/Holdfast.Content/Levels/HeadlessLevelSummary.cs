@@ -28,6 +28,10 @@ public static class HeadlessLevelSummary
         var waves = level!.waveManager;
         var done = waves == null ? 0 : waves!.wavesCompleted;
         var total = waves == null ? 0 : waves!.totalWaves;
+        if (waves is { generatesWaves: true })
+        {
+            return $"{scene}: state {level.levelState}, enemies alive {level.numberOfEnemies}, endless, waves done {done}";
+        }
         return $"{scene}: state {level.levelState}, enemies alive {level.numberOfEnemies}, waves done {done}/{total}";
     }
 }

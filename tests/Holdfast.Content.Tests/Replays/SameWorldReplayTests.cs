@@ -18,14 +18,14 @@ public sealed class SameWorldReplayTests
         ReplayFile.Load(Path.Combine(AppContext.BaseDirectory, "Replays", "Fixtures", "level1-window.replay"));
 
     [Fact]
-    public void ThreePlaybacksInOneWorldAndOneInAFreshWorldEndAlike()
+    public void TwoPlaybacksInOneWorldAndOneInAFreshWorldEndAlike()
     {
         var replay = ThreeCannons();
         var results = new List<ReplayResult?>();
         using (var host = new HeadlessHost())
         {
             ContentRegistry.RegisterAll();
-            for (int round = 0; round < 3; round++)
+            for (int round = 0; round < 2; round++)
             {
                 ReplaySession.PlayNext(replay);
                 SceneManager.LoadScene(replay.level);

@@ -136,11 +136,15 @@ public sealed class WindowLikeReplayTests
                 ReplaySession.Watch(replay);
                 Step();
                 var player = ReplaySession.player!;
+                // The speed button shows the recorded speeds.
+                float fastest = 0f;
+                HudFixture.FindHud()!.gameSpeed!.speedChanged += s => fastest = MathF.Max(fastest, s);
                 for (int i = 0; i < replay.frames.Count + 5 && !player.isFinished; i++)
                 {
                     Step();
                 }
                 Assert.Equal(played, player.result);
+                Assert.Equal(3f, fastest);
                 Step(20);
             }
         }

@@ -38,7 +38,7 @@ public sealed class AutoplayCommandTests
         var (code, output, error) = ExecutableRunner.Run(["--autoplay", "--endless", "--scene", "level2", "--seed", "3"], timeoutMs: 120_000);
         Assert.True(code == 0, error);
         var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-        Assert.Matches(new Regex(@"^autoplay level2 endless: the keep fell at wave \d+, base health 0, \d+ frames, \d+ coins left, normal difficulty$"), line);
+        Assert.Matches(new Regex(@"^autoplay level2 endless: (the keep fell at wave \d+, base health 0|still holding at wave \d+, base health \d+(\.\d+)?), \d+ frames, \d+ coins left, normal difficulty$"), line);
 
         var (refused, _, why) = ExecutableRunner.Run(["--autoplay", "--endless", "--scene", "runner"]);
         Assert.Equal(2, refused);

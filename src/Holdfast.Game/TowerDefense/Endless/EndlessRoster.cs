@@ -96,6 +96,7 @@ public sealed class EndlessRoster
         var openingKinds = new HashSet<AgentConfiguration>();
         if (waves.Count > 0)
         {
+            // A run opens as the level does: the player starts it with the level's starting coins and nothing built.
             foreach (SpawnInstruction instruction in waves[0].spawnInstructions)
             {
                 if (instruction.agentConfiguration?.agentPrefab is { } prefab)

@@ -14,7 +14,7 @@ public sealed class EndlessWaveGenerator
     public const int k_BossEvery = 5;
 
     /// <summary>Each wave's health budget is this much the last one's, on top of the added enemies.</summary>
-    public const float k_Growth = 1.1f;
+    public const float k_Growth = 1.12f;
 
     /// <summary>The share of a boss wave's budget the boss carries.</summary>
     public const float k_BossShare = 0.35f;

@@ -32,6 +32,8 @@ public sealed class ReplayPlayer : Behaviour, IFrameTimeSource
     [NonSerialized] private int m_NextAction;
     [NonSerialized] private int m_Frame = -1;
     [NonSerialized] private bool m_Holding;
+    [NonSerialized] private GameSpeed? m_Speed;
+    [NonSerialized] private float m_ShownScale = 1f;
 
     /// <summary>Raised once when the recorded frames have all run, with how the level stands then.</summary>
     public event Action<ReplayResult>? finished;
@@ -61,6 +63,7 @@ public sealed class ReplayPlayer : Behaviour, IFrameTimeSource
         m_Areas = BuildPlanReplayAreas.Find();
         m_Tally = new LevelTally(level);
         m_Cursor = new ReplayTimeline.Cursor(replay.frames);
+        m_Speed = SceneSearch.FindFirst<GameSpeed>(level);
         m_World = World.Current;
         m_World.GetSystem<ReplayFrameStart>();
         m_World.FrameTimeSource = this;
@@ -88,6 +91,11 @@ public sealed class ReplayPlayer : Behaviour, IFrameTimeSource
         m_Cursor.TryNext(out var frame);
         m_Frame = m_Cursor.Position - 1;
         m_Keeper?.Follow(frame.timeScale);
+        if (frame.timeScale > 0f && frame.timeScale != m_ShownScale)
+        {
+            m_ShownScale = frame.timeScale;
+            m_Speed?.ShowSpeed(frame.timeScale);
+        }
         TakeDue(ReplayMoment.BeforeFrame);
         return frame.time;
     }

@@ -25,7 +25,26 @@ public class GameSpeed : Behaviour
 
     public float speed => k_Speeds[m_Index];
 
-    public void Cycle() => SetSpeedIndex((m_Index + 1) % k_Speeds.Length);
+    public void Cycle()
+    {
+        // A replay runs at its recorded speeds; the button shows them and is not the watcher's to change.
+        if (timeScaleKeeper is { isFollowing: true })
+        {
+            return;
+        }
+        SetSpeedIndex((m_Index + 1) % k_Speeds.Length);
+    }
+
+    /// <summary>Shows a speed the game runs at without choosing it (a replay's recorded speed).</summary>
+    public void ShowSpeed(float shown)
+    {
+        int index = Array.IndexOf(k_Speeds, shown);
+        if (index >= 0 && index != m_Index)
+        {
+            m_Index = index;
+            speedChanged?.Invoke(speed);
+        }
+    }
 
     public void SetSpeedIndex(int index)
     {

@@ -69,7 +69,6 @@ public partial class GameUI : Singleton<GameUI>
     [NonSerialized]
     private Action<DamageableBehaviour>? m_OnTowerDied;
 
-    private static readonly RaycastHit[] s_GhostHits = new RaycastHit[16];
 
     public event Action<State, State>? stateChanged;
     public event Action? ghostBecameValid;
@@ -320,17 +319,9 @@ public partial class GameUI : Singleton<GameUI>
         {
             return false;
         }
-        var pointer = WrapPointer(pointerInfo);
         var ghostCollider = m_CurrentTower.ghostCollider;
-        int hits = Physics.RaycastNonAlloc(pointer.ray, s_GhostHits, float.PositiveInfinity, 1 << ghostCollider.GameObject.Layer);
-        for (int i = 0; i < hits; i++)
-        {
-            if (s_GhostHits[i].Collider == ghostCollider)
-            {
-                return true;
-            }
-        }
-        return false;
+        // The ghost stays out of physics (see TowerPlacementGhost), so the ray is tested against its shape alone.
+        return ghostCollider.GameObject.ActiveInHierarchy && ghostCollider.Raycast(WrapPointer(pointerInfo).ray, out _);
     }
 
     public bool IsGhostAtValidPosition()

@@ -43,6 +43,12 @@ public class TowerPlacementGhost : Behaviour
         controller = tower;
         GameUI.instance?.radiusVisualizerController?.SetupRadiusVisualizers(tower, Transform);
         ghostCollider = GetComponent<Collider>();
+        if (ghostCollider != null)
+        {
+            // A pointer, not a thing in the level: kept out of physics, it touches no enemy or shell, and picking a
+            // spot leaves nothing behind that a replay of the game would have to repeat.
+            ghostCollider.Enabled = false;
+        }
         m_MoveVel = Vector3.Zero;
         m_ValidPos = false;
     }

@@ -145,6 +145,18 @@ public sealed class WavePreviewTests : IDisposable
 
     [Fact]
     public void The_description_groups_enemies_by_gate_in_order_of_first_appearance() =>
-        Assert.Equal("3 RUNNER, 1 BRUTE FROM NORTH  ·  2 WASP FROM SOUTH",
+        Assert.Equal("3 RUNNERS, 1 BRUTE FROM NORTH  ·  2 WASPS FROM SOUTH",
             WavePreviewGroup.Describe([new("runner", "north", 3), new("wasp", "south", 2), new("brute", "north", 1)]));
+
+    [Theory]
+    [InlineData("Runner", 1, "RUNNER")]
+    [InlineData("Runner", 6, "RUNNERS")]
+    [InlineData("Armoured Brute", 3, "ARMOURED BRUTES")]
+    [InlineData("Brood Blob", 2, "BROOD BLOBS")]
+    [InlineData("Sapper Champion", 2, "SAPPER CHAMPIONS")]
+    [InlineData("Moss", 2, "MOSSES")]
+    [InlineData("Fly", 4, "FLIES")]
+    [InlineData("Grey Ray", 2, "GREY RAYS")]
+    public void Kinds_are_named_plural_past_one(string agent, int count, string expected) =>
+        Assert.Equal(expected, WavePreviewGroup.Named(agent, count));
 }

@@ -19,7 +19,7 @@ public readonly record struct WavePreviewGroup(string agent, string entrance, in
         return name.StartsWith(k_NodePrefix, StringComparison.Ordinal) ? name[k_NodePrefix.Length..] : name;
     }
 
-    /// <summary>"3 RUNNER, 1 BRUTE FROM START · 2 WASP FROM NORTH": entrances in order of first appearance.</summary>
+    /// <summary>"3 RUNNERS, 1 BRUTE FROM START · 2 WASPS FROM NORTH": entrances in order of first appearance.</summary>
     public static string Describe(IReadOnlyList<WavePreviewGroup> groups)
     {
         var text = new StringBuilder();
@@ -41,7 +41,7 @@ public readonly record struct WavePreviewGroup(string agent, string entrance, in
                 {
                     continue;
                 }
-                text.Append(any ? ", " : "").Append(group.count).Append(' ').Append(group.agent.ToUpperInvariant());
+                text.Append(any ? ", " : "").Append(group.count).Append(' ').Append(Named(group.agent, group.count));
                 any = true;
             }
             if (first.entrance.Length > 0)
@@ -51,4 +51,25 @@ public readonly record struct WavePreviewGroup(string agent, string entrance, in
         }
         return text.ToString();
     }
+
+    /// <summary>The kind in capitals, plural past one: "RUNNER", "6 RUNNERS", "2 WASPS", "3 ARMOURED BRUTES".</summary>
+    public static string Named(string agent, int count)
+    {
+        string name = agent.ToUpperInvariant();
+        if (count == 1 || name.Length == 0 || !char.IsLetter(name[^1]))
+        {
+            return name;
+        }
+        if (name.EndsWith('S') || name.EndsWith('X') || name.EndsWith('Z') || name.EndsWith("CH", StringComparison.Ordinal) || name.EndsWith("SH", StringComparison.Ordinal))
+        {
+            return name + "ES";
+        }
+        if (name.EndsWith('Y') && name.Length > 1 && !IsVowel(name[^2]))
+        {
+            return name[..^1] + "IES";
+        }
+        return name + "S";
+    }
+
+    private static bool IsVowel(char c) => c is 'A' or 'E' or 'I' or 'O' or 'U';
 }

@@ -54,6 +54,19 @@ public sealed class NextWaveTests : IDisposable
     }
 
     [Fact]
+    public void N_before_the_first_wave_starts_the_waves_as_the_top_bar_button_does()
+    {
+        var manager = m_Hud.manager;
+        m_Hud.Step();
+        Assert.Equal(LevelState.Building, manager.levelState);
+
+        TapKey(KeyCode.N);
+        Assert.Equal(LevelState.SpawningEnemies, manager.levelState);
+        // The first wave, not the first and at once the second called early.
+        Assert.Equal(1, manager.waveManager!.waveNumber);
+    }
+
+    [Fact]
     public void A_paused_game_refuses_the_call_and_the_last_wave_has_none()
     {
         var manager = m_Hud.manager;

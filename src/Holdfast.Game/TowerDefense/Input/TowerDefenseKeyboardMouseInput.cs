@@ -61,6 +61,18 @@ public class TowerDefenseKeyboardMouseInput : InputScheme
         }
     }
 
+    /// <summary>Before the first wave the next one is the first: N starts the waves, as the top bar's button does.</summary>
+    private static void CallNextWave(GameUI gameUI)
+    {
+        if (LevelManager.instance is { levelState: LevelState.Building } level
+            && !gameUI.watchingReplay && gameUI.state is not (GameUI.State.Paused or GameUI.State.GameOver))
+        {
+            level.BuildingCompleted();
+            return;
+        }
+        gameUI.CallNextWaveEarly();
+    }
+
     protected override void FrameUpdate()
     {
         cameraControls?.CatchUpFrame();
@@ -96,7 +108,7 @@ public class TowerDefenseKeyboardMouseInput : InputScheme
         }
         if (VInput.GetKeyDown(KeyCode.N))
         {
-            gameUI.CallNextWaveEarly();
+            CallNextWave(gameUI);
         }
 
         var levelManager = LevelManager.instance;

@@ -11,15 +11,7 @@ namespace Holdfast.Content.Tests.Autoplay;
 /// </summary>
 public sealed class ShippedLevelAutoplayTests
 {
-    public static TheoryData<string> Levels()
-    {
-        var data = new TheoryData<string>();
-        foreach (var scene in LevelLibrary.SceneNames)
-        {
-            data.Add(scene);
-        }
-        return data;
-    }
+    public static TheoryData<string> Levels() => new(LevelLibrary.SceneNames);
 
     [Theory]
     [MemberData(nameof(Levels))]

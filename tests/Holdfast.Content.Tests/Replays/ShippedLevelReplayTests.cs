@@ -12,15 +12,7 @@ namespace Holdfast.Content.Tests.Replays;
 /// </summary>
 public sealed class ShippedLevelReplayTests
 {
-    public static TheoryData<string> Levels()
-    {
-        var data = new TheoryData<string>();
-        foreach (var scene in LevelLibrary.SceneNames)
-        {
-            data.Add(scene);
-        }
-        return data;
-    }
+    public static TheoryData<string> Levels() => new(LevelLibrary.SceneNames);
 
     [Theory]
     [MemberData(nameof(Levels))]

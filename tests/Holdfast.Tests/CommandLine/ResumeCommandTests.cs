@@ -36,7 +36,8 @@ public sealed class ResumeCommandTests : IDisposable
     {
         CheckpointRun.KillMidLevel(m_DataDirectory);
 
-        var run = ExecutableRunner.Run(["--autoplay", "--scene", CheckpointRun.k_Level, "--data-dir", m_DataDirectory], timeoutMs: 120_000);
+        // A fixed seed: the plan does not win this level on every seed, and the run is about the checkpoint.
+        var run = ExecutableRunner.Run(["--autoplay", "--scene", CheckpointRun.k_Level, "--seed", "1", "--data-dir", m_DataDirectory], timeoutMs: 120_000);
         Assert.True(run.ExitCode == 0, run.Error);
         Assert.StartsWith("autoplay level10: win", run.Output, StringComparison.Ordinal);
         Assert.False(File.Exists(CheckpointRun.CheckpointPath(m_DataDirectory)));

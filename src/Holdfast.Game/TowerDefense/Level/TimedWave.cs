@@ -65,9 +65,14 @@ public class TimedWave : Wave
     protected override void SpawnCurrent()
     {
         Spawn();
-        if (!TrySetupNextSpawn() && m_SpawnTimer != null)
+        if (!TrySetupNextSpawn())
         {
-            StopTimer(m_SpawnTimer);
+            // Past the last step: nothing is left to spawn (the index would otherwise rest on the last one).
+            m_CurrentIndex = spawnInstructions.Count;
+            if (m_SpawnTimer != null)
+            {
+                StopTimer(m_SpawnTimer);
+            }
         }
     }
 }

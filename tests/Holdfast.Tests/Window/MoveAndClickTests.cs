@@ -24,7 +24,7 @@ public sealed class MoveAndClickTests : IDisposable
     public void A_click_sent_with_the_move_lands_on_the_button_the_pointer_moved_to()
     {
         Assert.True(ExecutableRunner.HasDisplay, "window tests need a display: run them under xvfb-run (scripts/test does)");
-        Assert.True(OnPath("xdotool") && OnPath("xwininfo"), "this test drives the window with xdotool: apt-get install xdotool x11-utils");
+        Assert.True(X11.Available, "this test drives the window with xdotool: apt-get install xdotool x11-utils");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Holdfast.dll"));
         info.ArgumentList.Add("--data-dir");
@@ -39,17 +39,17 @@ public sealed class MoveAndClickTests : IDisposable
             var (window, width, height) = WaitForWindow(game);
             // The selection page is up and drawing; the pointer rests over empty sky first.
             Thread.Sleep(4000);
-            Run("xdotool", "mousemove", "--window", window, Px(width * 0.85), Px(height * 0.35));
+            X11.Run("xdotool", "mousemove", "--window", window, Px(width * 0.85), Px(height * 0.35));
             Thread.Sleep(500);
 
             // QUIT sits at the bottom middle of the page.
-            Run("xdotool", "mousemove", "--window", window, Px(width * 0.5), Px(height * 0.905), "click", "1");
+            X11.Run("xdotool", "mousemove", "--window", window, Px(width * 0.5), Px(height * 0.905), "click", "1");
             bool quick = game.WaitForExit(8000);
             if (!quick)
             {
                 // The same button with a resting hand, to tell a lost quick click from a page that takes no clicks.
                 Thread.Sleep(300);
-                Run("xdotool", "click", "1");
+                X11.Run("xdotool", "click", "1");
                 Assert.True(game.WaitForExit(8000), "the game took neither the quick nor the careful click on QUIT");
             }
             Assert.True(quick, "the click sent with the move was lost; the same click after a rest quit the game");
@@ -75,13 +75,12 @@ public sealed class MoveAndClickTests : IDisposable
         {
             Assert.False(game.HasExited, "the game ended before its window showed");
             Assert.True(clock.ElapsedMilliseconds < 60_000, "the game's window never showed and held still");
-            var (code, found) = TryRun("xdotool", "search", "--pid", game.Id.ToString(CultureInfo.InvariantCulture));
-            foreach (var window in code == 0 ? found.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) : [])
+            foreach (var window in X11.WindowsOf(game.Id))
             {
-                var (shown, geometry) = TryRun("xwininfo", "-id", window);
+                var (shown, geometry) = X11.TryRun("xwininfo", "-id", window);
                 if (shown == 0 && geometry.Contains("Map State: IsViewable", StringComparison.Ordinal))
                 {
-                    var now = (window, Field(geometry, "Width:"), Field(geometry, "Height:"));
+                    var now = (window, X11.Field(geometry, "Width:"), X11.Field(geometry, "Height:"));
                     if (now != last)
                     {
                         last = now;
@@ -96,38 +95,4 @@ public sealed class MoveAndClickTests : IDisposable
             Thread.Sleep(100);
         }
     }
-
-    private static int Field(string info, string label)
-    {
-        int at = info.IndexOf(label, StringComparison.Ordinal) + label.Length;
-        int end = info.IndexOf('\n', at);
-        return int.Parse(info[at..(end < 0 ? info.Length : end)].Trim(), CultureInfo.InvariantCulture);
-    }
-
-    private static void Run(string tool, params string[] args)
-    {
-        var (code, output) = TryRun(tool, args);
-        Assert.True(code == 0, $"{tool} {string.Join(' ', args)} failed ({code}): {output}");
-    }
-
-    private static (int Code, string Output) TryRun(string tool, params string[] args)
-    {
-        var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-        using var process = Process.Start(info)!;
-        var error = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(30_000))
-        {
-            process.Kill();
-            return (-1, tool + " hung");
-        }
-        return (process.ExitCode, output + error.Result);
-    }
-
-    private static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
 }

@@ -182,6 +182,20 @@ public sealed class TriggerTests : PhysicsScene
     public void ACrowdLeavingPlayAllAtOnceFreesItsSlotsAndPairsWithoutGarbage()
     {
         Sphere("node", Vector3.Zero, 80f, trigger: true, record: false);
+        // A handful leaves first, so the leaving code has run once on this thread (its first run loads types, which
+        // allocates, and under a parallel test run that can fall to whichever test gets there first).
+        var few = new List<GameObject>();
+        for (var i = 0; i < 4; i++)
+        {
+            few.Add(Sphere("early" + i, new Vector3(i, 0, -5), 0.25f, record: false));
+        }
+        Step();
+        foreach (var early in few)
+        {
+            early.SetActive(false);
+        }
+        Step();
+
         var crowd = new List<GameObject>();
         for (var i = 0; i < 1500; i++)
         {

@@ -14,6 +14,9 @@ namespace Holdfast.Content.Menus;
 /// </summary>
 public static class LevelRowBuilder
 {
+    /// <summary>The margin at either side of the row that holds its scroll arrow.</summary>
+    public const float k_ArrowMargin = 46f;
+
     /// <summary>Builds the row on <paramref name="root"/> and wires it to the page; returns the layout's object (the cards' parent).</summary>
     public static RectTransform Build<TGameManager, TButton, TMouseScroll>(Transform root, LevelSelectScreenBase<TGameManager, TButton, TMouseScroll> page, float cardHeight, float y = -8f)
         where TGameManager : LevelProgressManager<TGameManager>
@@ -25,7 +28,8 @@ public static class LevelRowBuilder
         viewRect.AnchorMin = new Vector2(0f, 0.5f);
         viewRect.AnchorMax = new Vector2(1f, 0.5f);
         viewRect.AnchoredPosition = new Vector2(0f, y);
-        viewRect.SizeDelta = new Vector2(0f, cardHeight + 40f);
+        // The view stops short of the page's sides so the scroll arrows sit in the margin, clear of the cards.
+        viewRect.SizeDelta = new Vector2(-2f * k_ArrowMargin, cardHeight + 40f);
         view.AddComponent<RectMask>();
         var scroll = view.AddComponent<ScrollRect>();
         scroll.Vertical = false;

@@ -51,6 +51,12 @@ public sealed class MenuLayoutTests : IDisposable
         game.Step(2);
         var levels = menu.levelSelectMenu!;
         AssertPageFits(levels, width, height, rowOf: levels.layout!.GetComponent<RectTransform>());
+        // The scroll arrows sit beside the row's view, never over the cards it shows.
+        var hints = levels.GameObject.GetComponentInChildren<Core.UI.ScrollHints>()!;
+        foreach (var arrow in new[] { hints.left!, hints.right! })
+        {
+            Assert.False(Overlaps(arrow.RectTransform.ScreenRect, hints.viewport!.ScreenRect), $"{arrow.GameObject.Name} lies over the level row at {width}×{height}");
+        }
 
         menu.ShowEncyclopedia();
         game.Step(2);

@@ -49,9 +49,9 @@ public sealed class EndlessScreenshotTests : IDisposable
 
         var cards = Run("level-select-endless.png", "--scene", MainMenuScene.k_LevelSelect, "--frames", "8");
         // Along the foot of the first card, the ENDLESS button in bright type; the second card's is dimmed, not yet won.
-        AssertFace(cards, 62, 559, MenuPalette.Secondary, 24);
-        Assert.True(CountNear(cards, MenuPalette.Text, 60, 548, 276, 570, 50) > 150, "no ENDLESS button on the won level");
-        Assert.True(CountNear(cards, MenuPalette.Text, 348, 548, 564, 570, 50) < 20, "the level not yet won offers endless");
+        AssertFace(cards, 108, 559, MenuPalette.Secondary, 24);
+        Assert.True(CountNear(cards, MenuPalette.Text, 106, 548, 322, 570, 50) > 150, "no ENDLESS button on the won level");
+        Assert.True(CountNear(cards, MenuPalette.Text, 394, 548, 610, 570, 50) < 20, "the level not yet won offers endless");
 
         var play = Run("level1-endless.png", "--scene", "level1", "--endless", "--autoplay", "--frames", "900");
         // The top bar's wave readout: "ENDLESS" in the caption's muted type, the wave number bright beside it.

@@ -48,7 +48,7 @@ public sealed class MenuScreenshotTests : IDisposable
 
         AssertNotBlank(png);
         // The first four of the campaign's cards, from the left of the row; stars along their bottoms (gold when earned).
-        float[] cardCentres = [168f, 456f, 744f, 1032f];
+        float[] cardCentres = [214f, 502f, 790f, 1078f];
         int[] earned = [3, 2, 0, 0];
         for (int card = 0; card < 4; card++)
         {
@@ -60,9 +60,9 @@ public sealed class MenuScreenshotTests : IDisposable
             }
         }
         // Level 3 is open: its emblem carries the gold play mark; level 4 shows the grey padlock.
-        Assert.True(CountNear(png, MenuPalette.Gold, 730, 255, 765, 285, 45) > 60, "level 3 shows no play mark");
-        Assert.True(CountNear(png, MenuPalette.Gold, 1018, 255, 1053, 285, 45) < 5, "level 4 looks open");
-        Assert.True(CountNear(png, MenuPalette.TextFaint, 1012, 250, 1052, 290, 30) > 100, "level 4 shows no padlock");
+        Assert.True(CountNear(png, MenuPalette.Gold, 776, 255, 811, 285, 45) > 60, "level 3 shows no play mark");
+        Assert.True(CountNear(png, MenuPalette.Gold, 1064, 255, 1099, 285, 45) < 5, "level 4 looks open");
+        Assert.True(CountNear(png, MenuPalette.TextFaint, 1058, 250, 1098, 290, 30) > 100, "level 4 shows no padlock");
         AssertFace(png, 60, 655, MenuPalette.Secondary);
     }
 

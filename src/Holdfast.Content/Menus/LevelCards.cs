@@ -68,6 +68,7 @@ public static class LevelCards
         button.TargetGraphic = face;
         button.Colors = ButtonTints();
         button.OnClick.AddPersistentListener(card, nameof(LevelSelectButton.ButtonClicked));
+        FocusBar(root, button, size);
         return card;
     }
 
@@ -120,6 +121,22 @@ public static class LevelCards
         face.CornerRadius = 22f;
         var card = root.AddComponent<TCard>();
         return (root.Transform, face, card);
+    }
+
+    /// <summary>The card's keyboard focus, as on every button: a gold bar along its foot, under the ENDLESS strip.</summary>
+    private static void FocusBar(Transform root, Button button, Vector2 size)
+    {
+        var barRect = Rect("Focus Bar", root, Bottom, new Vector2(0f, 1f), new Vector2(size.X * 0.6f, 5f));
+        barRect.Pivot = new Vector2(0.5f, 0f);
+        var bar = barRect.GameObject.AddComponent<Image>();
+        bar.Color = MenuPalette.Gold;
+        bar.CornerRadius = 2.5f;
+        bar.RaycastTarget = false;
+        var mark = root.GameObject.AddComponent<Core.UI.FocusMark>();
+        mark.selectable = button;
+        mark.bar = bar;
+        // Grown, a card would reach the page's BACK on a short wide window; the bar and the bright face say it instead.
+        mark.focusScale = 1f;
     }
 
     private static Transform Emblem(Transform root) =>

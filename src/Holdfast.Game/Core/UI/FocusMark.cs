@@ -12,6 +12,9 @@ public sealed class FocusMark : Behaviour
 {
     public const float k_FocusScale = 1.07f;
 
+    /// <summary>How much the focused control grows; a level card keeps its size, as its row leaves no room.</summary>
+    public float focusScale = k_FocusScale;
+
     public Selectable? selectable;
     public Image? bar;
 
@@ -42,7 +45,7 @@ public sealed class FocusMark : Behaviour
         }
         if (selectable != null)
         {
-            selectable.Transform.LocalScale = focused ? new Vector3(k_FocusScale, k_FocusScale, 1f) : Vector3.One;
+            selectable.Transform.LocalScale = focused ? new Vector3(focusScale, focusScale, 1f) : Vector3.One;
         }
     }
 }

@@ -83,6 +83,10 @@ public sealed class LevelDifficultyPicker : Behaviour
             foreach (Button card in levels.buttons)
             {
                 card.SelectOnUp = buttons[(int)chosen];
+                if (LevelSelectScreen.ReplayOf(card) is { } replay)
+                {
+                    replay.SelectOnUp = buttons[(int)chosen];
+                }
             }
         }
         if (cards != null)

@@ -30,6 +30,7 @@ public class LevelSelectScreen : LevelSelectScreenBase<GameManager, LevelSelectB
         int n = cards.Count;
         for (int k = 0; k < n; k++)
         {
+            LinkReplay(cards, k);
             if (EndlessOf(cards[k]) is not { } endless)
             {
                 continue;
@@ -40,6 +41,28 @@ public class LevelSelectScreen : LevelSelectScreenBase<GameManager, LevelSelectB
             endless.SelectOnRight = k + 1 < n ? (Selectable?)EndlessOf(cards[k + 1]) ?? cards[k + 1] : null;
         }
     }
+
+    /// <summary>
+    /// A shown REPLAY sits in the card's top-right corner, so it is one step Right from its card and leads on Right
+    /// to the next card; Left and Down go back to the card, Up to the lit difficulty like the card's own Up.
+    /// </summary>
+    private static void LinkReplay(IReadOnlyList<Button> cards, int k)
+    {
+        if (ReplayOf(cards[k]) is not { } replay)
+        {
+            return;
+        }
+        replay.NavigationMode = NavigationMode.Explicit;
+        replay.SelectOnRight = cards[k].SelectOnRight;
+        replay.SelectOnLeft = cards[k];
+        replay.SelectOnDown = cards[k];
+        replay.SelectOnUp = cards[k].SelectOnUp;
+        cards[k].SelectOnRight = replay;
+    }
+
+    /// <summary>The card's REPLAY button, when a kept game shows it.</summary>
+    public static Button? ReplayOf(Button card) =>
+        card.TryGetComponent(out LevelSelectButton level) && level.replayButton is { } watch && watch.button is { } replay && replay.GameObject.ActiveSelf ? replay : null;
 
     /// <summary>The card's ENDLESS button, when it can be pressed.</summary>
     private static Button? EndlessOf(Button card) =>

@@ -182,9 +182,14 @@ public static class LevelScreens
         return button;
     }
 
+    /// <summary>The end panel's line under its button row that holds WATCH REPLAY.</summary>
+    private const float k_WatchLine = 32f;
+
     public static EndGameScreen BuildEndGameScreen()
     {
-        var (screen, canvas, root) = LevelScreenParts.EndShell<EndGameScreen, TowerDefense.Game.GameManager, TowerDefense.Level.LevelManager>(new Vector2(720f, 440f), MainMenuScene.k_MainMenu);
+        var (screen, canvas, root) = LevelScreenParts.EndShell<EndGameScreen, TowerDefense.Game.GameManager, TowerDefense.Level.LevelManager>(new Vector2(720f, 440f + 2f * k_WatchLine), MainMenuScene.k_MainMenu);
+        // The panel grows by a line at top and bottom; the title keeps its place over the stars.
+        screen.endGameMessageText!.RectTransform.AnchoredPosition -= new Vector2(0f, k_WatchLine);
         var holder = screen.GameObject;
 
         var stars = Rect("Stars", root, Centre, new Vector2(0f, 28f), new Vector2(360f, 110f)).GameObject;
@@ -214,8 +219,11 @@ public static class LevelScreens
 
         var (nextLevel, menuButton, restart) = LevelScreenParts.EndButtons(screen, canvas, root, "NEXT LEVEL");
         screen.nextLevelButton = nextLevel;
-        // Under the panel, so the row keeps its three buttons wherever the game can be watched again.
-        var watch = Button("WatchReplay", root, Bottom, new Vector2(0f, -64f), new Vector2(260f, 52f), "WATCH REPLAY");
+        // Inside the panel, on a line of its own under the row, so the row keeps its three buttons wherever the
+        // game can be watched again.
+        RectTransform.Of(restart.Transform.Parent!.GameObject).AnchoredPosition = new Vector2(0f, 40f + k_WatchLine);
+        var watch = Button("WatchReplay", root, Bottom, new Vector2(0f, 14f), new Vector2(260f, 48f), "WATCH REPLAY");
+        watch.RectTransform.Pivot = new Vector2(0.5f, 0f);
         watch.OnClick.AddPersistentListener(screen, nameof(EndGameScreen.WatchReplay));
         screen.watchReplayButton = watch.GameObject;
         restart.SelectOnDown = watch;

@@ -191,7 +191,7 @@ public sealed class LevelScreensTests : IDisposable
         m_Game.Step(2);
         Assert.False(screen.isNextLevelShown);
         var shown = screen.GetComponentsInChildren<Button>().Where(b => b.GameObject.ActiveInHierarchy).ToList();
-        // The game can be watched again from a button under the panel; the row holds the rest.
+        // The game can be watched again from a button under the row, inside the panel; the row holds the rest.
         var watch = Assert.Single(shown, b => b.GameObject.Name == "WatchReplay");
         var buttons = shown.Where(b => b != watch).ToList();
         Assert.Equal(["MainMenu", "Restart"], buttons.Select(b => b.GameObject.Name));
@@ -199,6 +199,7 @@ public sealed class LevelScreensTests : IDisposable
         float middle = (buttons[0].RectTransform.ScreenRect.Center.X + buttons[1].RectTransform.ScreenRect.Center.X) / 2f;
         Assert.Equal(panel.Center.X, middle, 0);
         Assert.Equal(panel.Center.X, watch.RectTransform.ScreenRect.Center.X, 0);
-        Assert.True(watch.RectTransform.ScreenRect.Max.Y <= panel.Min.Y, "under the panel");
+        var rect = watch.RectTransform.ScreenRect;
+        Assert.True(rect.Min.Y >= panel.Min.Y && rect.Max.Y <= buttons[0].RectTransform.ScreenRect.Min.Y, $"{rect} is not under the row inside the panel {panel}");
     }
 }

@@ -28,13 +28,6 @@ public sealed class DifficultyKeyboardTests : IDisposable
         }
     }
 
-    private string Press(KeyCode key)
-    {
-        m_Game.input.TapKey(key);
-        m_Game.Step(3);
-        return EventSystem.Current!.CurrentSelected!.Name;
-    }
-
     private static void AssertOnlyMarked(string name)
     {
         var marks = MenuFlowFixture.FindAll<Core.UI.FocusMark>().Where(m => m.isShown).ToList();
@@ -50,27 +43,27 @@ public sealed class DifficultyKeyboardTests : IDisposable
         Assert.Equal("LevelCard", EventSystem.Current!.CurrentSelected!.Name);
 
         // Up from a card lands on the lit difficulty; the row ends where it ends.
-        Assert.Equal("Difficulty NORMAL", Press(KeyCode.UpArrow));
+        Assert.Equal("Difficulty NORMAL", m_Game.Press(KeyCode.UpArrow));
         AssertOnlyMarked("Difficulty NORMAL");
-        Assert.Equal("Difficulty NORMAL", Press(KeyCode.UpArrow));
-        Assert.Equal("Difficulty CASUAL", Press(KeyCode.LeftArrow));
-        Assert.Equal("Difficulty CASUAL", Press(KeyCode.LeftArrow));
-        Press(KeyCode.Return);
+        Assert.Equal("Difficulty NORMAL", m_Game.Press(KeyCode.UpArrow));
+        Assert.Equal("Difficulty CASUAL", m_Game.Press(KeyCode.LeftArrow));
+        Assert.Equal("Difficulty CASUAL", m_Game.Press(KeyCode.LeftArrow));
+        m_Game.Press(KeyCode.Return);
         Assert.Equal(Difficulty.Casual, GameManager.instance!.chosenDifficulty);
 
-        Assert.Equal("Difficulty NORMAL", Press(KeyCode.RightArrow));
-        Assert.Equal("Difficulty VETERAN", Press(KeyCode.RightArrow));
-        Assert.Equal("Difficulty VETERAN", Press(KeyCode.RightArrow));
-        Press(KeyCode.Space);
+        Assert.Equal("Difficulty NORMAL", m_Game.Press(KeyCode.RightArrow));
+        Assert.Equal("Difficulty VETERAN", m_Game.Press(KeyCode.RightArrow));
+        Assert.Equal("Difficulty VETERAN", m_Game.Press(KeyCode.RightArrow));
+        m_Game.Press(KeyCode.Space);
         Assert.Equal(Difficulty.Veteran, GameManager.instance.chosenDifficulty);
         AssertOnlyMarked("Difficulty VETERAN");
 
         // Down goes back to the cards, and Up from any card now finds the new pick.
-        Press(KeyCode.DownArrow);
+        m_Game.Press(KeyCode.DownArrow);
         Assert.Same(menu.levelSelectMenu!.buttons[0].GameObject, EventSystem.Current.CurrentSelected);
-        Press(KeyCode.RightArrow);
+        m_Game.Press(KeyCode.RightArrow);
         Assert.Same(menu.levelSelectMenu.buttons[1].GameObject, EventSystem.Current.CurrentSelected);
-        Assert.Equal("Difficulty VETERAN", Press(KeyCode.UpArrow));
+        Assert.Equal("Difficulty VETERAN", m_Game.Press(KeyCode.UpArrow));
         Assert.Equal(Difficulty.Veteran, GameManager.instance.chosenDifficulty);
         Assert.Empty(m_Game.errors);
     }
@@ -81,7 +74,7 @@ public sealed class DifficultyKeyboardTests : IDisposable
         var seen = new List<string>();
         for (int i = 0; i < 8; i++)
         {
-            seen.Add(Press(KeyCode.Tab));
+            seen.Add(m_Game.Press(KeyCode.Tab));
         }
 
         int casual = seen.IndexOf("Difficulty CASUAL");

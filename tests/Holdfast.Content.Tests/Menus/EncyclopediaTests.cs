@@ -151,14 +151,14 @@ public sealed class EncyclopediaTests : IDisposable
 
             m_Game.LoadScene("level1");
             var pause = MenuFlowFixture.Find<PauseMenu>();
-            Tap(KeyCode.Escape);
+            m_Game.Tap(KeyCode.Escape);
             Assert.Equal(PauseMenu.State.Open, pause.state);
             var button = MenuFlowFixture.FindButton("Encyclopedia");
             m_Game.Click(button);
             Assert.Null(pause.encyclopediaPage);
             Assert.False(button.Interactable);
             Assert.True(pause.pauseMenuCanvas!.Enabled);
-            Tap(KeyCode.Escape);
+            m_Game.Tap(KeyCode.Escape);
             Assert.Equal(GameUI.State.Normal, MenuFlowFixture.Find<GameUI>().state);
         }
         finally
@@ -179,12 +179,6 @@ public sealed class EncyclopediaTests : IDisposable
         return true;
     }
 
-    private void Tap(KeyCode key)
-    {
-        m_Game.input.TapKey(key);
-        m_Game.Step(3);
-    }
-
     [Fact]
     public void From_the_level_select_the_keys_and_the_wheel_work_the_page_and_escape_goes_back()
     {
@@ -199,14 +193,14 @@ public sealed class EncyclopediaTests : IDisposable
         Assert.False(MenuFlowFixture.FindAll<Canvas>().First(c => c.GameObject.Name == "Backdrop").Enabled);
         Assert.True(page.stage!.ActiveInHierarchy);
 
-        Tap(KeyCode.DownArrow);
-        Tap(KeyCode.DownArrow);
+        m_Game.Tap(KeyCode.DownArrow);
+        m_Game.Tap(KeyCode.DownArrow);
         Assert.Equal(2, page.selected);
-        Tap(KeyCode.UpArrow);
+        m_Game.Tap(KeyCode.UpArrow);
         Assert.Equal(1, page.selected);
         for (int i = 0; i < page.entries.Count; i++)
         {
-            Tap(KeyCode.DownArrow);
+            m_Game.Tap(KeyCode.DownArrow);
         }
         Assert.Equal(page.entries.Count - 1, page.selected);
         // Walking down the list scrolls it to keep the chosen entry in view.
@@ -220,7 +214,7 @@ public sealed class EncyclopediaTests : IDisposable
         m_Game.Click(page.entryButtons[3]);
         Assert.Equal(3, page.selected);
 
-        Tap(KeyCode.Escape);
+        m_Game.Tap(KeyCode.Escape);
         Assert.Same(menu.levelSelectMenu, menu.currentPage);
         Assert.False(page.stage.ActiveInHierarchy);
         Assert.True(MenuFlowFixture.FindAll<Canvas>().First(c => c.GameObject.Name == "Backdrop").Enabled);
@@ -233,7 +227,7 @@ public sealed class EncyclopediaTests : IDisposable
         m_Game.LoadScene("level1");
         var pause = MenuFlowFixture.Find<PauseMenu>();
         var gameUI = MenuFlowFixture.Find<GameUI>();
-        Tap(KeyCode.Escape);
+        m_Game.Tap(KeyCode.Escape);
         Assert.Equal(GameUI.State.Paused, gameUI.state);
 
         m_Game.Click(MenuFlowFixture.FindButton("Encyclopedia"));
@@ -242,16 +236,16 @@ public sealed class EncyclopediaTests : IDisposable
         Assert.False(pause.pauseMenuCanvas!.Enabled);
         // Nothing of the HUD, or anything else, is drawn over the models.
         Assert.Equal(["EncyclopediaCanvas"], MenuFlowFixture.FindAll<Canvas>().Where(c => c.Enabled && c.IsActiveAndEnabled && IsRoot(c)).Select(c => c.GameObject.Name));
-        Tap(KeyCode.DownArrow);
+        m_Game.Tap(KeyCode.DownArrow);
         Assert.Equal(1, page.selected);
         Assert.Equal(0f, Time.TimeScale);
 
-        Tap(KeyCode.Escape);
+        m_Game.Tap(KeyCode.Escape);
         Assert.False(page.isShown);
         Assert.True(pause.pauseMenuCanvas.Enabled);
         Assert.Equal(GameUI.State.Paused, gameUI.state);
 
-        Tap(KeyCode.Escape);
+        m_Game.Tap(KeyCode.Escape);
         Assert.Equal(GameUI.State.Normal, gameUI.state);
         Assert.Empty(m_Game.errors);
     }

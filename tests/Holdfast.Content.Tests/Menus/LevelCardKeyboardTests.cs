@@ -26,13 +26,6 @@ public sealed class LevelCardKeyboardTests : IDisposable
         }
     }
 
-    private string Press(KeyCode key)
-    {
-        m_Game.input.TapKey(key);
-        m_Game.Step(3);
-        return EventSystem.Current!.CurrentSelected!.Name;
-    }
-
     private IReadOnlyList<Button> OpenRow(params string[] keptGames)
     {
         foreach (string level in keptGames)
@@ -56,30 +49,30 @@ public sealed class LevelCardKeyboardTests : IDisposable
         var replay = cards[0].GetComponent<LevelSelectButton>()!.replayButton!.button!;
         Assert.Same(cards[0].GameObject, EventSystem.Current!.CurrentSelected);
 
-        Assert.Equal("Replay", Press(KeyCode.RightArrow));
+        Assert.Equal("Replay", m_Game.Press(KeyCode.RightArrow));
         Assert.Same(replay.GameObject, EventSystem.Current.CurrentSelected);
         Assert.Equal("Replay", Marked());
-        Assert.Equal("LevelCard", Press(KeyCode.LeftArrow));
+        Assert.Equal("LevelCard", m_Game.Press(KeyCode.LeftArrow));
         Assert.Same(cards[0].GameObject, EventSystem.Current.CurrentSelected);
-        Press(KeyCode.RightArrow);
-        Assert.Equal("LevelCard", Press(KeyCode.DownArrow));
+        m_Game.Press(KeyCode.RightArrow);
+        Assert.Equal("LevelCard", m_Game.Press(KeyCode.DownArrow));
         Assert.Same(cards[0].GameObject, EventSystem.Current.CurrentSelected);
-        Press(KeyCode.RightArrow);
-        Press(KeyCode.RightArrow);
+        m_Game.Press(KeyCode.RightArrow);
+        m_Game.Press(KeyCode.RightArrow);
         Assert.Same(cards[1].GameObject, EventSystem.Current.CurrentSelected);
         // Left from the next card goes straight back to the card, not to its corner.
-        Press(KeyCode.LeftArrow);
+        m_Game.Press(KeyCode.LeftArrow);
         Assert.Same(cards[0].GameObject, EventSystem.Current.CurrentSelected);
 
         // Up from REPLAY, like Up from the card, is the lit difficulty, and it follows a new pick.
-        Press(KeyCode.RightArrow);
-        Assert.Equal("Difficulty NORMAL", Press(KeyCode.UpArrow));
-        Press(KeyCode.RightArrow);
-        Press(KeyCode.Return);
-        Press(KeyCode.DownArrow);
+        m_Game.Press(KeyCode.RightArrow);
+        Assert.Equal("Difficulty NORMAL", m_Game.Press(KeyCode.UpArrow));
+        m_Game.Press(KeyCode.RightArrow);
+        m_Game.Press(KeyCode.Return);
+        m_Game.Press(KeyCode.DownArrow);
         Assert.Same(cards[0].GameObject, EventSystem.Current.CurrentSelected);
-        Press(KeyCode.RightArrow);
-        Assert.Equal("Difficulty VETERAN", Press(KeyCode.UpArrow));
+        m_Game.Press(KeyCode.RightArrow);
+        Assert.Equal("Difficulty VETERAN", m_Game.Press(KeyCode.UpArrow));
         Assert.Empty(m_Game.errors);
     }
 
@@ -94,11 +87,11 @@ public sealed class LevelCardKeyboardTests : IDisposable
         Assert.True(mark.bar!.Enabled);
         Assert.Equal(1f, cards[0].Transform.LocalScale.X);
 
-        Press(KeyCode.RightArrow);
+        m_Game.Press(KeyCode.RightArrow);
         Assert.False(mark.isShown);
         Assert.False(mark.bar.Enabled);
         Assert.True(cards[1].GetComponent<Core.UI.FocusMark>()!.isShown);
-        Assert.Equal("Difficulty NORMAL", Press(KeyCode.UpArrow));
+        Assert.Equal("Difficulty NORMAL", m_Game.Press(KeyCode.UpArrow));
         Assert.Equal("Difficulty NORMAL", Marked());
     }
 }

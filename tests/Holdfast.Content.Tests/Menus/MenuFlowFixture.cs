@@ -81,6 +81,20 @@ public sealed class MenuFlowFixture : IDisposable
 
     public void Step(int frames = 1) => host.RunFrames(frames, k_FrameTime);
 
+    /// <summary>Taps a key and lets the menus answer it.</summary>
+    public void Tap(Voxa.Input.KeyCode key)
+    {
+        input.TapKey(key);
+        Step(3);
+    }
+
+    /// <summary>Taps a key and names the control the selection landed on.</summary>
+    public string Press(Voxa.Input.KeyCode key)
+    {
+        Tap(key);
+        return Voxa.UI.EventSystem.Current!.CurrentSelected!.Name;
+    }
+
     /// <summary>Clicks the middle of the selectable with the scripted mouse, as a player would.</summary>
     public void Click(Selectable target)
     {

@@ -101,39 +101,33 @@ public sealed class MenuFlowTests : IDisposable
 
         // The shown page always holds the keyboard focus, on its first control to begin with.
         Assert.Equal("Play", Voxa.UI.EventSystem.Current!.CurrentSelected!.Name);
-        Tap(game, KeyCode.Return);
+        game.Tap(KeyCode.Return);
         Assert.Same(menu.levelSelectMenu, menu.currentPage);
         Assert.Same(menu.levelSelectMenu!.buttons[0].GameObject, Voxa.UI.EventSystem.Current.CurrentSelected);
 
-        Tap(game, KeyCode.Escape);
+        game.Tap(KeyCode.Escape);
         Assert.Same(menu.titleMenu, menu.currentPage);
         Assert.Equal(1, menu.pageStackCount);
         Assert.Equal("Play", Voxa.UI.EventSystem.Current.CurrentSelected!.Name);
 
-        Tap(game, KeyCode.DownArrow);
+        game.Tap(KeyCode.DownArrow);
         // The focused button is marked unmistakably, and only that one.
         var marks = MenuFlowFixture.FindAll<Core.UI.FocusMark>().Where(m => m.isShown).ToList();
         Assert.Single(marks);
         Assert.Same(Voxa.UI.EventSystem.Current.CurrentSelected, marks[0].GameObject);
         Assert.True(marks[0].bar!.Enabled);
         Assert.Equal(Core.UI.FocusMark.k_FocusScale, marks[0].Transform.LocalScale.X);
-        Tap(game, KeyCode.Return);
+        game.Tap(KeyCode.Return);
         Assert.Same(menu.optionsMenu, menu.currentPage);
-        Tap(game, KeyCode.Return);
+        game.Tap(KeyCode.Return);
         Assert.Same(menu.optionsMenu, menu.currentPage);
         Assert.Equal(2, menu.pageStackCount);
 
-        Tap(game, KeyCode.Escape);
-        Tap(game, KeyCode.Return);
+        game.Tap(KeyCode.Escape);
+        game.Tap(KeyCode.Return);
         Assert.Same(menu.levelSelectMenu, menu.currentPage);
-        Tap(game, KeyCode.RightArrow);
-        Tap(game, KeyCode.Return);
+        game.Tap(KeyCode.RightArrow);
+        game.Tap(KeyCode.Return);
         Assert.Equal("level2", SceneManager.ActiveScene.Name);
-    }
-
-    private static void Tap(MenuFlowFixture game, KeyCode key)
-    {
-        game.input.TapKey(key);
-        game.Step(3);
     }
 }

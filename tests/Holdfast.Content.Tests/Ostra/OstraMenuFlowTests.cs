@@ -58,8 +58,8 @@ public sealed class OstraMenuFlowTests : IDisposable
         // The keyboard starts on the first game.
         Assert.Equal("TowerDefense", EventSystem.Current!.CurrentSelected!.Name);
 
-        Tap(game, KeyCode.RightArrow);
-        Tap(game, KeyCode.Return);
+        game.Tap(KeyCode.RightArrow);
+        game.Tap(KeyCode.Return);
         Assert.Equal(OstraMenuScene.k_Menu, SceneManager.ActiveScene.Name);
         var menu = MenuFlowFixture.Find<TPSMainMenu>();
         Assert.Same(menu.titleMenu, menu.currentPage);
@@ -75,7 +75,7 @@ public sealed class OstraMenuFlowTests : IDisposable
         game.Step(2);
 
         Assert.False(Application.QuitRequested);
-        Tap(game, KeyCode.Escape);
+        game.Tap(KeyCode.Escape);
         Assert.True(Application.QuitRequested);
         Assert.Empty(game.errors);
     }
@@ -100,23 +100,23 @@ public sealed class OstraMenuFlowTests : IDisposable
         {
             foreach (var key in keys)
             {
-                Tap(game, key);
+                game.Tap(key);
             }
-            Tap(game, KeyCode.Return);
+            game.Tap(KeyCode.Return);
             Assert.Same(page, menu.currentPage);
             Assert.True(page!.canvas!.Enabled);
-            Tap(game, KeyCode.Escape);
+            game.Tap(KeyCode.Escape);
             Assert.Same(menu.titleMenu, menu.currentPage);
             Assert.Equal("Play", EventSystem.Current.CurrentSelected!.Name);
         }
 
-        Tap(game, KeyCode.Return);
+        game.Tap(KeyCode.Return);
         Assert.Same(menu.GameSelection, menu.currentPage);
-        Tap(game, KeyCode.RightArrow);
-        Tap(game, KeyCode.Return);
+        game.Tap(KeyCode.RightArrow);
+        game.Tap(KeyCode.Return);
         Assert.Same(menu.SurvivalMode, menu.currentPage);
-        Tap(game, KeyCode.Escape);
-        Tap(game, KeyCode.Escape);
+        game.Tap(KeyCode.Escape);
+        game.Tap(KeyCode.Escape);
         Assert.Same(menu.titleMenu, menu.currentPage);
         Assert.Equal(
             ["Shop", "WeaponShop", "ShowOpetionsMenu", "GameSelection", "SurvivalMode"],
@@ -143,7 +143,7 @@ public sealed class OstraMenuFlowTests : IDisposable
         Assert.False(menu.levelSelectMenu.mouseScroll!.hasRightBuffer);
         var scroll = menu.levelSelectMenu.mouseScroll.GetComponent<ScrollRect>()!;
         var scrolled = scroll.NormalizedPosition;
-        Tap(game, KeyCode.RightArrow);
+        game.Tap(KeyCode.RightArrow);
         Assert.Same(row[1].GameObject, EventSystem.Current.CurrentSelected);
         Assert.Equal(scrolled, scroll.NormalizedPosition);
 
@@ -166,7 +166,7 @@ public sealed class OstraMenuFlowTests : IDisposable
 
         game.Step(2);
         var gameUI = OstraGameUI.instance!;
-        Tap(game, KeyCode.Escape);
+        game.Tap(KeyCode.Escape);
         Assert.Equal(OstraGameUI.State.Paused, gameUI.state);
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal("Mission 1", MenuFlowFixture.Find<PauseMenu>().titleText!.Text);
@@ -210,7 +210,7 @@ public sealed class OstraMenuFlowTests : IDisposable
         game.Step(2);
 
         // Not a mission, yet its pause menu still names the arena, and the pause still stops game time.
-        Tap(game, KeyCode.Escape);
+        game.Tap(KeyCode.Escape);
         Assert.Equal(OstraGameUI.State.Paused, OstraGameUI.instance!.state);
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal("Deathmatch", MenuFlowFixture.Find<PauseMenu>().titleText!.Text);
@@ -234,7 +234,7 @@ public sealed class OstraMenuFlowTests : IDisposable
         using var game = new MenuFlowFixture(m_Data);
         OstraGameManagerSetup.Ensure().levelList = s_Missions;
         game.LoadScene("ostra-flow-mission1");
-        Tap(game, KeyCode.Escape);
+        game.Tap(KeyCode.Escape);
         var back = MenuFlowFixture.FindButton("LevelSelect");
         Assert.Equal("MISSIONS", back.GetComponentInChildren<Label>()!.Text);
         game.Click(back);
@@ -251,21 +251,21 @@ public sealed class OstraMenuFlowTests : IDisposable
         using var game = new MenuFlowFixture(m_Data);
         OstraGameManagerSetup.Ensure().levelList = s_Missions;
         game.LoadScene("ostra-flow-mission1");
-        Tap(game, KeyCode.Escape);
+        game.Tap(KeyCode.Escape);
         var pause = MenuFlowFixture.Find<PauseMenu>();
         var options = Assert.IsType<OptionsMenu>(pause.optionsPage);
 
         game.Click(MenuFlowFixture.FindButton("Options"));
         Assert.True(options.isShown);
         options.musicSlider!.Value = 0.25f;
-        Tap(game, KeyCode.Escape);
+        game.Tap(KeyCode.Escape);
 
         Assert.False(options.isShown);
         Assert.True(pause.pauseMenuCanvas!.Enabled);
         Assert.Equal(0f, Time.TimeScale);
         OstraGameManager.instance!.GetVolumes(out _, out _, out float music);
         Assert.Equal(0.25f, music, 3);
-        Tap(game, KeyCode.Escape);
+        game.Tap(KeyCode.Escape);
         Assert.False(pause.pauseMenuCanvas.Enabled);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Empty(game.errors);
@@ -280,16 +280,16 @@ public sealed class OstraMenuFlowTests : IDisposable
         var pause = MenuFlowFixture.Find<PauseMenu>();
         Assert.False(pause.pauseMenuCanvas!.Enabled);
 
-        Tap(game, KeyCode.Escape);
+        game.Tap(KeyCode.Escape);
         Assert.True(pause.pauseMenuCanvas.Enabled);
         Assert.Equal(0f, Time.TimeScale);
         Assert.False(Cursor.Captured);
         Assert.Equal("Practice Yard", pause.titleText!.Text);
-        Tap(game, KeyCode.Escape);
+        game.Tap(KeyCode.Escape);
         Assert.False(pause.pauseMenuCanvas.Enabled);
         Assert.Equal(1f, Time.TimeScale);
 
-        Tap(game, KeyCode.Escape);
+        game.Tap(KeyCode.Escape);
         game.Click(MenuFlowFixture.FindButton("MainMenu"));
         Assert.Equal(OstraMenuScene.k_Menu, SceneManager.ActiveScene.Name);
         Assert.Empty(game.errors);
@@ -358,12 +358,6 @@ public sealed class OstraMenuFlowTests : IDisposable
 
     private static T Find<T>(string name)
         where T : Component => MenuFlowFixture.FindAll<T>().First(c => c.GameObject.Name == name);
-
-    private static void Tap(MenuFlowFixture game, KeyCode key)
-    {
-        game.input.TapKey(key);
-        game.Step(3);
-    }
 
     /// <summary>A third-person level manager the test ends at once.</summary>
     private sealed class FlowMission : OstraLevelManager
